@@ -1,0 +1,98 @@
+#pragma warning disable RS0030 // the platform owns these files
+
+using System.Text;
+
+namespace Chromatch.Platform;
+
+/// <summary>
+/// The debug log file in the data folder. Lines are buffered (the game logs every tick) and the file is
+/// started afresh past a size limit, keeping the previous one as ".old".
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string FileName = "/chromatch.log";
+
+    private const long MaxBytes = 4 << 20;
+
+    private readonly string path;
+    private StreamWriter? writer;
+    private long written;
+
+    public FileLogSink(string dataFolder)
+    {
+        path = dataFolder + FileName;
+        Open();
+    }
+
+    public void Write(ReadOnlySpan<char> line)
+    {
+        if (writer is null)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.Write(line);
+            writer.Write('\n');
+            written += line.Length + 1;
+            if (written > MaxBytes)
+            {
+                Rotate();
+            }
+        }
+        catch (IOException)
+        {
+            writer = null;
+        }
+    }
+
+    public void Flush()
+    {
+        try
+        {
+            writer?.Flush();
+        }
+        catch (IOException)
+        {
+            writer = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        writer?.Dispose();
+        writer = null;
+    }
+
+    private void Open()
+    {
+        try
+        {
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            written = stream.Length;
+            writer = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            writer = null;
+        }
+    }
+
+    private void Rotate()
+    {
+        writer?.Dispose();
+        writer = null;
+        try
+        {
+            File.Move(path, path + ".old", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep logging into the same file rather than lose lines.
+        }
+
+        Open();
+    }
+}

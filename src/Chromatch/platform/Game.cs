@@ -1,0 +1,581 @@
+using System.Numerics;
+
+namespace Chromatch.Platform;
+
+/// <summary>
+/// One running game: the current scene's objects and behaviours, time, the pointer, ray casts, spawning,
+/// destruction, scene loading, the user interface and the host's services.
+/// Each frame: drain the dispatcher; feed the clamped wall delta × time scale into the accumulator and run one
+/// fixed tick (then the physics step and due destructions) per whole step; then the per-frame hooks; then a
+/// requested scene load.
+/// </summary>
+public sealed class Game
+{
+    [ThreadStatic]
+    private static Game? current;
+
+    private readonly SceneCatalogue catalogue;
+    private readonly List<SceneObject> objects = new(512);
+    private readonly List<Behaviour> behaviours = new(512);
+    private readonly List<SceneObject> scheduled = new(128);
+    private readonly Dictionary<Type, object> runState = [];
+    private double accumulator;
+    private int nextId = 1;
+    private int building;
+    private bool destroyedPending;
+    private string? pendingScene;
+
+    public Game(GameServices services, SceneCatalogue catalogue)
+    {
+        Services = services;
+        this.catalogue = catalogue;
+        Camera = new Camera(Screen);
+    }
+
+    /// <summary>The game whose hooks, handlers or host calls are running on this thread.</summary>
+    public static Game Current => current ?? throw new InvalidOperationException("No game is running on this thread.");
+
+    public GameServices Services { get; }
+
+    public GameTime Time { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public Camera Camera { get; }
+
+    public Pointer Pointer { get; } = new();
+
+    public DebugLog Log => Services.Log;
+
+    public IRandomSource Random => Services.Random;
+
+    public IClock Clock => Services.Clock;
+
+    public IKeyValueStore Store => Services.Store;
+
+    public IDevice Device => Services.Device;
+
+    public IAudioOutput Audio => Services.Audio;
+
+    public string DataFolder => Services.DataFolder;
+
+    /// <summary>The name of the scene now loaded; "" before the first load.</summary>
+    public string SceneName { get; private set; } = string.Empty;
+
+    /// <summary>Every object of the scene, in creation order (children included).</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>Every behaviour of the scene, in the order its hooks run.</summary>
+    public IReadOnlyList<Behaviour> AllBehaviours => behaviours;
+
+    /// <summary>Reference canvas pixels to screen pixels.</summary>
+    public float UiScale => Math.Min(Screen.Width / 1080f, Screen.Height / 1920f);
+
+    /// <summary>Set once the quit hooks have run.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Makes this game the current one on this thread until the scope is disposed.</summary>
+    public Scope Enter() => new(this);
+
+    /// <summary>Values that live for the whole run of the application (not per scene).</summary>
+    public T RunState<T>()
+        where T : class, new()
+    {
+        if (!runState.TryGetValue(typeof(T), out var value))
+        {
+            value = new T();
+            runState[typeof(T)] = value;
+        }
+
+        return (T)value;
+    }
+
+    /// <summary>Creates an object in the current scene (at the scene's top level unless a parent is given).</summary>
+    public T Create<T>(T obj, SceneObject? parent = null)
+        where T : SceneObject
+    {
+        if (parent is not null)
+        {
+            parent.AddChild(obj);
+            if (!obj.InGame)
+            {
+                Adopt(obj);
+            }
+        }
+        else
+        {
+            Adopt(obj);
+        }
+
+        return obj;
+    }
+
+    public SceneObject Create(string name, SceneObject? parent = null) => Create(new SceneObject(name), parent);
+
+    /// <summary>Spawns a template's instance at a position; its creation hooks run at once.</summary>
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation)
+    {
+        var root = new SceneObject(template.InstanceName) { Tag = template.Tag, Position = position, Rotation = rotation };
+        var first = behaviours.Count;
+        building++;
+        try
+        {
+            Adopt(root);
+            template.Build(root);
+        }
+        finally
+        {
+            building--;
+        }
+
+        if (building == 0)
+        {
+            RunCreationHooks(first);
+        }
+
+        return root;
+    }
+
+    public SceneObject Spawn(Template template, Vector3 position) => Spawn(template, position, Quaternion.Identity);
+
+    /// <summary>Destroys an object (and its children) now: ray casts miss it at once, it leaves the scene at the end of the tick or frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || !obj.InGame)
+        {
+            return;
+        }
+
+        MarkDestroyed(obj);
+        destroyedPending = true;
+    }
+
+    /// <summary>Destroys an object after <paramref name="seconds"/> of game time; a second schedule keeps the earlier time.</summary>
+    public void Destroy(SceneObject? obj, float seconds)
+    {
+        if (obj is null || obj.IsDestroyed || !obj.InGame)
+        {
+            return;
+        }
+
+        var due = Time.Elapsed + seconds;
+        if (due < obj.DestroyDue)
+        {
+            if (double.IsPositiveInfinity(obj.DestroyDue))
+            {
+                scheduled.Add(obj);
+            }
+
+            obj.DestroyDue = due;
+        }
+    }
+
+    /// <summary>Requests a scene load; it takes effect at the end of the current (or next) frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!catalogue.TryGet(name, out _))
+        {
+            throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
+        }
+
+        pendingScene = name;
+    }
+
+    /// <summary>Loads a scene at once (for the host's first scene and for tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        using var scope = Enter();
+        LoadScene(name);
+        ApplyPendingLoad();
+    }
+
+    /// <summary>Runs one frame of <paramref name="wallSeconds"/> of wall-clock time.</summary>
+    public void Frame(double wallSeconds)
+    {
+        using var scope = Enter();
+        Services.Dispatcher.Drain();
+        ApplyPendingLoad();
+
+        var wall = Math.Clamp(wallSeconds, 0.0, GameTime.MaxFrameDelta);
+        accumulator += wall * Time.TimeScale;
+        while (accumulator >= GameTime.FixedDeltaTime - 1e-9 && Time.TimeScale > 0f && !HasQuit)
+        {
+            accumulator -= GameTime.FixedDeltaTime;
+            FixedTick();
+        }
+
+        if (Time.TimeScale <= 0f)
+        {
+            // Time stopped: nothing carries over, and a press that no tick could take is dropped.
+            accumulator = 0;
+            Pointer.DropPending();
+        }
+
+        Time.DeltaTime = (float)(wall * Time.TimeScale);
+        RunPending();
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && !b.Removed && b.Object.ActiveInHierarchy)
+            {
+                b.FrameUpdate();
+            }
+        }
+
+        FlushDestroyed();
+        Time.FrameCount++;
+        ApplyPendingLoad();
+    }
+
+    /// <summary>
+    /// A pointer press at a screen point (pixels, origin bottom left). A press on a visible button (or a modal
+    /// panel) is handled by the user interface; any other goes to exactly one fixed tick, the next that runs.
+    /// </summary>
+    public void Press(Vector2 screenPoint)
+    {
+        using var scope = Enter();
+        var target = UiAt(screenPoint);
+        if (target is not null)
+        {
+            target.Press();
+            return;
+        }
+
+        Pointer.Enqueue(screenPoint);
+    }
+
+    /// <summary>The topmost visible element that takes a press at a screen point, or null.</summary>
+    public UiElement? UiAt(Vector2 screenPoint)
+    {
+        for (var i = objects.Count - 1; i >= 0; i--)
+        {
+            if (objects[i] is UiElement { TakesPress: true } e && e.ActiveInHierarchy && e.ScreenRect.Contains(screenPoint.X, screenPoint.Y))
+            {
+                return e;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Casts a ray from a screen point through the main camera: the nearest collider of an active object, reported as the object that carries its physics body (else the collider's own).</summary>
+    public SceneObject? Raycast(Vector2 screenPoint)
+    {
+        var xy = Camera.ScreenToWorld(screenPoint);
+        SceneObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var o in objects)
+        {
+            if (o.Collider is null || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (o.Collider.Hit(o.Position, o.LocalScale, xy, Camera.Position.Z, out var distance) && distance > 0f && distance < bestDistance)
+            {
+                best = o;
+                bestDistance = distance;
+            }
+        }
+
+        if (best is null)
+        {
+            return null;
+        }
+
+        for (var o = best; o is not null; o = o.Parent)
+        {
+            if (o.Body is not null)
+            {
+                return o;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Runs every quit hook, then asks the device to close the application.</summary>
+    public void Quit()
+    {
+        RunQuitHooks();
+        Device.Quit();
+    }
+
+    /// <summary>Runs every quit hook once (the host calls this when its window closes).</summary>
+    public void RunQuitHooks()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        using var scope = Enter();
+        HasQuit = true;
+        foreach (var b in behaviours.ToArray())
+        {
+            if (b.Started && !b.Removed && b.Object.ActiveInHierarchy)
+            {
+                b.OnQuit();
+            }
+        }
+    }
+
+    /// <summary>The first behaviour of type <typeparamref name="T"/> in the scene, or null.</summary>
+    public T? Find<T>()
+        where T : Behaviour
+    {
+        foreach (var b in behaviours)
+        {
+            if (b is T match && !b.Removed && !b.Object.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first live object with that name, or null.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Adopt(SceneObject obj)
+    {
+        if (obj.InGame)
+        {
+            return;
+        }
+
+        obj.Join(this, nextId++);
+        objects.Add(obj);
+        foreach (var b in obj.Behaviours)
+        {
+            Register(b);
+        }
+
+        foreach (var child in obj.Children)
+        {
+            Adopt(child);
+        }
+    }
+
+    internal void Register(Behaviour behaviour)
+    {
+        if (behaviours.Contains(behaviour))
+        {
+            return;
+        }
+
+        behaviours.Add(behaviour);
+        if (building == 0 && behaviour.Object.ActiveInHierarchy)
+        {
+            behaviour.Created = true;
+            behaviour.OnCreate();
+        }
+    }
+
+    private void FixedTick()
+    {
+        Time.InFixedTick = true;
+        Time.TickCount++;
+        Time.Elapsed = Time.TickCount * (double)GameTime.FixedDeltaTime;
+        Time.DeltaTime = GameTime.FixedDeltaTime;
+        RunPending();
+        Pointer.BeginTick();
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && !b.Removed && b.Object.ActiveInHierarchy)
+            {
+                b.FixedTick();
+            }
+        }
+
+        Pointer.EndTick();
+        foreach (var o in objects)
+        {
+            if (o.Body is not null && !o.IsDestroyed)
+            {
+                o.Body.Apply(o);
+            }
+        }
+
+        DestroyDue();
+        FlushDestroyed();
+        Time.InFixedTick = false;
+    }
+
+    private void DestroyDue()
+    {
+        var now = Time.Elapsed + 1e-6;
+        for (var i = scheduled.Count - 1; i >= 0; i--)
+        {
+            var o = scheduled[i];
+            if (o.IsDestroyed)
+            {
+                RemoveScheduledAt(i);
+            }
+            else if (o.DestroyDue <= now)
+            {
+                RemoveScheduledAt(i);
+                Destroy(o);
+            }
+        }
+    }
+
+    private void RemoveScheduledAt(int i)
+    {
+        var last = scheduled.Count - 1;
+        scheduled[i] = scheduled[last];
+        scheduled.RemoveAt(last);
+    }
+
+    /// <summary>Creation, then scene-start hooks for behaviours that became active since the last pass.</summary>
+    private void RunPending()
+    {
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Created && !b.Removed && b.Object.ActiveInHierarchy)
+            {
+                b.Created = true;
+                b.OnCreate();
+            }
+        }
+
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Created && !b.Started && !b.Removed && b.Object.ActiveInHierarchy)
+            {
+                b.Started = true;
+                b.OnStart();
+            }
+        }
+    }
+
+    private void RunCreationHooks(int first)
+    {
+        for (var i = first; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Created && !b.Removed && b.Object.ActiveInHierarchy)
+            {
+                b.Created = true;
+                b.OnCreate();
+            }
+        }
+    }
+
+    private void ApplyPendingLoad()
+    {
+        if (pendingScene is null)
+        {
+            return;
+        }
+
+        var name = pendingScene;
+        pendingScene = null;
+        foreach (var o in objects)
+        {
+            o.IsDestroyed = true;
+        }
+
+        objects.Clear();
+        behaviours.Clear();
+        scheduled.Clear();
+        destroyedPending = false;
+        Pointer.DropPending();
+        accumulator = 0;
+        SceneName = name;
+        Camera.Position = new Vector3(0f, 0f, -10f);
+        Camera.OrthographicSize = 5f;
+        catalogue.TryGet(name, out var build);
+        building++;
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            building--;
+        }
+
+        RunPending();
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var child in obj.Children)
+        {
+            if (!child.IsDestroyed)
+            {
+                MarkDestroyed(child);
+            }
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (!destroyedPending)
+        {
+            return;
+        }
+
+        destroyedPending = false;
+        var kept = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed)
+            {
+                o.Detach();
+            }
+            else
+            {
+                objects[kept++] = o;
+            }
+        }
+
+        objects.RemoveRange(kept, objects.Count - kept);
+
+        kept = 0;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Object.IsDestroyed && !b.Removed)
+            {
+                behaviours[kept++] = b;
+            }
+        }
+
+        behaviours.RemoveRange(kept, behaviours.Count - kept);
+    }
+
+    /// <summary>Keeps a game current on this thread for as long as it lives.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly Game? previous;
+
+        internal Scope(Game game)
+        {
+            previous = current;
+            current = game;
+        }
+
+        public void Dispose() => current = previous;
+    }
+}

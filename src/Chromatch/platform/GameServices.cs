@@ -1,0 +1,37 @@
+using System.Globalization;
+
+namespace Chromatch.Platform;
+
+/// <summary>Everything the game needs from outside, supplied by the host (desktop or test).</summary>
+public sealed class GameServices
+{
+    /// <summary>The persistent data folder; file literals ("/name.savefile") are appended to it as they are.</summary>
+    public required string DataFolder { get; init; }
+
+    public required IClock Clock { get; init; }
+
+    public required IRandomSource Random { get; init; }
+
+    public required IKeyValueStore Store { get; init; }
+
+    public required DebugLog Log { get; init; }
+
+    public required IDevice Device { get; init; }
+
+    public required IAudioOutput Audio { get; init; }
+
+    public required IAdvertisingClient Ads { get; init; }
+
+    public required IRemoteConfigClient RemoteConfig { get; init; }
+
+    public required ILocalNotifications Notifications { get; init; }
+
+    /// <summary>The device's language and region, for date-time texts.</summary>
+    public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;
+
+    /// <summary>Where service clients post their events; the same dispatcher the engine drains.</summary>
+    public MainThreadDispatcher Dispatcher { get; init; } = new();
+
+    /// <summary>Deployment settings: advertising ids, page addresses and the like.</summary>
+    public GameSettings Settings { get; init; } = new();
+}

@@ -1,0 +1,35 @@
+namespace Chromatch.Platform;
+
+/// <summary>Time scale, the fixed step and the clocks of game time.</summary>
+public sealed class GameTime
+{
+    /// <summary>Seconds of game time per fixed tick.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>The longest wall-clock step one frame may feed into the simulation.</summary>
+    public const double MaxFrameDelta = 1.0 / 3.0;
+
+    private float timeScale = 1f;
+
+    /// <summary>Game time runs at this multiple of wall-clock time; 0 stops the fixed ticks.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>The time step of the current hook: the fixed step inside a fixed tick, else the frame's scaled step.</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Seconds of game time elapsed, advanced by every fixed tick.</summary>
+    public double Elapsed { get; internal set; }
+
+    /// <summary>Fixed ticks run so far.</summary>
+    public long TickCount { get; internal set; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; internal set; }
+
+    /// <summary>True while a fixed tick runs.</summary>
+    public bool InFixedTick { get; internal set; }
+}

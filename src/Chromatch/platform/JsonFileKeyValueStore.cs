@@ -1,0 +1,139 @@
+using System.Text.Json;
+
+namespace Chromatch.Platform;
+
+/// <summary>
+/// The key-value store kept as one small JSON file, rewritten atomically on every change. A file that cannot
+/// be read is set aside (renamed, never deleted) and the store starts empty.
+/// </summary>
+public sealed class JsonFileKeyValueStore : IKeyValueStore
+{
+    /// <summary>The store file's name in the data folder.</summary>
+    public const string FileName = "/keyvalues.json";
+
+    private const int MaxFileBytes = 1 << 20;
+
+    private readonly string path;
+    private readonly DebugLog log;
+    private readonly Dictionary<string, int> integers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    public JsonFileKeyValueStore(string dataFolder, DebugLog log)
+    {
+        path = dataFolder + FileName;
+        this.log = log;
+        Load();
+    }
+
+    public bool HasKey(string key) => integers.ContainsKey(key) || texts.ContainsKey(key);
+
+    public int GetInt(string key) => integers.TryGetValue(key, out var v) ? v : 0;
+
+    public string GetString(string key) => texts.TryGetValue(key, out var v) ? v : string.Empty;
+
+    public void SetInt(string key, int value)
+    {
+        if (integers.TryGetValue(key, out var old) && old == value && !texts.ContainsKey(key))
+        {
+            return;
+        }
+
+        texts.Remove(key);
+        integers[key] = value;
+        Save();
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (texts.TryGetValue(key, out var old) && old == value && !integers.ContainsKey(key))
+        {
+            return;
+        }
+
+        integers.Remove(key);
+        texts[key] = value;
+        Save();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            var bytes = AtomicFile.ReadCapped(path, MaxFileBytes) ?? throw new InvalidDataException("the store file is too large");
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidDataException("the store file is not a JSON object");
+            }
+
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                switch (entry.Value.ValueKind)
+                {
+                    case JsonValueKind.Number when entry.Value.TryGetInt32(out var number):
+                        integers[entry.Name] = number;
+                        break;
+                    case JsonValueKind.String:
+                        texts[entry.Name] = entry.Value.GetString() ?? string.Empty;
+                        break;
+                    default:
+                        throw new InvalidDataException($"the value of '{entry.Name}' is neither an integer nor a text");
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            integers.Clear();
+            texts.Clear();
+            SetAside(e.Message);
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        var aside = path + ".damaged";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            log.Write($"The key-value store could not be read ({reason}); it was set aside as {aside} and the store starts empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"The key-value store could not be read ({reason}) nor set aside ({e.Message}); the store starts empty.");
+        }
+    }
+
+    private void Save()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in integers)
+            {
+                writer.WriteNumber(key, value);
+            }
+
+            foreach (var (key, value) in texts)
+            {
+                writer.WriteString(key, value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        try
+        {
+            AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"The key-value store could not be written: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace Chromatch.Platform;
+
+/// <summary>A button bound to one operation of a component.</summary>
+public sealed class Button : Panel
+{
+    private Action? onPress;
+
+    public Button(string name, string text = "")
+        : base(name)
+    {
+        Text = text;
+        Roundness = 0.4f;
+        Color = new Rgba(0.2f, 0.25f, 0.4f, 0.95f);
+    }
+
+    public string Text { get; set; }
+
+    public float FontSize { get; set; } = 52f;
+
+    public Rgba TextColor { get; set; } = Rgba.White;
+
+    /// <summary>"Component.Operation", for the driver and tests.</summary>
+    public string Operation { get; private set; } = string.Empty;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Binds the button to a component's operation.</summary>
+    public Button Bind(Action operation)
+    {
+        onPress = operation;
+        Operation = (operation.Target?.GetType().Name ?? "static") + "." + operation.Method.Name;
+        return this;
+    }
+
+    internal override bool TakesPress => true;
+
+    internal override void Press()
+    {
+        if (Interactable)
+        {
+            onPress?.Invoke();
+        }
+    }
+}

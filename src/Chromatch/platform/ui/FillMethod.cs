@@ -1,0 +1,7 @@
+namespace Chromatch.Platform;
+
+public enum FillMethod
+{
+    Horizontal,
+    Radial,
+}

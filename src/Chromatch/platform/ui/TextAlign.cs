@@ -1,0 +1,8 @@
+namespace Chromatch.Platform;
+
+public enum TextAlign
+{
+    Center,
+    Left,
+    Right,
+}

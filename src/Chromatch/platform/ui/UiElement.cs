@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Chromatch.Platform;
+
+/// <summary>
+/// A screen-space element laid out like the reference canvas (1080 × 1920, portrait, origin bottom left):
+/// anchors are fractions of the parent's rectangle, offsets are reference pixels added to them.
+/// Hidden elements hide and disable their children.
+/// </summary>
+public class UiElement : SceneObject
+{
+    public UiElement(string name)
+        : base(name)
+    {
+    }
+
+    public Vector2 AnchorMin { get; set; } = Vector2.Zero;
+
+    public Vector2 AnchorMax { get; set; } = Vector2.One;
+
+    public Vector2 OffsetMin { get; set; } = Vector2.Zero;
+
+    public Vector2 OffsetMax { get; set; } = Vector2.Zero;
+
+    /// <summary>Places the element at a fixed size around a point of its parent.</summary>
+    public UiElement Place(float anchorX, float anchorY, float width, float height, float offsetX = 0f, float offsetY = 0f)
+    {
+        AnchorMin = AnchorMax = new Vector2(anchorX, anchorY);
+        OffsetMin = new Vector2(offsetX - (width / 2f), offsetY - (height / 2f));
+        OffsetMax = new Vector2(offsetX + (width / 2f), offsetY + (height / 2f));
+        return this;
+    }
+
+    /// <summary>Stretches the element over a part of its parent, inset by <paramref name="inset"/> reference pixels.</summary>
+    public UiElement Stretch(float minX = 0f, float minY = 0f, float maxX = 1f, float maxY = 1f, float inset = 0f)
+    {
+        AnchorMin = new Vector2(minX, minY);
+        AnchorMax = new Vector2(maxX, maxY);
+        OffsetMin = new Vector2(inset, inset);
+        OffsetMax = new Vector2(-inset, -inset);
+        return this;
+    }
+
+    /// <summary>The element's rectangle in screen pixels.</summary>
+    public RectF ScreenRect
+    {
+        get
+        {
+            var screen = Game.Screen;
+            var parent = Parent is UiElement p ? p.ScreenRect : new RectF(0, 0, screen.Width, screen.Height);
+            var scale = Game.UiScale;
+            var minX = parent.X + (AnchorMin.X * parent.Width) + (OffsetMin.X * scale);
+            var minY = parent.Y + (AnchorMin.Y * parent.Height) + (OffsetMin.Y * scale);
+            var maxX = parent.X + (AnchorMax.X * parent.Width) + (OffsetMax.X * scale);
+            var maxY = parent.Y + (AnchorMax.Y * parent.Height) + (OffsetMax.Y * scale);
+            return new RectF(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>Whether a press inside the element stops there.</summary>
+    internal virtual bool TakesPress => false;
+
+    internal virtual void Press()
+    {
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using Chromatch.Platform;
+using Chromatch.Scenes;
+
+namespace Chromatch.Tests.Host;
+
+/// <summary>
+/// A headless game for tests: a temporary data folder, a fixed clock, a seeded random source, a captured log,
+/// fake services, and helpers to step frames and ticks and to press on objects and buttons.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    /// <summary>Frames of this length run exactly one fixed tick each at time scale 1.</summary>
+    public const double TickFrame = 0.02;
+
+    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTime? now = null)
+    {
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("chromatch-test-").FullName;
+        OwnsFolder = dataFolder is null;
+        Clock = new FixedClock(now ?? new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Local));
+        var dispatcher = new MainThreadDispatcher();
+        var log = new DebugLog(Log);
+        Ads = new FakeAds(dispatcher);
+        RemoteConfig = new FakeRemoteConfig(dispatcher);
+        Services = new GameServices
+        {
+            DataFolder = DataFolder,
+            Clock = Clock,
+            Random = new SeededRandom(seed),
+            Store = new JsonFileKeyValueStore(DataFolder, log),
+            Log = log,
+            Device = Device,
+            Audio = Audio,
+            Ads = Ads,
+            RemoteConfig = RemoteConfig,
+            Notifications = Notifications,
+            Dispatcher = dispatcher,
+            Culture = CultureInfo.GetCultureInfo("en-GB"),
+        };
+        Game = new Game(Services, catalogue ?? GameScenes.Catalogue());
+        Game.Screen.Resize(1080, 1920);
+    }
+
+    public string DataFolder { get; }
+
+    private bool OwnsFolder { get; }
+
+    public FixedClock Clock { get; }
+
+    public CaptureLogSink Log { get; } = new();
+
+    public FakeDevice Device { get; } = new();
+
+    public RecordingAudio Audio { get; } = new();
+
+    public FakeAds Ads { get; }
+
+    public FakeRemoteConfig RemoteConfig { get; }
+
+    public FakeNotifications Notifications { get; } = new();
+
+    public GameServices Services { get; }
+
+    public Game Game { get; }
+
+    /// <summary>The path of a data-folder file literal such as "/playerEnergyLevel.savefile".</summary>
+    public string PathOf(string literal) => DataFolder + literal;
+
+    /// <summary>Makes this game current on the calling thread (for calling static facades directly).</summary>
+    public Game.Scope Enter() => Game.Enter();
+
+    public void Load(string scene) => Game.LoadSceneNow(scene);
+
+    /// <summary>Runs frames of one fixed step each: at time scale 1, one fixed tick per frame.</summary>
+    public void Ticks(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Game.Frame(TickFrame);
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames at <paramref name="fps"/> frames per wall-clock second.</summary>
+    public void Frames(int frames, double fps = 60)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Game.Frame(1.0 / fps);
+        }
+    }
+
+    /// <summary>Presses the screen point over a world position (it reaches the next fixed tick).</summary>
+    public void PressWorld(Vector3 world) => Game.Press(Game.Camera.WorldToScreen(world));
+
+    /// <summary>Presses the centre of an object (world or user interface).</summary>
+    public void Press(SceneObject target)
+    {
+        if (target is UiElement ui)
+        {
+            var r = ui.ScreenRect;
+            Game.Press(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
+        }
+        else
+        {
+            PressWorld(target.Position);
+        }
+    }
+
+    /// <summary>Presses the visible button bound to "Component.Operation" (or with that name).</summary>
+    public void PressButton(string operationOrName)
+    {
+        var button = Game.Objects.OfType<Button>().FirstOrDefault(b => b.ActiveInHierarchy && (b.Operation == operationOrName || b.Name == operationOrName))
+            ?? throw new InvalidOperationException($"No visible button '{operationOrName}'. Visible: {string.Join(", ", Game.Objects.OfType<Button>().Where(b => b.ActiveInHierarchy).Select(b => b.Operation))}");
+        Press(button);
+    }
+
+    public T Find<T>()
+        where T : Behaviour => Game.Find<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in scene '{Game.SceneName}'.");
+
+    public void Dispose()
+    {
+        if (OwnsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
