@@ -45,6 +45,9 @@ public sealed class Game
 
     public Pointer Pointer { get; } = new();
 
+    /// <summary>The keys and focus-loss handling of the current scene.</summary>
+    public KeyBindings Keys { get; } = new();
+
     public DebugLog Log => Services.Log;
 
     public IRandomSource Random => Services.Random;
@@ -243,6 +246,20 @@ public sealed class Game
         }
 
         Pointer.Enqueue(screenPoint);
+    }
+
+    /// <summary>A key press from the host; returns whether the scene handled it.</summary>
+    public bool PressKey(string key)
+    {
+        using var scope = Enter();
+        return Keys.Press(key);
+    }
+
+    /// <summary>The window lost focus.</summary>
+    public void LoseFocus()
+    {
+        using var scope = Enter();
+        Keys.LoseFocus();
     }
 
     /// <summary>The topmost visible element that takes a press at a screen point, or null.</summary>
@@ -498,6 +515,7 @@ public sealed class Game
         scheduled.Clear();
         destroyedPending = false;
         Pointer.DropPending();
+        Keys.Clear();
         accumulator = 0;
         SceneName = name;
         Camera.Position = new Vector3(0f, 0f, -10f);
