@@ -1,0 +1,65 @@
+using Chromatch.Platform;
+
+namespace Chromatch.Scenes;
+
+/// <summary>The game's one look for user-interface elements, so every scene builds panels, labels and buttons alike.</summary>
+public static class UiKit
+{
+    public static readonly Rgba Backdrop = Rgba.FromBytes(18, 22, 38);
+    public static readonly Rgba PanelColour = Rgba.FromBytes(34, 41, 68, 245);
+    public static readonly Rgba ShieldColour = Rgba.FromBytes(0, 0, 0, 170);
+    public static readonly Rgba ButtonColour = Rgba.FromBytes(64, 96, 178);
+    public static readonly Rgba AccentColour = Rgba.FromBytes(240, 190, 60);
+    public static readonly Rgba TextColour = Rgba.FromBytes(245, 245, 250);
+    public static readonly Rgba DimTextColour = Rgba.FromBytes(170, 178, 200);
+
+    /// <summary>A full-screen canvas root that every scene's interface hangs from.</summary>
+    public static UiElement Canvas(Game game, string name = "Canvas") => game.Create(new UiElement(name));
+
+    /// <summary>A panel placed at a point of its parent; hidden panels start inactive.</summary>
+    public static Panel Panel(Game game, string name, SceneObject parent, float ax, float ay, float width, float height, bool visible = true, bool modal = true)
+    {
+        var panel = game.Create(new Panel(name) { Color = PanelColour, Roundness = 0.08f, Modal = modal }, parent);
+        panel.Place(ax, ay, width, height);
+        panel.SetActive(visible);
+        return panel;
+    }
+
+    /// <summary>A dark shield over the whole screen that blocks presses to what lies behind it.</summary>
+    public static Panel Shield(Game game, string name, SceneObject parent, bool visible = false)
+    {
+        var shield = game.Create(new Panel(name) { Color = ShieldColour, Modal = true }, parent);
+        shield.Stretch();
+        shield.SetActive(visible);
+        return shield;
+    }
+
+    public static Label Label(Game game, string name, SceneObject parent, string text, float ax, float ay, float width, float height, float fontSize = 56f, TextAlign align = TextAlign.Center)
+    {
+        var label = game.Create(new Label(name, text) { FontSize = fontSize, Color = TextColour, Align = align }, parent);
+        label.Place(ax, ay, width, height);
+        return label;
+    }
+
+    public static Button Button(Game game, string name, SceneObject parent, string text, Action operation, float ax, float ay, float width = 560f, float height = 130f)
+    {
+        var button = game.Create(new Button(name, text) { Color = ButtonColour }, parent);
+        button.Place(ax, ay, width, height);
+        button.Bind(operation);
+        return button;
+    }
+
+    public static FillImage Fill(Game game, string name, SceneObject parent, FillMethod method, Rgba colour, float ax, float ay, float width, float height)
+    {
+        var fill = game.Create(new FillImage(name, method) { Color = colour }, parent);
+        fill.Place(ax, ay, width, height);
+        return fill;
+    }
+
+    /// <summary>A sound source on its own object under <paramref name="parent"/>.</summary>
+    public static SoundSource Sound(Game game, SceneObject parent, string clip, bool loop = false)
+    {
+        var holder = game.Create(new SceneObject("Sound " + clip), parent);
+        return holder.Add(new SoundSource(clip, loop));
+    }
+}
