@@ -22,6 +22,13 @@ public sealed class FakeAds(MainThreadDispatcher dispatcher) : IAdvertisingClien
 
     public int RewardedsShown => Rewardeds.Sum(r => r.Shown);
 
+    /// <summary>Drops the record of created advertisements (long runs would otherwise keep every one).</summary>
+    public void ForgetHistory()
+    {
+        Interstitials.Clear();
+        Rewardeds.Clear();
+    }
+
     public void Initialize(Action onComplete)
     {
         Initialized++;
