@@ -1,9 +1,30 @@
+using Chromatch.Persistence;
 using Chromatch.Platform;
 
 namespace Chromatch.Energy;
 
-/// <summary>The energy bar of the main menu.</summary>
+/// <summary>The main menu's energy bar: the recharge clock's count against the full set of 15.</summary>
 public class EnergyBar : Behaviour
 {
     public int TotalEnergies;
+    public FillImage EnergyBarImage = null!;
+    public Charging ChargingRefference = null!;
+
+    protected internal override void OnStart() => Fill();
+
+    protected internal override void FixedTick() => Fill();
+
+    public void LoadPlayerEnergy() => TotalEnergies = StoredEnergy.Count;
+
+    public void SavePlayerEnergy()
+    {
+        Game.Log.Write("energy", TotalEnergies);
+        SaveSystem.SaveEnergyLevelEB(this);
+    }
+
+    private void Fill()
+    {
+        TotalEnergies = ChargingRefference.TotalEnergies;
+        EnergyBarImage.FillAmount = TotalEnergies / (float)StoredEnergy.FullSet;
+    }
 }
