@@ -215,6 +215,7 @@ public sealed class Game
         }
 
         Time.DeltaTime = (float)(wall * Time.TimeScale);
+        Time.UnscaledDeltaTime = (float)wall;
         RunPending();
         var count = behaviours.Count;
         for (var i = 0; i < count; i++)

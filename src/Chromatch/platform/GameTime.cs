@@ -21,6 +21,9 @@ public sealed class GameTime
     /// <summary>The time step of the current hook: the fixed step inside a fixed tick, else the frame's scaled step.</summary>
     public float DeltaTime { get; internal set; }
 
+    /// <summary>The wall-clock length of the current frame (clamped like the simulation's), whatever the time scale.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
     /// <summary>Seconds of game time elapsed, advanced by every fixed tick.</summary>
     public double Elapsed { get; internal set; }
 

@@ -5,6 +5,9 @@ namespace Chromatch.Platform;
 /// <summary>A text label. Setting the same text again costs nothing, so per-tick updates do not allocate.</summary>
 public sealed class Label : UiElement
 {
+    // Counters, timers and scores change every second; their texts are made once, so showing them never allocates.
+    private static readonly string[] SmallNumbers = MakeSmallNumbers(1000);
+
     private string text = string.Empty;
     private long lastNumber = long.MinValue;
 
@@ -33,7 +36,7 @@ public sealed class Label : UiElement
     {
         if (number != lastNumber)
         {
-            text = number.ToString(CultureInfo.InvariantCulture);
+            text = number is >= 0 and < 1000 ? SmallNumbers[number] : number.ToString(CultureInfo.InvariantCulture);
             lastNumber = number;
         }
     }
@@ -47,5 +50,16 @@ public sealed class Label : UiElement
         }
 
         lastNumber = long.MinValue;
+    }
+
+    private static string[] MakeSmallNumbers(int count)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return texts;
     }
 }
