@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using Chromatch.Desktop;
+using Chromatch.Desktop.Audio;
+using Chromatch.Desktop.Hosting;
+using Chromatch.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Chromatch.FrameBench;
+
+/// <summary>
+/// Frame cost of the game's full field (30 balls, check ball, HUD) at 540 × 960 against a bare raylib loop
+/// drawing the same, both in one window and one run, in alternating rounds. Needs a display (Xvfb will do).
+/// Usage: FrameBench [--frames N] [--rounds R] [--shot FILE.png]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var frames = Option(args, "--frames", 600);
+        var rounds = Option(args, "--rounds", 5);
+        var shot = Array.IndexOf(args, "--shot") is var s and >= 0 && s + 1 < args.Length ? args[s + 1] : null;
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine("The frame bench draws in a window; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight, "Chromatch frame bench");
+        Raylib.SetTargetFPS(0);
+        var data = Directory.CreateTempSubdirectory("chromatch-bench-").FullName;
+        try
+        {
+            using var desktop = DesktopServices.Create(new DesktopOptions { Seed = 1 }, data, _ => new SilentAudio());
+            var session = new GameSession(desktop, BenchField.Catalogue(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            session.Game.LoadSceneNow(BenchField.Scene);
+            using var renderer = GameRenderer.Load();
+            using var bare = new BareLoop(session.Game, session.View);
+
+            void GameFrame()
+            {
+                session.Frame(HeadlessHost.FrameSeconds);
+                Raylib.BeginDrawing();
+                renderer.Draw(session.Game, session.View, desktop.Shake, desktop.Toasts, desktop.Overlays, null, false);
+                Raylib.EndDrawing();
+            }
+
+            Time(bare.DrawFrame, 120);
+            Time(GameFrame, 120);
+            var bareTimes = new List<double>();
+            var gameTimes = new List<double>();
+            for (var r = 0; r < rounds; r++)
+            {
+                bareTimes.Add(Time(bare.DrawFrame, frames));
+                gameTimes.Add(Time(GameFrame, frames));
+            }
+
+            if (shot is not null)
+            {
+                GameFrame();
+                Raylib.TakeScreenshot(Path.GetFileName(shot));
+            }
+
+            var bareMs = Median(bareTimes);
+            var gameMs = Median(gameTimes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {rounds} rounds of {frames} frames each"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop: {bareMs:F3} ms/frame ({1000 / bareMs:F0} fps), rounds {string.Join(" ", bareTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame:       {gameMs:F3} ms/frame ({1000 / gameMs:F0} fps), rounds {string.Join(" ", gameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio game/bare:  {gameMs / bareMs:F2} (target at most 1.50)"));
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static double Time(Action frame, int count)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < count; i++)
+        {
+            frame();
+        }
+
+        return clock.Elapsed.TotalMilliseconds / count;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
+    }
+}

@@ -1,0 +1,217 @@
+using Chromatch.Platform;
+using Chromatch.Scenes;
+using Raylib_cs;
+
+namespace Chromatch.Desktop.Audio;
+
+/// <summary>
+/// Plays the synthesized clips through raylib. Each clip has a few voices so that quick repeats overlap;
+/// looping sources are restarted when their voice ends and stop when their object leaves the scene.
+/// With no audio device everything is silent and the log says so once.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
+{
+    private const int VoicesPerClip = 4;
+
+    private readonly DebugLog log;
+    private readonly Dictionary<string, Voice[]> clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private readonly bool ready;
+
+    public RaylibAudio(DebugLog log)
+    {
+        this.log = log;
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
+        {
+            log.Write("No audio device: the game runs without sound.");
+            return;
+        }
+
+        foreach (var name in ClipNames.All)
+        {
+            if (ClipSynthesizer.Synthesize(name) is { } samples)
+            {
+                clips[name] = Load(samples, name == Clips.Music ? 0.55f : 0.9f);
+            }
+        }
+    }
+
+    public void Play(SoundSource source)
+    {
+        if (!ready || Voices(source) is not { } voices)
+        {
+            return;
+        }
+
+        var voice = Pick(voices, source);
+        voice.Owner = source;
+        voice.Loop = source.Loop;
+        Raylib.PlaySound(voice.Sound);
+    }
+
+    public void Stop(SoundSource source)
+    {
+        if (!ready || Voices(source) is not { } voices)
+        {
+            return;
+        }
+
+        foreach (var voice in voices)
+        {
+            if (voice.Owner == source)
+            {
+                Raylib.StopSound(voice.Sound);
+                voice.Owner = null;
+                voice.Loop = false;
+            }
+        }
+    }
+
+    public bool IsSounding(SoundSource source)
+    {
+        if (!ready || !clips.TryGetValue(source.Clip, out var voices))
+        {
+            return false;
+        }
+
+        foreach (var voice in voices)
+        {
+            if (voice.Owner == source && Raylib.IsSoundPlaying(voice.Sound))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Once a frame: restarts loops that ran out and silences loops whose object is gone.</summary>
+    public void Update()
+    {
+        foreach (var voices in clips.Values)
+        {
+            foreach (var voice in voices)
+            {
+                if (!voice.Loop || voice.Owner is null)
+                {
+                    continue;
+                }
+
+                if (voice.Owner.Object.IsDestroyed)
+                {
+                    Raylib.StopSound(voice.Sound);
+                    voice.Owner = null;
+                    voice.Loop = false;
+                }
+                else if (!Raylib.IsSoundPlaying(voice.Sound))
+                {
+                    Raylib.PlaySound(voice.Sound);
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!ready)
+        {
+            return;
+        }
+
+        foreach (var voices in clips.Values)
+        {
+            for (var i = voices.Length - 1; i >= 0; i--)
+            {
+                Raylib.StopSound(voices[i].Sound);
+                if (i == 0)
+                {
+                    Raylib.UnloadSound(voices[i].Sound);
+                }
+                else
+                {
+                    Raylib.UnloadSoundAlias(voices[i].Sound);
+                }
+            }
+        }
+
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private static Voice[] Load(float[] samples, float volume)
+    {
+        // UnloadWave frees the buffer with C free(), so it must come from MemAlloc.
+        var data = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
+        for (var i = 0; i < samples.Length; i++)
+        {
+            data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        }
+
+        var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = ClipSynthesizer.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        var voices = new Voice[VoicesPerClip];
+        for (var i = 0; i < voices.Length; i++)
+        {
+            voices[i] = new Voice(i == 0 ? sound : Raylib.LoadSoundAlias(sound));
+            Raylib.SetSoundVolume(voices[i].Sound, volume);
+        }
+
+        return voices;
+    }
+
+    private static Voice Pick(Voice[] voices, SoundSource source)
+    {
+        foreach (var voice in voices)
+        {
+            if (voice.Owner == source)
+            {
+                return voice;
+            }
+        }
+
+        foreach (var voice in voices)
+        {
+            if (!voice.Loop && !Raylib.IsSoundPlaying(voice.Sound))
+            {
+                return voice;
+            }
+        }
+
+        foreach (var voice in voices)
+        {
+            if (!voice.Loop)
+            {
+                return voice;
+            }
+        }
+
+        return voices[0];
+    }
+
+    private Voice[]? Voices(SoundSource source)
+    {
+        if (clips.TryGetValue(source.Clip, out var voices))
+        {
+            return voices;
+        }
+
+        if (unknown.Add(source.Clip))
+        {
+            log.Write("There is no sound for the clip '" + source.Clip + "'.");
+        }
+
+        return null;
+    }
+
+    private sealed class Voice(Sound sound)
+    {
+        public Sound Sound { get; } = sound;
+
+        public SoundSource? Owner { get; set; }
+
+        public bool Loop { get; set; }
+    }
+}

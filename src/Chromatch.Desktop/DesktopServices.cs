@@ -1,0 +1,72 @@
+using Chromatch.Desktop.Hosting;
+using Chromatch.Desktop.Placeholders;
+using Chromatch.Desktop.Rendering;
+using Chromatch.Desktop.Services;
+using Chromatch.Platform;
+
+namespace Chromatch.Desktop;
+
+/// <summary>The composition root: the real desktop pieces behind every service the game calls.</summary>
+public sealed class DesktopServices : IDisposable
+{
+    private readonly FileLogSink fileLog;
+
+    private DesktopServices(FileLogSink fileLog, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays)
+    {
+        this.fileLog = fileLog;
+        Services = services;
+        Clock = clock;
+        Device = device;
+        Shake = shake;
+        Toasts = toasts;
+        Overlays = overlays;
+    }
+
+    public GameServices Services { get; }
+
+    public SystemClock Clock { get; }
+
+    public DesktopDevice Device { get; }
+
+    public ViewShake Shake { get; }
+
+    public ToastBoard Toasts { get; }
+
+    public OverlayStack Overlays { get; }
+
+    public DebugLog Log => Services.Log;
+
+    /// <param name="openAudio">Opens the sound output once the log exists (it reports a missing audio device).</param>
+    public static DesktopServices Create(DesktopOptions options, string dataFolder, Func<DebugLog, IAudioOutput> openAudio)
+    {
+        var fileLog = new FileLogSink(dataFolder);
+        var log = options.Verbose ? new DebugLog(fileLog, new StderrLogSink()) : new DebugLog(fileLog);
+        var dispatcher = new MainThreadDispatcher();
+        var shake = new ViewShake();
+        var toasts = new ToastBoard();
+        var overlays = new OverlayStack();
+        var clock = new SystemClock();
+        var device = new DesktopDevice(shake, new UrlOpener(log));
+        var services = new GameServices
+        {
+            DataFolder = dataFolder,
+            Clock = clock,
+            Random = new SeededRandom(options.Seed ?? TimeSeed()),
+            Store = new JsonFileKeyValueStore(dataFolder, log),
+            Log = log,
+            Device = device,
+            Audio = openAudio(log),
+            Ads = new NoAdvertisingNetwork(dispatcher),
+            RemoteConfig = new DefaultRemoteConfig(dispatcher),
+            Notifications = new ToastNotifications(toasts, log),
+            Dispatcher = dispatcher,
+        };
+        return new DesktopServices(fileLog, services, clock, device, shake, toasts, overlays);
+    }
+
+    public void FlushLog() => fileLog.Flush();
+
+    public void Dispose() => fileLog.Dispose();
+
+    private static int TimeSeed() => HashCode.Combine(DateTime.UtcNow.Ticks, Environment.ProcessId, Environment.TickCount64);
+}

@@ -1,0 +1,90 @@
+using System.Collections.Concurrent;
+using System.Text;
+
+namespace Chromatch.Desktop.Driver;
+
+/// <summary>
+/// Reads the driver's JSON lines from a stream on a thread of its own, so the frame loop never blocks on
+/// input. Lines longer than <see cref="MaxLineBytes"/> are dropped and reported as too long.
+/// </summary>
+public sealed class DriverInput : IDisposable
+{
+    public const int MaxLineBytes = 1 << 20;
+
+    private readonly BlockingCollection<InputLine> lines = new(1024);
+    private readonly Stream stream;
+
+    public DriverInput(Stream stream)
+    {
+        this.stream = stream;
+        new Thread(ReadAll) { IsBackground = true, Name = "driver input" }.Start();
+    }
+
+    /// <summary>The next line if one is waiting.</summary>
+    public bool TryRead(out InputLine line) => lines.TryTake(out line);
+
+    /// <summary>Waits for the next line; an ended line when the input closed or the wait was cancelled.</summary>
+    public InputLine Read(CancellationToken cancel)
+    {
+        try
+        {
+            return lines.Take(cancel);
+        }
+        catch (Exception e) when (e is OperationCanceledException or InvalidOperationException)
+        {
+            return new InputLine(null, true, false);
+        }
+    }
+
+    public void Dispose() => lines.Dispose();
+
+    private void ReadAll()
+    {
+        var line = new MemoryStream();
+        var tooLong = false;
+        var buffer = new byte[4096];
+        try
+        {
+            int read;
+            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                for (var i = 0; i < read; i++)
+                {
+                    if (buffer[i] == (byte)'\n')
+                    {
+                        Emit(line, tooLong);
+                        line.SetLength(0);
+                        tooLong = false;
+                    }
+                    else if (line.Length < MaxLineBytes)
+                    {
+                        line.WriteByte(buffer[i]);
+                    }
+                    else
+                    {
+                        tooLong = true;
+                    }
+                }
+            }
+
+            if (line.Length > 0 || tooLong)
+            {
+                Emit(line, tooLong);
+            }
+        }
+        catch (IOException)
+        {
+            // A broken input ends the session like a closed one.
+        }
+        finally
+        {
+            lines.Add(new InputLine(null, true, false));
+        }
+    }
+
+    private void Emit(MemoryStream line, bool tooLong)
+    {
+        var text = Encoding.UTF8.GetString(line.GetBuffer(), 0, (int)line.Length).TrimEnd('\r');
+        lines.Add(tooLong ? new InputLine(null, false, true) : new InputLine(text, false, false));
+    }
+}

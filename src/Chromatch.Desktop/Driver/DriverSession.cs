@@ -1,0 +1,288 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Chromatch.Platform;
+
+namespace Chromatch.Desktop.Driver;
+
+/// <summary>
+/// Carries out the driver's commands, one at a time and in order, each answered by one reply line. A command
+/// that needs frames (frames, shot) keeps the session busy until the host has run them. A malformed or
+/// unknown command is answered with an error and changes nothing.
+/// </summary>
+public sealed class DriverSession(IDriverHost host, DriverOutput output)
+{
+    public const int MaxFrames = 1_000_000;
+    private const double MaxClockSeconds = 1e10;
+
+    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 16 };
+
+    /// <summary>A command is waiting for frames; the host must not hand over the next line yet.</summary>
+    public bool Busy { get; private set; }
+
+    public void Handle(InputLine line)
+    {
+        if (line.TooLong)
+        {
+            output.Error($"The command is longer than {DriverInput.MaxLineBytes} bytes.");
+            return;
+        }
+
+        if (string.IsNullOrWhiteSpace(line.Text))
+        {
+            output.Error("An empty line is not a command.");
+            return;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(line.Text, ParseOptions);
+        }
+        catch (JsonException e)
+        {
+            output.Error("The command is not valid JSON: " + e.Message);
+            return;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("cmd", out var cmd) || cmd.ValueKind != JsonValueKind.String)
+            {
+                output.Error("A command is a JSON object with a text \"cmd\".");
+                return;
+            }
+
+            Run(cmd.GetString()!, root);
+        }
+    }
+
+    private static bool TryNumber(JsonElement root, string name, out double value)
+    {
+        value = 0;
+        return root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out value) && double.IsFinite(value);
+    }
+
+    private static string? Text(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+
+    private void Run(string cmd, JsonElement root)
+    {
+        switch (cmd)
+        {
+            case "frames":
+                Frames(root);
+                break;
+            case "press":
+                Press(root);
+                break;
+            case "tap":
+                Tap(root);
+                break;
+            case "key":
+                Key(root);
+                break;
+            case "clock":
+                Clock(root);
+                break;
+            case "load":
+                Load(root);
+                break;
+            case "state":
+                output.Reply(w => StateWriter.Write(w, host.Session));
+                break;
+            case "shot":
+                Shot(root);
+                break;
+            case "quit":
+                host.Session.Game.RunQuitHooks();
+                output.Ok();
+                break;
+            default:
+                output.Error($"Unknown command '{cmd}'. Commands: frames, press, tap, key, clock, load, state, shot, quit.");
+                break;
+        }
+    }
+
+    private void Frames(JsonElement root)
+    {
+        if (!root.TryGetProperty("n", out var n) || n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out var count) || count < 0 || count > MaxFrames)
+        {
+            output.Error($"frames needs a whole number \"n\" from 0 to {MaxFrames}.");
+            return;
+        }
+
+        Busy = true;
+        host.RunFrames(count, () =>
+        {
+            Busy = false;
+            var game = host.Session.Game;
+            var quit = host.Session.QuitRequested;
+            output.Reply(w =>
+            {
+                w.WriteBoolean("ok", true);
+                w.WriteNumber("frame", game.Time.FrameCount);
+                if (quit)
+                {
+                    w.WriteBoolean("quit", true);
+                }
+            });
+        });
+    }
+
+    private void Press(JsonElement root)
+    {
+        if (!TryNumber(root, "x", out var x) || !TryNumber(root, "y", out var y))
+        {
+            output.Error("press needs numbers \"x\" and \"y\" (window pixels, origin top left).");
+            return;
+        }
+
+        PressAt(new Vector2((float)x, (float)y));
+    }
+
+    private void PressAt(Vector2 point)
+    {
+        var landed = host.Session.PressWindow(point);
+        output.Reply(w =>
+        {
+            w.WriteBoolean("ok", true);
+            w.WriteNumber("x", point.X);
+            w.WriteNumber("y", point.Y);
+            w.WriteBoolean("onField", landed);
+        });
+    }
+
+    private void Tap(JsonElement root)
+    {
+        var target = Text(root, "target");
+        if (string.IsNullOrEmpty(target))
+        {
+            output.Error("tap needs a text \"target\": an object's name or a button's operation.");
+            return;
+        }
+
+        var found = Find(host.Session.Game, target);
+        if (found is null)
+        {
+            output.Error($"No active object or visible button is named '{target}' in scene '{host.Session.Game.SceneName}'.");
+            return;
+        }
+
+        using var scope = host.Session.Game.Enter();
+        PressAt(StateWriter.CentreOf(found, host.Session));
+    }
+
+    private static SceneObject? Find(Game game, string target)
+    {
+        foreach (var o in game.Objects)
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy && (o.Name == target || (o is Button b && b.Operation == target)))
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    private void Key(JsonElement root)
+    {
+        var key = Text(root, "key");
+        if (string.IsNullOrEmpty(key))
+        {
+            output.Error("key needs a text \"key\", a raylib key name such as \"Escape\".");
+            return;
+        }
+
+        var handled = host.Key(key);
+        output.Reply(w =>
+        {
+            w.WriteBoolean("ok", true);
+            w.WriteBoolean("handled", handled);
+        });
+    }
+
+    private void Clock(JsonElement root)
+    {
+        if (!TryNumber(root, "advance", out var seconds) || Math.Abs(seconds) > MaxClockSeconds)
+        {
+            output.Error("clock needs a number \"advance\" of seconds (negative moves the clock back).");
+            return;
+        }
+
+        var clock = host.Session.Desktop.Clock;
+        if (!clock.Advance(TimeSpan.FromSeconds(seconds)))
+        {
+            output.Error("That would move the clock off the calendar.");
+            return;
+        }
+
+        var now = clock.Now;
+        output.Reply(w =>
+        {
+            w.WriteBoolean("ok", true);
+            w.WriteString("now", now.ToString("o", CultureInfo.InvariantCulture));
+        });
+    }
+
+    private void Load(JsonElement root)
+    {
+        var scene = Text(root, "scene");
+        var names = host.Session.Catalogue.Names;
+        if (string.IsNullOrEmpty(scene) || !names.Contains(scene))
+        {
+            output.Error($"load needs a \"scene\" the game has: {string.Join(", ", names)}.");
+            return;
+        }
+
+        host.Session.Game.LoadScene(scene);
+        output.Ok();
+    }
+
+    private void Shot(JsonElement root)
+    {
+        var path = Text(root, "path");
+        if (string.IsNullOrEmpty(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            output.Error("shot needs a \"path\" ending in .png.");
+            return;
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            output.Error("shot needs a usable path: " + e.Message);
+            return;
+        }
+
+        if (!Directory.Exists(Path.GetDirectoryName(full)))
+        {
+            output.Error($"The folder of '{full}' does not exist.");
+            return;
+        }
+
+        Busy = true;
+        host.Shot(full, error =>
+        {
+            Busy = false;
+            if (error is null)
+            {
+                output.Reply(w =>
+                {
+                    w.WriteBoolean("ok", true);
+                    w.WriteString("path", full);
+                });
+            }
+            else
+            {
+                output.Error(error);
+            }
+        });
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Text.Json;
+using Chromatch.Desktop.Hosting;
+using Chromatch.Desktop.Rendering;
+using Chromatch.Platform;
+
+namespace Chromatch.Desktop.Driver;
+
+/// <summary>The driver's "state" reply: the scene, its objects, buttons, labels and components; rectangles in window pixels (origin top left).</summary>
+public static class StateWriter
+{
+    public static void Write(Utf8JsonWriter w, GameSession session)
+    {
+        var game = session.Game;
+        using var scope = game.Enter();
+        w.WriteBoolean("ok", true);
+        w.WriteString("scene", game.SceneName);
+        w.WriteNumber("frame", game.Time.FrameCount);
+        w.WriteNumber("timeScale", game.Time.TimeScale);
+        w.WriteStartArray("window");
+        w.WriteNumberValue(session.View.WindowWidth);
+        w.WriteNumberValue(session.View.WindowHeight);
+        w.WriteEndArray();
+        WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
+
+        w.WriteStartArray("objects");
+        foreach (var o in game.Objects)
+        {
+            if (o.IsDestroyed)
+            {
+                continue;
+            }
+
+            w.WriteStartObject();
+            w.WriteNumber("id", o.Id);
+            w.WriteString("name", o.Name);
+            w.WriteString("tag", o.Tag);
+            w.WriteBoolean("active", o.ActiveInHierarchy);
+            w.WritePropertyName("position");
+            ValueWriter.Write(w, o.Position);
+            var sprite = o is Image image ? image.Sprite : o.Look?.Sprite;
+            if (sprite is not null)
+            {
+                w.WriteString("sprite", sprite);
+            }
+
+            if (o.GetFlag(WorldLayer.HitFlag))
+            {
+                w.WriteBoolean("hit", true);
+            }
+
+            if (RectOf(o, session) is { } rect)
+            {
+                WriteRect(w, "rect", rect);
+            }
+            else
+            {
+                w.WriteNull("rect");
+            }
+
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+
+        w.WriteStartArray("buttons");
+        foreach (var o in game.Objects)
+        {
+            if (o is Button b && !b.IsDestroyed)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("id", b.Id);
+                w.WriteString("name", b.Name);
+                w.WriteString("label", b.Text);
+                w.WriteString("operation", b.Operation);
+                WriteRect(w, "rect", session.View.ToWindow(b.ScreenRect));
+                w.WriteBoolean("visible", b.ActiveInHierarchy);
+                w.WriteBoolean("interactable", b.Interactable);
+                w.WriteEndObject();
+            }
+        }
+
+        w.WriteEndArray();
+
+        w.WriteStartArray("labels");
+        foreach (var o in game.Objects)
+        {
+            if (o is Label l && !l.IsDestroyed)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("id", l.Id);
+                w.WriteString("name", l.Name);
+                w.WriteString("text", l.Text);
+                w.WriteBoolean("visible", l.ActiveInHierarchy);
+                WriteRect(w, "rect", session.View.ToWindow(l.ScreenRect));
+                w.WriteEndObject();
+            }
+        }
+
+        w.WriteEndArray();
+
+        w.WriteStartArray("behaviours");
+        foreach (var b in game.AllBehaviours)
+        {
+            if (b.Object.IsDestroyed)
+            {
+                continue;
+            }
+
+            w.WriteStartObject();
+            w.WriteString("type", b.GetType().Name);
+            w.WriteNumber("object", b.Object.Id);
+            w.WritePropertyName("fields");
+            ValueWriter.WriteMembers(w, b);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+
+        w.WriteStartArray("overlays");
+        foreach (var overlay in session.Desktop.Overlays.All)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", overlay.Name);
+            w.WriteBoolean("visible", overlay.Visible);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+
+        w.WriteStartArray("toasts");
+        for (var i = 0; i < session.Desktop.Toasts.Count; i++)
+        {
+            w.WriteStringValue(session.Desktop.Toasts[i]);
+        }
+
+        w.WriteEndArray();
+    }
+
+    /// <summary>The window rectangle an object covers: a user-interface element's own, a world object's look (or sphere collider) around its position.</summary>
+    public static RectF? RectOf(SceneObject o, GameSession session)
+    {
+        if (o is UiElement e)
+        {
+            return session.View.ToWindow(e.ScreenRect);
+        }
+
+        var game = session.Game;
+        float width, height;
+        if (o.Look is { } look)
+        {
+            width = look.Size * MathF.Abs(o.LocalScale.X);
+            height = look.Size * MathF.Abs(o.LocalScale.Y);
+        }
+        else if (o.Collider is SphereCollider sphere)
+        {
+            width = height = sphere.Radius * 2f * MathF.Max(MathF.Abs(o.LocalScale.X), MathF.Abs(o.LocalScale.Y));
+        }
+        else
+        {
+            return null;
+        }
+
+        var ppu = game.Camera.PixelsPerUnit;
+        var centre = session.View.ToWindow(game.Camera.WorldToScreen(o.Position));
+        return new RectF(centre.X - (width * ppu / 2f), centre.Y - (height * ppu / 2f), width * ppu, height * ppu);
+    }
+
+    /// <summary>The window point a tap on the object lands on: the centre of its rectangle, or of its position.</summary>
+    public static Vector2 CentreOf(SceneObject o, GameSession session) => o is UiElement e
+        ? session.View.ToWindow(new Vector2(e.ScreenRect.X + (e.ScreenRect.Width / 2f), e.ScreenRect.Y + (e.ScreenRect.Height / 2f)))
+        : session.View.ToWindow(session.Game.Camera.WorldToScreen(o.Position));
+
+    private static void WriteRect(Utf8JsonWriter w, string name, RectF r)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(r.X);
+        w.WriteNumberValue(r.Y);
+        w.WriteNumberValue(r.Width);
+        w.WriteNumberValue(r.Height);
+        w.WriteEndArray();
+    }
+}

@@ -1,0 +1,111 @@
+using System.Runtime.InteropServices;
+using Chromatch.Desktop.Audio;
+using Chromatch.Desktop.Driver;
+using Chromatch.Desktop.Services;
+using Chromatch.Platform;
+using Chromatch.Scenes;
+
+namespace Chromatch.Desktop.Hosting;
+
+/// <summary>Start-up: reads the options, checks what the run needs, builds the game and runs it in a window or headless.</summary>
+public static class DesktopApp
+{
+    public const int Success = 0;
+    public const int CannotRun = 1;
+    public const int BadOptions = 2;
+
+    public static int Run(IReadOnlyList<string> args, SceneCatalogue catalogue, TextWriter stdout, TextWriter stderr)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            stderr.WriteLine("chromatch: " + error);
+            stderr.WriteLine();
+            stderr.WriteLine(CommandLine.Usage);
+            return BadOptions;
+        }
+
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return Success;
+        }
+
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine("Chromatch " + AppVersion.Current);
+            return Success;
+        }
+
+        if (!catalogue.Names.Contains(GameScenes.Opening))
+        {
+            stderr.WriteLine($"chromatch: this build has no scene '{GameScenes.Opening}' to open with (scenes: {string.Join(", ", catalogue.Names.DefaultIfEmpty("none"))}).");
+            return CannotRun;
+        }
+
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return CannotRun;
+        }
+
+        var dataFolder = DataFolderLocator.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"chromatch: cannot use the data folder '{dataFolder}': {e.Message}");
+            return options.DataDir is null ? CannotRun : BadOptions;
+        }
+
+        using var stop = new CancellationTokenSource();
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop(stop));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop(stop));
+        var replies = options.Drive ? ProtocolChannel.OpenReplies() : null;
+        using var input = options.Drive ? new DriverInput(Console.OpenStandardInput()) : null;
+        return options.Headless
+            ? RunHeadless(options, catalogue, dataFolder, input, replies, stop.Token)
+            : RunWindowed(options, catalogue, dataFolder, input, replies, stderr, stop.Token);
+    }
+
+    private static Action<PosixSignalContext> Stop(CancellationTokenSource stop) => context =>
+    {
+        context.Cancel = true;
+        stop.Cancel();
+    };
+
+    private static int RunHeadless(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, DriverInput? input, Stream? replies, CancellationToken stop)
+    {
+        using var desktop = DesktopServices.Create(options, dataFolder, _ => new SilentAudio());
+        var session = new GameSession(desktop, catalogue, options.Width, options.Height);
+        session.Game.LoadSceneNow(GameScenes.Opening);
+        var host = new HeadlessHost(session);
+        if (input is not null && replies is not null)
+        {
+            host.Drive(input, new DriverSession(host, new DriverOutput(replies)), stop);
+        }
+        else
+        {
+            host.RunPaced(stop);
+        }
+
+        return Success;
+    }
+
+    private static int RunWindowed(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, DriverInput? input, Stream? replies, TextWriter stderr, CancellationToken stop)
+    {
+        using var host = WindowHost.Open(options, catalogue, audio => DesktopServices.Create(options, dataFolder, audio), out var error);
+        if (host is null)
+        {
+            stderr.WriteLine("chromatch: " + error);
+            return CannotRun;
+        }
+
+        host.Session.Game.LoadSceneNow(GameScenes.Opening);
+        var driver = input is not null && replies is not null ? new DriverSession(host, new DriverOutput(replies)) : null;
+        host.Run(input, driver, stop);
+        return Success;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Chromatch.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>The data folder given with --data-dir; null for the platform's own.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The random seed given with --seed; null for a time-based one.</summary>
+    public int? Seed { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Drive { get; init; }
+
+    public bool Verbose { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

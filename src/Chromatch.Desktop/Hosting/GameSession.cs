@@ -1,0 +1,69 @@
+using System.Numerics;
+using Chromatch.Desktop.Rendering;
+using Chromatch.Platform;
+
+namespace Chromatch.Desktop.Hosting;
+
+/// <summary>
+/// One running game with its desktop services and viewport: the engine's screen follows the letterboxed
+/// window, window presses go to an overlay or through the letterbox to the game, frames advance everything
+/// that runs on wall-clock time.
+/// </summary>
+public sealed class GameSession
+{
+    public GameSession(DesktopServices desktop, SceneCatalogue catalogue, int windowWidth, int windowHeight)
+    {
+        Desktop = desktop;
+        Catalogue = catalogue;
+        Game = new Game(desktop.Services, catalogue);
+        Resize(windowWidth, windowHeight);
+    }
+
+    public Game Game { get; }
+
+    public DesktopServices Desktop { get; }
+
+    public SceneCatalogue Catalogue { get; }
+
+    public Letterbox View { get; private set; }
+
+    /// <summary>The game quit (its quit hooks ran) or asked the device to close.</summary>
+    public bool QuitRequested => Game.HasQuit || Desktop.Device.QuitRequested;
+
+    public void Resize(int windowWidth, int windowHeight)
+    {
+        var view = Letterbox.Fit(windowWidth, windowHeight);
+        if (view != View)
+        {
+            View = view;
+            Game.Screen.Resize(view.Width, view.Height);
+        }
+    }
+
+    /// <summary>A press at a window point; false when it fell on the bars beside the field.</summary>
+    public bool PressWindow(Vector2 windowPoint)
+    {
+        if (Desktop.Overlays.Press(windowPoint, View))
+        {
+            return true;
+        }
+
+        if (!View.TryToScreen(windowPoint, out var screen))
+        {
+            return false;
+        }
+
+        Game.Press(screen);
+        return true;
+    }
+
+    public bool PressKey(string key) => !Desktop.Overlays.AnyVisible && Game.PressKey(key);
+
+    public void Frame(double wallSeconds)
+    {
+        Game.Frame(wallSeconds);
+        Desktop.Overlays.Update(wallSeconds);
+        Desktop.Toasts.Update(wallSeconds);
+        Desktop.Shake.Update(wallSeconds);
+    }
+}

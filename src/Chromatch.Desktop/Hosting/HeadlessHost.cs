@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Chromatch.Desktop.Driver;
+
+namespace Chromatch.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game without a window. Every frame is 1/60 s of simulated wall-clock time: with the driver,
+/// frames run only when a command asks for them (as fast as they compute); without it, the game runs at
+/// real-time pace until it quits or the process is asked to stop.
+/// </summary>
+public sealed class HeadlessHost(GameSession session) : IDriverHost
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public GameSession Session => session;
+
+    public bool Key(string name) => session.PressKey(name);
+
+    public void RunFrames(int count, Action done)
+    {
+        for (var i = 0; i < count && !session.QuitRequested; i++)
+        {
+            session.Frame(FrameSeconds);
+        }
+
+        session.Desktop.FlushLog();
+        done();
+    }
+
+    public void Shot(string path, Action<string?> done) => done("shot needs a window; this game runs with --headless.");
+
+    /// <summary>Runs the driver's commands until "quit", the end of the input, or a stop request.</summary>
+    public void Drive(DriverInput input, DriverSession driver, CancellationToken stop)
+    {
+        while (!session.QuitRequested)
+        {
+            var line = input.Read(stop);
+            if (line.Ended)
+            {
+                break;
+            }
+
+            driver.Handle(line);
+        }
+
+        session.Game.RunQuitHooks();
+    }
+
+    /// <summary>Runs at real-time pace until the game quits or a stop is requested.</summary>
+    public void RunPaced(CancellationToken stop)
+    {
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        while (!session.QuitRequested && !stop.IsCancellationRequested)
+        {
+            session.Frame(FrameSeconds);
+            frames++;
+            if (frames % 60 == 0)
+            {
+                session.Desktop.FlushLog();
+            }
+
+            var ahead = (frames * FrameSeconds) - clock.Elapsed.TotalSeconds;
+            if (ahead > 0)
+            {
+                stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(ahead));
+            }
+        }
+
+        session.Game.RunQuitHooks();
+    }
+}

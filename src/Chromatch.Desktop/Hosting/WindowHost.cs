@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using Chromatch.Desktop.Audio;
+using Chromatch.Desktop.Driver;
+using Chromatch.Desktop.Rendering;
+using Chromatch.Platform;
+using Raylib_cs;
+
+namespace Chromatch.Desktop.Hosting;
+
+/// <summary>
+/// The game in a raylib window. Each pass of the loop: window size and input (mouse press, keys, focus),
+/// driver commands, one engine frame (which drains the dispatcher), sound upkeep, then drawing. With the
+/// driver, engine frames run only when a command asks for them, each 1/60 s of simulated time.
+/// </summary>
+public sealed class WindowHost : IDriverHost, IDisposable
+{
+    public const string Title = "Chromatch";
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+
+    private readonly RaylibAudio audio;
+    private readonly GameRenderer renderer;
+    private int framesLeft;
+    private Action? framesDone;
+    private string? shotPath;
+    private Action<string?>? shotDone;
+    private bool focused;
+
+    private WindowHost(GameSession session, RaylibAudio audio, GameRenderer renderer)
+    {
+        Session = session;
+        this.audio = audio;
+        this.renderer = renderer;
+    }
+
+    public GameSession Session { get; }
+
+    /// <summary>Opens the window, then builds the game with <paramref name="createServices"/>; null with a message when no window opens.</summary>
+    public static WindowHost? Open(DesktopOptions options, SceneCatalogue catalogue, Func<Func<DebugLog, IAudioOutput>, DesktopServices> createServices, out string? error)
+    {
+        error = null;
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "Could not open a window on display '" + Environment.GetEnvironmentVariable("DISPLAY") + "'.";
+            return null;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        RaylibAudio? audio = null;
+        var desktop = createServices(log => audio = new RaylibAudio(log));
+        var session = new GameSession(desktop, catalogue, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new WindowHost(session, audio!, GameRenderer.Load());
+    }
+
+    public bool Key(string name)
+    {
+        if (string.Equals(name, nameof(KeyboardKey.F11), StringComparison.OrdinalIgnoreCase))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            return true;
+        }
+
+        return Session.PressKey(name);
+    }
+
+    public void RunFrames(int count, Action done)
+    {
+        if (count == 0)
+        {
+            done();
+            return;
+        }
+
+        framesLeft = count;
+        framesDone = done;
+    }
+
+    public void Shot(string path, Action<string?> done)
+    {
+        shotPath = path;
+        shotDone = done;
+    }
+
+    /// <summary>Runs until the window closes, the game quits, the driver says quit or its input ends, or a stop is requested.</summary>
+    public void Run(DriverInput? input, DriverSession? driver, CancellationToken stop)
+    {
+        Raylib.SetTargetFPS(driver is null ? 60 : 0);
+        focused = Raylib.IsWindowFocused();
+        var flush = Stopwatch.StartNew();
+        while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose())
+        {
+            Session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            PollInput();
+            if (input is not null && driver is not null && !Pump(input, driver))
+            {
+                break;
+            }
+
+            if (Session.QuitRequested)
+            {
+                break;
+            }
+
+            var wall = driver is null ? Raylib.GetFrameTime() : HeadlessHost.FrameSeconds;
+            if (driver is null || framesLeft > 0)
+            {
+                Session.Frame(wall);
+                if (framesLeft > 0 && (--framesLeft == 0 || Session.QuitRequested))
+                {
+                    framesLeft = 0;
+                    Finish(ref framesDone);
+                }
+            }
+
+            audio.Update();
+            Draw();
+            if (flush.Elapsed.TotalSeconds >= 1)
+            {
+                Session.Desktop.FlushLog();
+                flush.Restart();
+            }
+
+            if (Session.QuitRequested)
+            {
+                break;
+            }
+
+            if (driver is not null && !driver.Busy)
+            {
+                // Idle between commands: keep the window alive without spinning.
+                Thread.Sleep(4);
+            }
+        }
+
+        Session.Game.RunQuitHooks();
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        audio.Dispose();
+        Session.Desktop.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static void Finish(ref Action? callback)
+    {
+        var c = callback;
+        callback = null;
+        c?.Invoke();
+    }
+
+    /// <summary>Hands over waiting commands until one needs frames; false when the driver's input ended.</summary>
+    private bool Pump(DriverInput input, DriverSession driver)
+    {
+        while (!driver.Busy && !Session.QuitRequested && input.TryRead(out var line))
+        {
+            if (line.Ended)
+            {
+                return false;
+            }
+
+            driver.Handle(line);
+        }
+
+        return true;
+    }
+
+    private void PollInput()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            Session.PressWindow(Raylib.GetMousePosition());
+        }
+
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            Key(((KeyboardKey)key).ToString());
+        }
+
+        var now = Raylib.IsWindowFocused();
+        if (focused && !now)
+        {
+            Session.Game.LoseFocus();
+        }
+
+        focused = now;
+    }
+
+    private void Draw()
+    {
+        Raylib.BeginDrawing();
+        var mouse = Raylib.IsCursorOnScreen() ? Raylib.GetMousePosition() : (System.Numerics.Vector2?)null;
+        var d = Session.Desktop;
+        renderer.Draw(Session.Game, Session.View, d.Shake, d.Toasts, d.Overlays, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (shotPath is not null)
+        {
+            Capture(shotPath);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        shotPath = null;
+        var done = shotDone;
+        shotDone = null;
+        done?.Invoke(written ? null : "Could not write the screenshot to " + path + ".");
+    }
+}

@@ -1,0 +1,83 @@
+using Raylib_cs;
+
+namespace Chromatch.Desktop.Rendering;
+
+/// <summary>
+/// The game's font (Fredoka SemiBold, SIL Open Font License, embedded), rasterised once for the characters
+/// the game shows at the largest size drawn; smaller sizes come from its mipmaps.
+/// </summary>
+public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
+{
+    public const int RasterSize = 128;
+    private const string ResourceName = "Chromatch.Desktop.Font.ttf";
+    private const int TableSize = 0x2030;
+
+    private readonly float[] advances = new float[TableSize];
+    private readonly float fallback;
+
+    private GameFont(Font font)
+    {
+        Font = font;
+        var scale = 1f / font.BaseSize;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            if (glyph.Value is >= 0 and < TableSize)
+            {
+                advances[glyph.Value] = advance * scale;
+            }
+        }
+
+        fallback = advances['?'];
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The characters rasterised: printable ASCII, Latin-1 letters and signs, and a few typographic marks.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 0xA0; c <= 0xFF; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026]);
+        return [.. list];
+    }
+
+    public static GameFont Load()
+    {
+        using var stream = typeof(GameFont).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException("The font resource is missing from the executable.");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var codepoints = Codepoints();
+        var font = Raylib.LoadFontFromMemory(".ttf", bytes, RasterSize, codepoints, codepoints.Length);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new GameFont(font);
+    }
+
+    public float Advance(char c)
+    {
+        if (c < TableSize)
+        {
+            var a = advances[c];
+            if (a > 0f || c == ' ')
+            {
+                return a;
+            }
+        }
+
+        return fallback;
+    }
+
+    public void Dispose() => Raylib.UnloadFont(Font);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Chromatch.Platform;
+using Raylib_cs;
+
+namespace Chromatch.Desktop.Rendering;
+
+/// <summary>Draws one frame: bars, the field's background, the world, the user interface, toasts, then overlays.</summary>
+public sealed class GameRenderer : IDisposable
+{
+    public static readonly Color Bars = new(0, 0, 0, 255);
+    public static readonly Color Field = new(18, 22, 38, 255);
+
+    private readonly GameFont font;
+    private readonly SpriteAtlas atlas;
+    private readonly WorldLayer world;
+    private readonly UiLayer ui;
+
+    private GameRenderer(GameFont font, SpriteAtlas atlas)
+    {
+        this.font = font;
+        this.atlas = atlas;
+        Painter = new Painter(font, atlas);
+        world = new WorldLayer(Painter);
+        ui = new UiLayer(Painter);
+    }
+
+    public Painter Painter { get; }
+
+    /// <summary>Loads the font and paints the sprites; needs the window's graphics context.</summary>
+    public static GameRenderer Load() => new(GameFont.Load(), SpriteAtlas.Load(SpriteSheet.Paint()));
+
+    public void Draw(Game game, Letterbox view, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Vector2? mouse, bool mouseDown)
+    {
+        Raylib.ClearBackground(Bars);
+        Painter.Rect(new RectF(view.X, view.Y, view.Width, view.Height), Field);
+        var offset = shake.Offset * view.Width;
+        world.Draw(game, view, offset);
+        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown);
+        DrawToasts(toasts, view, game.UiScale);
+        overlays.Draw(Painter, view);
+    }
+
+    public void Dispose()
+    {
+        atlas.Dispose();
+        font.Dispose();
+    }
+
+    private void DrawToasts(ToastBoard toasts, Letterbox view, float scale)
+    {
+        var height = 150f * scale;
+        var y = view.Y + (40f * scale);
+        for (var i = 0; i < toasts.Count; i++)
+        {
+            var opacity = toasts.Opacity(i);
+            var r = new RectF(view.X + (view.Width * 0.05f), y, view.Width * 0.9f, height);
+            Painter.RoundedRect(r, 0.3f, new Color(28, 32, 52, (int)(235 * opacity)));
+            Painter.Text(toasts[i], r with { X = r.X + (30f * scale), Width = r.Width - (60f * scale) }, 38f * scale, new Color(255, 255, 255, (int)(255 * opacity)), TextAlign.Center);
+            y += height + (20f * scale);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Chromatch.Desktop.Rendering;
+
+/// <summary>
+/// Something the desktop shows over the game (a full-window advertisement, for example). A visible overlay is
+/// drawn over the game and takes every press; it runs on wall-clock time (simulated in headless runs).
+/// </summary>
+public interface IWindowOverlay
+{
+    /// <summary>A short name for the driver's state.</summary>
+    string Name { get; }
+
+    bool Visible { get; }
+
+    /// <summary>Once a frame, with the frame's wall-clock seconds.</summary>
+    void Update(double wallSeconds);
+
+    /// <summary>A press at a window point (origin top left) while the overlay is visible.</summary>
+    void Press(Vector2 windowPoint, Letterbox view);
+
+    void Draw(Painter painter, Letterbox view);
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Chromatch.Platform;
+using Raylib_cs;
+
+namespace Chromatch.Desktop.Rendering;
+
+/// <summary>Drawing primitives in window pixels (origin top left) with the game's font and sprites; overlays draw with it too.</summary>
+public sealed class Painter(GameFont font, SpriteAtlas atlas)
+{
+    private const int MaxLines = 48;
+
+    private readonly TextLine[] lines = new TextLine[MaxLines];
+
+    public void Rect(RectF r, Color colour)
+    {
+        if (colour.A > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), colour);
+        }
+    }
+
+    public void RoundedRect(RectF r, float roundness, Color colour)
+    {
+        if (colour.A == 0)
+        {
+            return;
+        }
+
+        if (roundness <= 0f)
+        {
+            Rect(r, colour);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), Math.Min(roundness, 1f), 10, colour);
+        }
+    }
+
+    public void Circle(Vector2 centre, float radius, Color colour)
+    {
+        if (colour.A > 0)
+        {
+            Raylib.DrawCircleV(centre, radius, colour);
+        }
+    }
+
+    /// <summary>A ring or its part, from <paramref name="startDegrees"/> (0 = 3 o'clock, −90 = 12 o'clock) clockwise.</summary>
+    public void Ring(Vector2 centre, float inner, float outer, float startDegrees, float sweepDegrees, Color colour)
+    {
+        if (colour.A > 0 && sweepDegrees > 0f && outer > 0f)
+        {
+            var segments = Math.Clamp((int)(sweepDegrees / 6f), 4, 72);
+            Raylib.DrawRing(centre, inner, outer, startDegrees, startDegrees + sweepDegrees, segments, colour);
+        }
+    }
+
+    /// <summary>Draws a sheet sprite; false when there is no sprite with that key.</summary>
+    public bool Sprite(string key, RectF r, Color tint)
+    {
+        if (!atlas.TryGet(key, out var source))
+        {
+            return false;
+        }
+
+        if (tint.A > 0)
+        {
+            Raylib.DrawTexturePro(atlas.Texture, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, tint);
+        }
+
+        return true;
+    }
+
+    public bool HasSprite(string key) => atlas.TryGet(key, out _);
+
+    /// <summary>Text wrapped to the rectangle's width, centred vertically, aligned as asked.</summary>
+    public void Text(ReadOnlySpan<char> text, RectF r, float fontSize, Color colour, TextAlign align)
+    {
+        if (text.IsEmpty || colour.A == 0 || fontSize <= 0.5f)
+        {
+            return;
+        }
+
+        var count = TextLayout.Wrap(text, fontSize, Math.Max(r.Width, fontSize), font, lines);
+        var lineHeight = fontSize * TextLayout.LineHeight;
+        var y = r.Y + ((r.Height - (count * lineHeight)) / 2f) + ((lineHeight - fontSize) / 2f);
+        for (var l = 0; l < count; l++)
+        {
+            var line = lines[l];
+            var x = align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.XMax - line.Width,
+                _ => r.X + ((r.Width - line.Width) / 2f),
+            };
+            var slice = text.Slice(line.Start, line.Length);
+            foreach (var c in slice)
+            {
+                if (c != ' ')
+                {
+                    Raylib.DrawTextCodepoint(font.Font, c, new Vector2(x, y), fontSize, colour);
+                }
+
+                x += font.Advance(c) * fontSize;
+            }
+
+            y += lineHeight;
+        }
+    }
+}

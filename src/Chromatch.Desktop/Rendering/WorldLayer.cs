@@ -1,0 +1,127 @@
+using System.Numerics;
+using Chromatch.Platform;
+using Chromatch.Playfield;
+using Raylib_cs;
+
+namespace Chromatch.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's world objects under the orthographic main camera, in creation order: sprites from the
+/// sheet, the explosion burst animated by its age, the hit animation once "IsHit" is set, and a tinted circle
+/// for any sprite key the sheet does not have. Balls are not turned with the spinner: a turned square would
+/// read as the diamond, and the symbols must stay readable.
+/// </summary>
+public sealed class WorldLayer(Painter painter)
+{
+    public const string HitFlag = "IsHit";
+    public const double HitSeconds = 0.35;
+    public const double ExplosionSeconds = 1.0;
+
+    private const int Sparks = 10;
+    private static readonly Vector2[] SparkDirections = MakeSparkDirections();
+
+    private readonly AgeTracker explosions = new();
+    private readonly AgeTracker hits = new();
+
+    public void Draw(Game game, Letterbox view, Vector2 shake)
+    {
+        var objects = game.Objects;
+        var camera = game.Camera;
+        var now = game.Time.Elapsed;
+        var pixelsPerUnit = camera.PixelsPerUnit;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o is UiElement || o.Look is not { } look || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var centre = view.ToWindow(camera.WorldToScreen(o.Position)) + shake;
+            var width = look.Size * MathF.Abs(o.LocalScale.X) * pixelsPerUnit;
+            var height = look.Size * MathF.Abs(o.LocalScale.Y) * pixelsPerUnit;
+            if (look.Sprite == BallPalette.ExplosionSprite)
+            {
+                DrawExplosion(centre, MathF.Max(width, height) / 2f, explosions.Age(o.Id, now), look.Tint, o.Id);
+            }
+            else if (o.GetFlag(HitFlag))
+            {
+                DrawHit(look, centre, width, height, hits.Age(o.Id, now));
+            }
+            else if (!painter.Sprite(look.Sprite, Around(centre, width, height), look.Tint.ToRaylib()))
+            {
+                painter.Circle(centre, MathF.Min(width, height) / 2f, look.Tint.ToRaylib());
+            }
+        }
+
+        explosions.Sweep();
+        hits.Sweep();
+    }
+
+    private static RectF Around(Vector2 centre, float width, float height) => new(centre.X - (width / 2f), centre.Y - (height / 2f), width, height);
+
+    private static Vector2[] MakeSparkDirections()
+    {
+        var directions = new Vector2[Sparks];
+        for (var i = 0; i < Sparks; i++)
+        {
+            var angle = (i * MathF.Tau / Sparks) + (0.3f * MathF.Sin(i * 2.4f));
+            directions[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        return directions;
+    }
+
+    private static float EaseOut(float t) => 1f - ((1f - t) * (1f - t));
+
+    /// <summary>The ball shrinks and fades while a white ring opens around it.</summary>
+    private void DrawHit(Look look, Vector2 centre, float width, float height, double age)
+    {
+        var t = (float)Math.Clamp(age / HitSeconds, 0, 1);
+        if (t >= 1f)
+        {
+            return;
+        }
+
+        var e = EaseOut(t);
+        var scale = 1f - (0.6f * e);
+        var fade = 1f - t;
+        var tint = look.Tint.ToRaylib(fade);
+        if (!painter.Sprite(look.Sprite, Around(centre, width * scale, height * scale), tint))
+        {
+            painter.Circle(centre, MathF.Min(width, height) / 2f * scale, tint);
+        }
+
+        var radius = MathF.Max(width, height) / 2f * (0.8f + (0.6f * e));
+        painter.Ring(centre, radius * 0.9f, radius, 0f, 360f, new Color(255, 255, 255, (int)(220 * fade)));
+    }
+
+    /// <summary>A flash, an opening ring and sparks flying out, all fading.</summary>
+    private void DrawExplosion(Vector2 centre, float radius, double age, Rgba tint, int id)
+    {
+        var t = (float)Math.Clamp(age / ExplosionSeconds, 0, 1);
+        if (t >= 1f)
+        {
+            return;
+        }
+
+        var e = EaseOut(t);
+        var fade = (1f - t) * (1f - t);
+        var warm = tint == Rgba.White ? new Rgba(1f, 0.85f, 0.45f) : tint;
+        if (t < 0.25f)
+        {
+            painter.Circle(centre, radius * (0.5f + (1.5f * t)), new Color(255, 255, 240, (int)(200 * (1f - (t / 0.25f)))));
+        }
+
+        var ring = radius * (0.5f + (1.2f * e));
+        painter.Ring(centre, ring * 0.86f, ring, 0f, 360f, warm.ToRaylib(fade));
+        var turn = (id % 7) * 0.45f;
+        for (var i = 0; i < Sparks; i++)
+        {
+            var d = SparkDirections[i];
+            var rotated = new Vector2((d.X * MathF.Cos(turn)) - (d.Y * MathF.Sin(turn)), (d.X * MathF.Sin(turn)) + (d.Y * MathF.Cos(turn)));
+            var distance = radius * (0.3f + (1.5f * e) * (0.8f + (0.4f * (i % 3) / 2f)));
+            painter.Circle(centre + (rotated * distance), radius * 0.1f * (1f - (0.7f * t)), warm.ToRaylib(fade));
+        }
+    }
+}
