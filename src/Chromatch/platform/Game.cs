@@ -199,11 +199,12 @@ public sealed class Game
         Services.Dispatcher.Drain();
         ApplyPendingLoad();
 
-        var wall = Math.Clamp(wallSeconds, 0.0, GameTime.MaxFrameDelta);
+        // A NaN from the host would stick in the accumulator and stop the ticks for good.
+        var wall = double.IsNaN(wallSeconds) ? 0.0 : Math.Clamp(wallSeconds, 0.0, GameTime.MaxFrameDelta);
         accumulator += wall * Time.TimeScale;
-        while (accumulator >= GameTime.FixedDeltaTime - 1e-9 && Time.TimeScale > 0f && !HasQuit)
+        while (accumulator >= GameTime.FixedStep - 1e-9 && Time.TimeScale > 0f && !HasQuit)
         {
-            accumulator -= GameTime.FixedDeltaTime;
+            accumulator -= GameTime.FixedStep;
             FixedTick();
         }
 
@@ -407,7 +408,7 @@ public sealed class Game
     {
         Time.InFixedTick = true;
         Time.TickCount++;
-        Time.Elapsed = Time.TickCount * (double)GameTime.FixedDeltaTime;
+        Time.Elapsed = Time.TickCount * GameTime.FixedStep;
         Time.DeltaTime = GameTime.FixedDeltaTime;
         RunPending();
         Pointer.BeginTick();

@@ -6,6 +6,9 @@ public sealed class GameTime
     /// <summary>Seconds of game time per fixed tick.</summary>
     public const float FixedDeltaTime = 0.02f;
 
+    /// <summary>The fixed step as an exact double; summing the float step drifts, and a destruction due in a minute ran a tick late.</summary>
+    internal const double FixedStep = 0.02;
+
     /// <summary>The longest wall-clock step one frame may feed into the simulation.</summary>
     public const double MaxFrameDelta = 1.0 / 3.0;
 
