@@ -1,9 +1,118 @@
+using Chromatch.Persistence;
 using Chromatch.Platform;
+using Chromatch.Playfield;
+using Chromatch.Services;
 
 namespace Chromatch.Endless;
 
-/// <summary>The endless round's timer and wave bar.</summary>
+/// <summary>The endless round's timer: counts the seconds down, ends the round at time-up, and runs the wave bar.</summary>
 public class TimerBarEM : Behaviour
 {
+    private const float WaveBarTicks = 200f;
+
+    public EndlessModeGameManager EMGM = null!;
+    public CanvasControlEM CCEM = null!;
+    public CheckBallPanelEM CBPEM = null!;
+    public GoogleADs GAds = null!;
+
+    /// <summary>The wave bar: the fill image this component sits on.</summary>
+    public FillImage? TimeBarImage;
+    public float MilisecondsLeft;
+    public int TimeOfGame;
+    public int FloatToIntConverter;
+
+    /// <summary>Set when the round ends by time-up; nothing reads it.</summary>
+    public bool TimesUp;
     public int TotalEnergies;
+    public Label TimeNumberText = null!;
+
+    protected internal override void OnStart()
+    {
+        TotalEnergies = StoredEnergy.Count;
+        if (CCEM.IsGameOver || CCEM.IsGamePaused)
+        {
+            return;
+        }
+
+        FloatToIntConverter += 1;
+        TimeBarImage = Object as FillImage;
+        if (TimeBarImage is not null)
+        {
+            TimeBarImage.FillAmount = MilisecondsLeft / WaveBarTicks;
+        }
+
+        TimeNumberText.SetNumber(TimeOfGame);
+    }
+
+    protected internal override void FixedTick()
+    {
+        if (CCEM.IsGameOver || CCEM.IsGamePaused || CCEM.IsSafePanelActive)
+        {
+            return;
+        }
+
+        FloatToIntConverter += 1;
+        if (FloatToIntConverter >= RoundCounters.TicksPerSecond)
+        {
+            TimeOfGame -= 1;
+            FloatToIntConverter = 0;
+        }
+
+        if (CBPEM.XTimes == 1 && TimeOfGame <= 0)
+        {
+            TimeUp();
+        }
+
+        TimeNumberText.SetNumber(TimeOfGame);
+        RunWaveBar();
+    }
+
+    private void TimeUp()
+    {
+        if (StoredSwitches.Music)
+        {
+            EMGM.MyGameMusic.Stop();
+        }
+
+        // The die sound follows the sound switch like every other effect.
+        StoredSwitches.PlayEffect(EMGM.DieMusic);
+
+        // Spend from the count stored now, so an energy the clock credited during the round is kept.
+        TotalEnergies = Math.Max(0, StoredEnergy.Count - 1);
+        SaveSystem.SaveEnergyLevelThroughGameOverEM(this);
+        Game.Log.Write(StoredEnergy.Count);
+        CCEM.GameOverPanel.Show();
+        TimesUp = true;
+        CCEM.IsGameOver = true;
+        GAds.ShowInterstitialAd();
+        if (EMGM.EndlessModeHighScore < EMGM.EndlessModeCurrentScore)
+        {
+            EMGM.EndlessModeHighScore = EMGM.EndlessModeCurrentScore;
+            EMGM.SavePlayerHighScore();
+        }
+
+        Game.Time.TimeScale = 0f;
+    }
+
+    private void RunWaveBar()
+    {
+        if (MilisecondsLeft > 0f)
+        {
+            MilisecondsLeft -= 1f;
+            SetBar(MilisecondsLeft / WaveBarTicks);
+        }
+        else
+        {
+            MilisecondsLeft = WaveBarTicks - 1f;
+            SetBar(0.995f);
+        }
+    }
+
+    private void SetBar(float fill)
+    {
+        if (TimeBarImage is not null)
+        {
+            TimeBarImage.FillAmount = fill;
+        }
+    }
 }

@@ -1,13 +1,16 @@
-using Chromatch.Platform;
+using Chromatch.Persistence;
 
 namespace Chromatch.Energy;
 
-/// <summary>A recharge clock: one energy back per 5 minutes of wall-clock time.</summary>
-public class ChargingEM : Behaviour
+/// <summary>The endless scene's recharge clock.</summary>
+public class ChargingEM : RechargeClock
 {
-    public int TotalEnergies;
+    /// <summary>Declared; nothing sets or reads it.</summary>
+    public string? WaitForLifeString;
 
-    public string? LastLowEnergyTimeToString;
+    protected override void SaveEnergy() => SaveSystem.SaveEnergyLevelThroughChargeEMGM(this);
 
-    public int IsLowEnergyDetected;
+    protected override void AtStartEmptyMoment() => Game.Log.Write("empty");
+
+    protected internal override void OnQuit() => SaveOnQuit();
 }

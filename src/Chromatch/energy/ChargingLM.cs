@@ -1,13 +1,20 @@
-using Chromatch.Platform;
+using Chromatch.Persistence;
 
 namespace Chromatch.Energy;
 
-/// <summary>A recharge clock: one energy back per 5 minutes of wall-clock time.</summary>
-public class ChargingLM : Behaviour
+/// <summary>The levels scene's recharge clock.</summary>
+public class ChargingLM : RechargeClock
 {
-    public int TotalEnergies;
+    /// <summary>Declared; nothing sets or reads it.</summary>
+    public string? WaitForLifeString;
 
-    public string? LastLowEnergyTimeToString;
+    protected override void SaveEnergy() => SaveSystem.SaveEnergyLevelThroughChargeLM(this);
 
-    public int IsLowEnergyDetected;
+    protected override void AfterSave()
+    {
+        Game.Log.Write(TotalEnergies);
+        Game.Log.Write(StoredEnergy.Count);
+    }
+
+    protected internal override void OnQuit() => SaveOnQuit();
 }

@@ -1,13 +1,30 @@
-using Chromatch.Platform;
+using Chromatch.Persistence;
 
 namespace Chromatch.Energy;
 
-/// <summary>A recharge clock: one energy back per 5 minutes of wall-clock time.</summary>
-public class ChargingPP : Behaviour
+/// <summary>The player profile's recharge clock.</summary>
+public class ChargingPP : RechargeClock
 {
-    public int TotalEnergies;
+    /// <summary>Set to the scene-start time; never read.</summary>
+    public DateTime DisplayCurrentTime;
 
-    public string? LastLowEnergyTimeToString;
+    /// <summary>Declared; nothing sets or reads it.</summary>
+    public string? WaitForLifeString;
 
-    public int IsLowEnergyDetected;
+    protected override void SaveEnergy() => SaveSystem.SaveEnergyLevelThroughChargePP(this);
+
+    protected override void AfterStartRead()
+    {
+        Game.Log.Write(TotalEnergies);
+        Game.Log.Write(TotalEnergies);
+        DisplayCurrentTime = CurrentTime;
+    }
+
+    protected override void AfterSave()
+    {
+        Game.Log.Write(TotalEnergies);
+        Game.Log.Write(StoredEnergy.Count);
+    }
+
+    protected internal override void OnQuit() => SaveOnQuit();
 }

@@ -25,4 +25,7 @@ public static class BallPalette
 
     /// <summary>Sprite key of the hit burst.</summary>
     public const string ExplosionSprite = "effect:explosion";
+
+    /// <summary>Sprite key of the soft highlight that wobbles over a ball (drawn white, tinted by its look).</summary>
+    public const string GlintSprite = "effect:glint";
 }

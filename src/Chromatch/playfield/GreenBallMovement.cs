@@ -1,0 +1,6 @@
+namespace Chromatch.Playfield;
+
+/// <summary>The mover of the green ball.</summary>
+public sealed class GreenBallMovement : BallMover
+{
+}

@@ -1,0 +1,6 @@
+namespace Chromatch.Playfield;
+
+/// <summary>The mover of the red ball.</summary>
+public sealed class RedBallsMovement : BallMover
+{
+}

@@ -1,0 +1,32 @@
+namespace Chromatch.Playfield;
+
+/// <summary>The fixed-tick counters the rounds share: 50 ticks make a second of the wave timer, and the safe start.</summary>
+public static class RoundCounters
+{
+    /// <summary>Fixed ticks per second of game time.</summary>
+    public const float TicksPerSecond = 50f;
+
+    /// <summary>Counts one tick; every 50th tick takes a second off <paramref name="seconds"/>.</summary>
+    public static void CountTick(ref float miliSeconds, ref float seconds)
+    {
+        miliSeconds += 1f;
+        if (miliSeconds >= TicksPerSecond)
+        {
+            miliSeconds = 0f;
+            seconds -= 1f;
+        }
+    }
+
+    /// <summary>Counts the safe start: it covers the first 50 ticks and ends on the 51st.</summary>
+    public static void CountSafeStart(ref float safeSeconds, ref bool safeMode)
+    {
+        if (safeSeconds <= TicksPerSecond)
+        {
+            safeSeconds += 1f;
+        }
+        else
+        {
+            safeMode = false;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Chromatch.Endless;
+using Chromatch.Energy;
+using Chromatch.Platform;
+using Chromatch.Services;
+
+namespace Chromatch.Scenes;
+
+/// <summary>
+/// Authors "EndlessMode_NewVersion": the field, the check ball's place, the head-up bar, the score and time
+/// rings, the wave bar, the pause menu, the game-over panel and the save-me offer, the sounds, and the round's
+/// components with their starting values. Behaviours start and tick in the order they are added here: the round
+/// controller first (the panel copies its high score), the panel before the timer (so the tick that ends the
+/// round shows the time count it ended with).
+/// </summary>
+public static class EndlessScene
+{
+    /// <summary>Seconds a round starts with; also the unit of the time bank.</summary>
+    public const int StartingTime = 25;
+
+    public static void Build(Game game)
+    {
+        PlayfieldAuthoring.SetCamera(game);
+        var cells = PlayfieldAuthoring.Cells(game);
+        var marker = PlayfieldAuthoring.CheckBallMarker(game);
+
+        var canvas = UiKit.Canvas(game);
+        var music = UiKit.Sound(game, canvas, Clips.Music, loop: true);
+        var die = UiKit.Sound(game, canvas, Clips.Die);
+        var hit = UiKit.Sound(game, canvas, Clips.Hit);
+        var click = UiKit.Sound(game, canvas, Clips.Click);
+
+        var bar = PlayfieldAuthoring.HudBar(game, canvas);
+        var pauseButton = game.Create(new Button("PauseButton", "II") { Color = UiKit.ButtonColour, FontSize = 64f }, bar);
+        pauseButton.Place(0.08f, 0.5f, 150f, 150f);
+        var scoreNumber = PlayfieldAuthoring.HudNumber(game, bar, "CurrentScoreNumberText", "Score", 0.3f);
+        var highScoreNumber = PlayfieldAuthoring.HudNumber(game, bar, "HighScoreNumberText", "Best", 0.52f);
+        var timeNumber = PlayfieldAuthoring.HudNumber(game, bar, "TimeNumberText", "Time", 0.74f);
+        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", bar, "(X1)", 0.91f, 0.36f, 170f, 100f, 52f);
+
+        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", 0.5f, 0.845f, 900f, 60f, 40f).Color = UiKit.DimTextColour;
+        var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
+        var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
+        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", canvas, "(X1)", 0.83f, PlayfieldAuthoring.CheckBallAnchorY - 0.075f, 220f, 60f, 44f);
+        var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
+
+        var pausePanel = PlayfieldAuthoring.Overlay(game, canvas, "PauseMenuPanel", "Paused", out var pauseCard);
+        UiKit.Label(game, "PauseMenuScoreCaption", pauseCard, "Score", 0.5f, 0.76f, 600f, 70f, 48f).Color = UiKit.DimTextColour;
+        var pauseScore = UiKit.Label(game, "PauseMenuScore", pauseCard, "0", 0.5f, 0.66f, 600f, 120f, 96f);
+        var gameOverPanel = PlayfieldAuthoring.Overlay(game, canvas, "GameOverPanel", "Game over", out var gameOverCard);
+        UiKit.Label(game, "GameOverScoreCaption", gameOverCard, "Score", 0.5f, 0.76f, 600f, 70f, 48f).Color = UiKit.DimTextColour;
+        var gameOverScore = UiKit.Label(game, "GameOverScore", gameOverCard, "0", 0.5f, 0.66f, 600f, 120f, 96f);
+        var saveMePanel = PlayfieldAuthoring.Overlay(game, canvas, "SaveMePanel", "Save me?", out var saveMeCard, 900f);
+        UiKit.Label(game, "SaveMeText", saveMeCard, "Watch an advertisement to the end and play on from here.", 0.5f, 0.66f, 800f, 200f, 48f);
+
+        var round = game.Create("EndlessRound");
+        var manager = new EndlessModeGameManager
+        {
+            Positions = cells,
+            Balls = PlayfieldAuthoring.BallTemplates(),
+            CheckBallSpawn = marker,
+            PositionsBallSpawn = new SceneObject?[PlayfieldAuthoring.CellCount],
+            ExplosionEffect = PlayfieldAuthoring.ExplosionTemplate(),
+            Seconds = 4f,
+            CurrentScoreNumberText = scoreNumber,
+            HighScoreNumberText = highScoreNumber,
+            MyGameMusic = music,
+            DieMusic = die,
+            KillVirus = hit,
+        };
+        var pace = new TimeManagerEM { TimeStandard = 1f };
+        var panel = new CheckBallPanelEM
+        {
+            ScoreCircle = scoreCircle,
+            TimeCircle = timeCircle,
+            CurrentScoreText = scoreText,
+            RemainingTimeText = remainingText,
+            XTimesTextNativePanel = nativeCount,
+            XTimesTextUpperHUDPanel = upperCount,
+        };
+        var timer = new TimerBarEM { MilisecondsLeft = 199f, TimeOfGame = StartingTime, TimeNumberText = timeNumber };
+        var overlays = new CanvasControlEM { Click = click, PauseMenuPanel = pausePanel, GameOverPanel = gameOverPanel, SaveMePanel = saveMePanel };
+        var pauseMenu = new PauseMenuScriptEM { Click = click, PauseMenuScore = pauseScore };
+        var gameOver = new GameOverScriptEM { Click = click, GameOverScore = gameOverScore };
+        var clock = new ChargingEM { DelayForNextLife = RechargeClock.RechargeInterval };
+        var ads = new GoogleADs();
+
+        round.Add(manager);
+        round.Add(pace);
+        round.Add(panel);
+        waveBar.Add(timer);
+        round.Add(overlays);
+        round.Add(pauseMenu);
+        round.Add(gameOver);
+        round.Add(clock);
+        round.Add(ads);
+
+        manager.CCEM = overlays;
+        manager.TBEM = timer;
+        manager.TMEM = pace;
+        manager.CEM = clock;
+        manager.GADs = ads;
+        pace.EMGM = manager;
+        pace.CCEM = overlays;
+        panel.EMGM = manager;
+        panel.TBEM = timer;
+        timer.EMGM = manager;
+        timer.CCEM = overlays;
+        timer.CBPEM = panel;
+        timer.GAds = ads;
+        overlays.EMGM = manager;
+        overlays.GAds = ads;
+        overlays.TMEM = pace;
+        overlays.CEM = clock;
+        pauseMenu.TMEM = pace;
+        pauseMenu.CCEM = overlays;
+        pauseMenu.EMGM = manager;
+        gameOver.CEM = clock;
+        gameOver.EMGM = manager;
+        ads.CCEM = overlays;
+        ads.TMEM = pace;
+        ads.App_ID = game.Services.Settings.AdAppId;
+
+        pauseButton.Bind(overlays.OpenPauseMenu);
+        PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);
+        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseMainMenuButton", "Main menu", pauseMenu.MainMenu, 2);
+        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1);
+        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "PlayAgainButton", "Play again", gameOver.PlayAgain, 3);
+        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverMainMenuButton", "Main menu", gameOver.MainMenu, 2);
+        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverExitButton", "Exit", gameOver.ExitGame, 1);
+        PlayfieldAuthoring.OverlayButton(game, saveMeCard, "WatchAdButton", "Watch", ads.ShowRewardedADPlayMode, 2);
+        PlayfieldAuthoring.OverlayButton(game, saveMeCard, "DeclineButton", "No, thanks", overlays.DontShowRewardedAd, 1);
+
+        PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame);
+    }
+}

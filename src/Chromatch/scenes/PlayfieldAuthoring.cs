@@ -1,0 +1,229 @@
+using System.Numerics;
+using Chromatch.Platform;
+using Chromatch.Playfield;
+
+namespace Chromatch.Scenes;
+
+/// <summary>
+/// The play field as the round scenes author it: camera, the 30 cells, the check ball's place, the eight
+/// templates, the hit burst, the head-up display's pieces and the overlay panels. World layout (camera at
+/// z = -10 looking along +z, orthographic size 8, so a 9:16 view shows x from -4.5 to 4.5 and y from -8 to 8):
+/// cells in 5 columns × 6 rows 1.6 apart, the bottom row at y = -6.8 and the top row at y = 1.2; the check ball
+/// at (0, 3.6) between the field and the head-up bar.
+/// </summary>
+public static class PlayfieldAuthoring
+{
+    public const int Columns = 5;
+    public const int Rows = 6;
+    public const int CellCount = Columns * Rows;
+    public const float CellPitch = 1.6f;
+    public const float CameraSize = 8f;
+
+    /// <summary>The shared tag of the six colour balls.</summary>
+    public const string ColourBallTag = "ColourBall";
+    public const string TimeTileTag = "TimeTile";
+    public const string PaceTileTag = "PaceTile";
+    public const string EffectTag = "Effect";
+
+    // Template order: 0-5 the colours (BallPalette order), 6 the time tile, 7 the pace tile.
+    public static readonly string[] TemplateNames = ["BlueBall", "GreenBall", "OrangeBall", "PurpleBall", "RedBall", "YellowBall", "TimeTile", "PaceTile"];
+
+    /// <summary>
+    /// The rounds widen the check ball by adding to its x scale (+1.5 in a round, +40 in the practice), so the
+    /// templates are authored at scale 40 with their look and collider sized down to match: +1.5 then reads as a
+    /// slightly wider ball and +40 as a pill twice as wide, both recognisably the ball.
+    /// </summary>
+    public const float BallBaseScale = 40f;
+
+    /// <summary>A ball's diameter in world units (the cell pitch leaves a gap between neighbours).</summary>
+    public const float BallDiameter = 1.36f;
+
+    public static readonly Vector3 CheckBallPlace = new(0f, 3.6f, 0f);
+
+    private const float FieldBottomRow = -6.8f;
+    private const float GlintSize = 0.34f;
+    private const float GlintPathRadius = 0.2f;
+    private const float GlintSpeed = 0.35f;
+    private static readonly Vector3 GlintCentre = new(-0.2f, 0.2f, -0.01f);
+
+    /// <summary>Where cell <paramref name="index"/> lies: row by row from the bottom left.</summary>
+    public static Vector3 CellPosition(int index)
+    {
+        var column = index % Columns;
+        var row = index / Columns;
+        return new Vector3((column - ((Columns - 1) / 2f)) * CellPitch, FieldBottomRow + (row * CellPitch), 0f);
+    }
+
+    /// <summary>The main camera of a round.</summary>
+    public static void SetCamera(Game game)
+    {
+        game.Camera.Position = new Vector3(0f, 0f, -10f);
+        game.Camera.OrthographicSize = CameraSize;
+    }
+
+    /// <summary>The 30 cell objects "Cell 0" to "Cell 29"; only their positions matter.</summary>
+    public static SceneObject[] Cells(Game game)
+    {
+        var field = game.Create("Field");
+        var cells = new SceneObject[CellCount];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = game.Create(new SceneObject("Cell " + i) { Position = CellPosition(i) }, field);
+        }
+
+        return cells;
+    }
+
+    /// <summary>The marker that gives the check ball's place before the first wave.</summary>
+    public static SceneObject CheckBallMarker(Game game) => game.Create(new SceneObject("CheckBallSpawn") { Position = CheckBallPlace });
+
+    /// <summary>The eight templates: six colour balls (one shared tag, distinct names), the time tile and the pace tile.</summary>
+    public static Template[] BallTemplates()
+    {
+        var templates = new Template[8];
+        for (var i = 0; i < BallPalette.All.Count; i++)
+        {
+            var colour = BallPalette.All[i];
+            templates[i] = new Template(TemplateNames[i], ColourBallTag, root => BuildBall(root, colour));
+        }
+
+        templates[6] = new Template(TemplateNames[6], TimeTileTag, root => BuildTile(root, BallPalette.TimeTileSprite));
+        templates[7] = new Template(TemplateNames[7], PaceTileTag, root => BuildTile(root, BallPalette.PaceTileSprite));
+        return templates;
+    }
+
+    /// <summary>The hit burst; it removes itself 59 ticks after it appears.</summary>
+    public static Template ExplosionTemplate() => new("Explosion", EffectTag, root =>
+    {
+        root.Look = new Look(BallPalette.ExplosionSprite, BallDiameter * 1.4f);
+        root.Add(new DestroyExplosionEffect());
+    });
+
+    /// <summary>The bar across the top of a round's screen.</summary>
+    public static Panel HudBar(Game game, UiElement canvas)
+    {
+        var bar = game.Create(new Panel("UpperHUDPanel") { Color = UiKit.PanelColour }, canvas);
+        bar.Stretch(0f, 0.875f, 1f, 1f);
+        return bar;
+    }
+
+    /// <summary>A caption over a number in the head-up bar; returns the number's label.</summary>
+    public static Label HudNumber(Game game, UiElement bar, string name, string caption, float anchorX)
+    {
+        UiKit.Label(game, name + "Caption", bar, caption, anchorX, 0.72f, 240f, 60f, 38f).Color = UiKit.DimTextColour;
+        return UiKit.Label(game, name, bar, "0", anchorX, 0.36f, 240f, 100f, 72f);
+    }
+
+    /// <summary>A ring beside the check ball with a number inside; returns the ring.</summary>
+    public static FillImage Circle(Game game, UiElement canvas, string name, float anchorX, Rgba colour, out Label inside)
+    {
+        var ring = UiKit.Fill(game, name, canvas, FillMethod.Radial, colour, anchorX, CheckBallAnchorY, 230f, 230f);
+        inside = UiKit.Label(game, name + "Text", ring, "0", 0.5f, 0.5f, 220f, 90f, 50f);
+        return ring;
+    }
+
+    /// <summary>The wave bar between the check ball and the field.</summary>
+    public static FillImage WaveBar(Game game, UiElement canvas) =>
+        UiKit.Fill(game, "TimeBar", canvas, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, WorldToCanvasY(2.3f), 900f, 26f);
+
+    /// <summary>The height on the canvas (0 to 1) of the check ball's centre.</summary>
+    public static float CheckBallAnchorY => WorldToCanvasY(CheckBallPlace.Y);
+
+    /// <summary>
+    /// An overlay: a full-screen shield that blocks presses to the field and the bar, with a card in the middle.
+    /// The shield is the overlay's panel (show or hide it); it starts hidden.
+    /// </summary>
+    public static Panel Overlay(Game game, UiElement canvas, string name, string title, out Panel card, float cardHeight = 1100f)
+    {
+        var shield = UiKit.Shield(game, name, canvas);
+        card = UiKit.Panel(game, name + "Card", shield, 0.5f, 0.5f, 900f, cardHeight);
+        UiKit.Label(game, name + "Title", card, title, 0.5f, 0.9f, 800f, 140f, 88f).Color = UiKit.AccentColour;
+        return shield;
+    }
+
+    /// <summary>A button on an overlay's card, in row <paramref name="row"/> counted from the bottom.</summary>
+    public static Button OverlayButton(Game game, Panel card, string name, string text, Action operation, int row) =>
+        UiKit.Button(game, name, card, text, operation, 0.5f, 0.12f + (row * 0.15f), 640f, 130f);
+
+    /// <summary>
+    /// Esc opens the pause menu while the round runs and closes it while paused; losing the window's focus
+    /// pauses a running round.
+    /// </summary>
+    public static void BindPauseKeys(Game game, Func<bool> isPaused, Func<bool> canPause, Action pause, Action resume)
+    {
+        game.Keys.Bind("Escape", () =>
+        {
+            if (isPaused())
+            {
+                resume();
+            }
+            else if (canPause())
+            {
+                pause();
+            }
+        });
+        game.Keys.BindFocusLost(() =>
+        {
+            if (canPause())
+            {
+                pause();
+            }
+        });
+    }
+
+    private static float WorldToCanvasY(float worldY) => (worldY + CameraSize) / (2f * CameraSize);
+
+    /// <summary>
+    /// A colour ball: the root (name, tag, collider, look, spinner) stays on its cell, because a tap counts only
+    /// while the hit object lies exactly there; the wobble is a glint on a child that carries the mover and its
+    /// physics body, walking a small loop of path points.
+    /// </summary>
+    private static void BuildBall(SceneObject root, BallColour colour)
+    {
+        root.LocalScale = new Vector3(BallBaseScale);
+        root.Look = new Look(colour.Sprite, BallDiameter / BallBaseScale);
+        root.Collider = new SphereCollider(BallDiameter / 2f / BallBaseScale);
+        root.SetFlag(FieldTap.HitFlag, false);
+        root.Add(new RotationOfBalls());
+
+        var game = root.Game;
+        var points = new SceneObject[4];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = i * MathF.PI / 2f;
+            var offset = GlintCentre + new Vector3(MathF.Cos(angle) * GlintPathRadius, MathF.Sin(angle) * GlintPathRadius, 0f);
+            points[i] = root.AddChild(new SceneObject("PathPoint " + i) { Position = root.Position + offset });
+        }
+
+        var start = colour.Index % points.Length;
+        var glint = new SceneObject("Glint")
+        {
+            Position = points[start].Position,
+            Body = new PhysicsBody(),
+            Look = new Look(BallPalette.GlintSprite, GlintSize, new Rgba(1f, 1f, 1f, 0.55f)),
+        };
+        var mover = glint.Add(MoverFor(colour));
+        mover.EndPositions = points;
+        mover.Speed = GlintSpeed;
+        mover.CurrentPosition = (start + 1) % points.Length;
+        game.Create(glint, root);
+    }
+
+    private static void BuildTile(SceneObject root, string sprite)
+    {
+        root.LocalScale = new Vector3(BallBaseScale);
+        root.Look = new Look(sprite, BallDiameter / BallBaseScale);
+        root.Collider = new SphereCollider(BallDiameter / 2f / BallBaseScale);
+        root.Add(new RotationOfBalls());
+    }
+
+    private static BallMover MoverFor(BallColour colour) => colour.Index switch
+    {
+        0 => new BlueBallMovement(),
+        1 => new GreenBallMovement(),
+        2 => new OrangeBallMovement(),
+        3 => new PurpleBallMovement(),
+        4 => new RedBallsMovement(),
+        _ => new YellowBallMovement(),
+    };
+}
