@@ -2,17 +2,26 @@ using Chromatch.Platform;
 
 namespace Chromatch.Menus;
 
-/// <summary>Lowers the alpha of the image it sits on from its current value to 0 over <see cref="Seconds"/>.</summary>
+/// <summary>Lowers the alpha of the image it sits on (and of the labels on it) to 0 over <see cref="Seconds"/>.</summary>
 public sealed class ImageFade : Behaviour
 {
     public float Seconds = 2f;
 
     protected internal override void FrameUpdate()
     {
-        if (Object is Image image && Seconds > 0f)
+        if (Object is not Image image || Seconds <= 0f)
         {
-            var alpha = Math.Max(0f, image.Color.A - (Game.Time.DeltaTime / Seconds));
-            image.Color = image.Color.WithAlpha(alpha);
+            return;
+        }
+
+        var alpha = Math.Max(0f, image.Color.A - (Game.Time.DeltaTime / Seconds));
+        image.Color = image.Color.WithAlpha(alpha);
+        foreach (var child in image.Children)
+        {
+            if (child is Label label)
+            {
+                label.Color = label.Color.WithAlpha(Math.Min(label.Color.A, alpha));
+            }
         }
     }
 }

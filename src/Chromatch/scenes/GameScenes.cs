@@ -14,5 +14,8 @@ public static class GameScenes
     /// <summary>The scene the game opens with.</summary>
     public const string Opening = MainMenu;
 
-    public static SceneCatalogue Catalogue() => new SceneCatalogue();
+    public static SceneCatalogue Catalogue() => new SceneCatalogue()
+        .Add(MainMenu, MainMenuScene.Build)
+        .Add(Endless, EndlessScene.Build)
+        .Add(Profile, ProfileScene.Build);
 }

@@ -1,0 +1,229 @@
+using Chromatch.Energy;
+using Chromatch.Menus;
+using Chromatch.Platform;
+using Chromatch.Services;
+
+namespace Chromatch.Scenes;
+
+/// <summary>
+/// Authors "MainMenu": the hub with the energy count and bar, the records, every menu button and the panels
+/// (modes, rules, settings, announcements, refill, store, rate us, policy), and the studio presentation.
+/// Authoring order is start order: the menu creates the energy and settings files before anything reads them.
+/// </summary>
+public static class MainMenuScene
+{
+    private const float BoxWidth = 940f;
+    private const float Wide = 760f;
+
+    public static void Build(Game game)
+    {
+        var canvas = UiKit.Canvas(game);
+        var backdrop = game.Create(new Panel("Backdrop") { Color = UiKit.Backdrop }, canvas);
+        backdrop.Stretch();
+        var click = UiKit.Sound(game, canvas, Clips.Click);
+
+        var menu = game.Create("MainMenu").Add(new MainMenuScript { ClickSFX = click });
+        var clock = game.Create("RechargeClock").Add(new Charging());
+        menu.C = clock;
+
+        UiKit.Label(game, "Title", canvas, "Chromatch", 0.5f, 0.935f, 1000f, 150f, 110f).Color = UiKit.AccentColour;
+        UiKit.Label(game, "EnergiesCaption", canvas, "Energies", 0.5f, 0.875f, 500f, 70f, 46f).Color = UiKit.DimTextColour;
+        menu.AvailableEnergies = UiKit.Label(game, "AvailableEnergies", canvas, "15", 0.5f, 0.835f, 300f, 90f, 80f);
+        var bar = UiKit.Fill(game, "EnergyBarImage", canvas, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, 0.795f, 800f, 44f);
+        canvas.Add(new EnergyBar { EnergyBarImage = bar, ChargingRefference = clock });
+        clock.RemainingTime = UiKit.Label(game, "RemainingTime", canvas, string.Empty, 0.5f, 0.76f, 800f, 60f, 44f);
+
+        UiKit.Label(game, "HighScoreCaption", canvas, "High score", 0.28f, 0.715f, 460f, 60f, 42f).Color = UiKit.DimTextColour;
+        menu.HighestScoreText = UiKit.Label(game, "HighestScoreText", canvas, "0", 0.28f, 0.68f, 460f, 70f, 64f);
+        UiKit.Label(game, "HighestLevelCaption", canvas, "Highest level", 0.72f, 0.715f, 460f, 60f, 42f).Color = UiKit.DimTextColour;
+        menu.HighestLevelText = UiKit.Label(game, "HighestLevelText", canvas, "0", 0.72f, 0.68f, 460f, 70f, 64f);
+
+        var choice = canvas.Add(new ModeChoice { MMS = menu });
+        UiKit.Button(game, "PlayButton", canvas, "Play", choice.OpenModes, 0.5f, 0.59f, Wide, 160f).FontSize = 72f;
+        var liquid = game.Create("LiquidChargeStock").Add(new LiquidCharge());
+        var store = game.Create("Store").Add(new StoreScript { ClickSFX = click, LC = liquid });
+
+        // After the menu, which creates the energy file this controller reads at its start.
+        store.GAds = game.Create("Advertising").Add(new GoogleADs());
+        store.GAds.AdAvailableText = UiKit.Label(game, "AdAvailableText", canvas, string.Empty, 0.715f, 0.172f, 440f, 50f, 34f);
+        store.GAds.AdAvailableText.Color = UiKit.DimTextColour;
+        MenuButtons(game, canvas, menu, store);
+        StorePanel(game, canvas, store);
+        menu.SettingsPanel = SettingsPanel(game, canvas, menu, click);
+        var updates = game.Create("UpdateCheck").Add(new CheckForUpdates());
+        menu.AnnouncementsPanel = AnnouncementsPanel(game, canvas, menu, updates);
+        choice.ModesPanel = ModesPanel(game, canvas, menu, choice);
+        menu.RulesPanel = RulesPanel(game, canvas, menu, click);
+        menu.EnergyRefillPanel = RefillPanel(game, canvas, menu, clock);
+        menu.RateUsPanel = RateUsPanel(game, canvas, menu);
+        menu.CompanyPolicyPanel = PolicyPanel(game, canvas, click);
+
+        var splash = game.Create(new Image("CompanyPresentation") { Color = UiKit.Backdrop }, canvas);
+        splash.Stretch();
+        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.5f, 1000f, 160f, 96f).Color = UiKit.AccentColour;
+        splash.Add(new ImageFade());
+        splash.Add(new CompanyPresentation());
+    }
+
+    private static void MenuButtons(Game game, UiElement canvas, MainMenuScript menu, StoreScript store)
+    {
+        (string Name, string Text, Action Operation)[] buttons =
+        [
+            ("ProfileButton", "Profile", menu.OpenPlayerProfile),
+            ("RulesButton", "Rules", menu.OpenRulespanel),
+            ("SettingsButton", "Settings", menu.OpenSettingsPanel),
+            ("AnnouncementsButton", "News", menu.OpenAnnouncementsPanel),
+            ("RefillButton", "Refill", menu.OpenEnergyRefillPanel),
+            ("RateUsButton", "Rate us", menu.OpenRateUsPanel),
+            ("QuitButton", "Quit", menu.QuitApplication),
+            ("StoreButton", "Store", store.GoToStore),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (name, text, operation) = buttons[i];
+            UiKit.Button(game, name, canvas, text, operation, i % 2 == 0 ? 0.285f : 0.715f, 0.48f - (i / 2 * 0.085f), 440f, 130f);
+        }
+    }
+
+    private static Panel Dialog(Game game, UiElement canvas, string name, string title, float height, out Panel box)
+    {
+        var shield = UiKit.Shield(game, name, canvas);
+        box = UiKit.Panel(game, name + "Box", shield, 0.5f, 0.5f, BoxWidth, height);
+        UiKit.Label(game, name + "Title", box, title, 0.5f, 1f - (80f / height), BoxWidth, 120f, 72f).Color = UiKit.AccentColour;
+        return shield;
+    }
+
+    private static Panel ModesPanel(Game game, UiElement canvas, MainMenuScript menu, ModeChoice choice)
+    {
+        var panel = Dialog(game, canvas, "ModesPanel", "Choose a mode", 1100f, out var box);
+        UiKit.Button(game, "EndlessButton", box, "Endless", menu.PlayEndlessMode, 0.5f, 0.74f, Wide);
+        UiKit.Button(game, "LevelsButton", box, "Levels", menu.PlayLevelsMode, 0.5f, 0.59f, Wide);
+        UiKit.Button(game, "LearnButton", box, "Learn", menu.PlayLearnGameMode, 0.5f, 0.44f, Wide);
+        UiKit.Button(game, "HowToPlayButton", box, "How to play", menu.PlayHowToPlayGameMode, 0.5f, 0.29f, Wide);
+        UiKit.Button(game, "ModesBackButton", box, "Back", choice.CloseModes, 0.5f, 0.11f, 440f);
+        return panel;
+    }
+
+    private static Panel RulesPanel(Game game, UiElement canvas, MainMenuScript menu, SoundSource click)
+    {
+        var panel = Dialog(game, canvas, "RulesPanel", "Rules", 1100f, out var box);
+        var rules = panel.Add(new RulesBoard { Click = click });
+        UiKit.Button(game, "GeneralRulesButton", box, "General", rules.OpenGeneralPanel, 0.5f, 0.7f, Wide);
+        UiKit.Button(game, "EndlessRulesButton", box, "Endless mode", rules.OpenEndlessModePanel, 0.5f, 0.53f, Wide);
+        UiKit.Button(game, "LevelsRulesButton", box, "Levels mode", rules.OpenLevelsModePanel, 0.5f, 0.36f, Wide);
+        UiKit.Button(game, "RulesCloseButton", box, "Close", menu.CloseRulespanel, 0.5f, 0.11f, 440f);
+        rules.GeneralPanel = RulesPage(game, panel, "GeneralPanel", "General", MenuTexts.General, rules.CloseGeneralPanel);
+        rules.EndlessModePanel = RulesPage(game, panel, "EndlessModePanel", "Endless mode", MenuTexts.Endless, rules.CloseEndlessModePanel);
+        rules.LevelsModePanel = RulesPage(game, panel, "LevelsModePanel", "Levels mode", MenuTexts.Levels, rules.CloseLevelsModePanel);
+        return panel;
+    }
+
+    private static Panel RulesPage(Game game, Panel rules, string name, string title, string text, Action close)
+    {
+        var page = UiKit.Panel(game, name, rules, 0.5f, 0.5f, BoxWidth, 1500f, visible: false);
+        UiKit.Label(game, name + "Title", page, title, 0.5f, 0.93f, BoxWidth, 110f, 68f);
+        UiKit.Label(game, name + "Text", page, text, 0.5f, 0.52f, BoxWidth - 80f, 1050f, 44f, TextAlign.Left);
+        UiKit.Button(game, name + "CloseButton", page, "Close", close, 0.5f, 0.07f, 440f);
+        return page;
+    }
+
+    private static Panel SettingsPanel(Game game, UiElement canvas, MainMenuScript menu, SoundSource click)
+    {
+        var panel = Dialog(game, canvas, "SettingsPanel", "Settings", 1300f, out var box);
+        var settings = menu.SS = panel.Add(new SettingsScript { Click = click });
+        settings.SoundText = Switch(game, box, "Sound", 0.8f, settings.SaveSoundCondition);
+        settings.MusicText = Switch(game, box, "Music", 0.67f, settings.SaveMusicCondition);
+        settings.NotificationText = Switch(game, box, "Notifications", 0.54f, settings.SaveNotificationCondition);
+        UiKit.Label(game, "FollowUsCaption", box, "Follow the studio", 0.5f, 0.41f, 800f, 70f, 44f).Color = UiKit.DimTextColour;
+        UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, 0.2f, 0.32f, 270f, 110f).FontSize = 40f;
+        UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, 0.5f, 0.32f, 270f, 110f).FontSize = 40f;
+        UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, 0.8f, 0.32f, 270f, 110f).FontSize = 40f;
+        UiKit.Button(game, "SettingsCloseButton", box, "Close", menu.CloseSettingsPanel, 0.5f, 0.1f, 440f);
+        return panel;
+    }
+
+    private static Label Switch(Game game, Panel box, string name, float y, Action toggle)
+    {
+        UiKit.Label(game, name + "Caption", box, name, 0.3f, y, 480f, 110f, 52f, TextAlign.Left);
+        var button = UiKit.Button(game, name + "Switch", box, string.Empty, toggle, 0.75f, y, 300f, 110f);
+        var label = UiKit.Label(game, name + "Text", button, SettingsScript.On, 0.5f, 0.5f, 300f, 110f, 52f);
+        return label;
+    }
+
+    private static Panel AnnouncementsPanel(Game game, UiElement canvas, MainMenuScript menu, CheckForUpdates updates)
+    {
+        var panel = Dialog(game, canvas, "AnnouncementsPanel", "News", 1500f, out var box);
+        var news = panel.Add(new AnnouncementsScript { CFU = updates });
+        UiKit.Label(game, "UpdatesCaption", box, "Updates", 0.5f, 0.84f, 800f, 70f, 48f).Color = UiKit.AccentColour;
+        news.UpdatesBodyText = UiKit.Label(game, "UpdatesBodyText", box, AnnouncementsScript.Fetching, 0.5f, 0.7f, BoxWidth - 80f, 300f, 42f);
+        UiKit.Label(game, "EventsCaption", box, "Events", 0.5f, 0.53f, 800f, 70f, 48f).Color = UiKit.AccentColour;
+        news.EventsBodyText = UiKit.Label(game, "EventsBodyText", box, AnnouncementsScript.Fetching, 0.5f, 0.39f, BoxWidth - 80f, 300f, 42f);
+        UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, 0.28f, 0.2f, 380f, 110f).FontSize = 44f;
+        UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, 0.72f, 0.2f, 380f, 110f).FontSize = 44f;
+        UiKit.Button(game, "AnnouncementsCloseButton", box, "Close", menu.CloseAnnouncementsPanel, 0.5f, 0.07f, 440f);
+        return panel;
+    }
+
+    private static Panel RefillPanel(Game game, UiElement canvas, MainMenuScript menu, Charging clock)
+    {
+        var panel = Dialog(game, canvas, "EnergyRefillPanel", "Refill energies", 1200f, out var box);
+        var confirm = UiKit.Sound(game, panel, Clips.Refill);
+        UiKit.Label(game, "RefillEnergiesCaption", box, "Energies", 0.3f, 0.78f, 420f, 70f, 46f).Color = UiKit.DimTextColour;
+        var energies = UiKit.Label(game, "AvailableCharges", box, "0", 0.3f, 0.7f, 420f, 100f, 80f);
+        UiKit.Label(game, "RefillLiquidCaption", box, "Liquid charges", 0.7f, 0.78f, 420f, 70f, 46f).Color = UiKit.DimTextColour;
+        var stock = UiKit.Label(game, "AvailableLiquidCharge", box, "0", 0.7f, 0.7f, 420f, 100f, 80f);
+        var refiller = panel.Add(new EnergyRefiller { AvailableCharges = energies, AvailableLiquidCharge = stock, ConfirmRecharge = confirm });
+        UiKit.Label(game, "SinceLowEnergyCaption", box, "Since the clock started", 0.5f, 0.56f, 800f, 70f, 42f).Color = UiKit.DimTextColour;
+        var since = UiKit.Label(game, "TimeRemaining", box, "0:0", 0.5f, 0.5f, 800f, 80f, 56f);
+        panel.Add(new DisplayTime { C = clock, TimeRemaining = since });
+        UiKit.Label(game, "RefillHint", box, "One liquid charge fills all 15 energies.", 0.5f, 0.4f, BoxWidth - 80f, 70f, 40f);
+        UiKit.Button(game, "RefillEnergyButton", box, "Refill", refiller.RefillEnergy, 0.5f, 0.27f, Wide);
+        UiKit.Button(game, "RefillCloseButton", box, "Close", menu.CloseEnergyRefillPanel, 0.5f, 0.09f, 440f);
+        return panel;
+    }
+
+    private static void StorePanel(Game game, UiElement canvas, StoreScript store)
+    {
+        store.StorePanel = Dialog(game, canvas, "StorePanel", "Store", 1500f, out var box);
+        UiKit.Label(game, "StoreEnergiesCaption", box, "Energies", 0.5f, 0.87f, 600f, 60f, 42f).Color = UiKit.DimTextColour;
+        store.AvailableEnergies = UiKit.Label(game, "StoreAvailableEnergies", box, "15", 0.5f, 0.82f, 600f, 90f, 72f);
+        store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, 0.5f, 0.76f, Wide, 70f, 46f);
+        UiKit.Button(game, "WatchAdButton", box, "Watch an ad", store.GAds.ShowRewardedADMainMenu, 0.5f, 0.705f, Wide, 110f).FontSize = 46f;
+        (string Name, string Text, Action Take)[] packs =
+        [
+            ("Take5XPackButton", "5 Liquid Charges", store.Take5XPack),
+            ("Take15XPackButton", "15 Liquid Charges", store.Take15XPack),
+            ("Take30XPackButton", "30 Liquid Charges", store.Take30XPack),
+            ("Take50XPackButton", "50 Liquid Charges", store.Take50XPack),
+        ];
+        for (var i = 0; i < packs.Length; i++)
+        {
+            UiKit.Button(game, packs[i].Name, box, packs[i].Text, packs[i].Take, 0.5f, 0.57f - (i * 0.1f), Wide, 120f).FontSize = 46f;
+        }
+
+        UiKit.Button(game, "StoreBackButton", box, "Back", store.GoBackFromStore, 0.5f, 0.08f, 440f);
+        store.RewardPanelShield = UiKit.Shield(game, "RewardPanelShield", store.StorePanel);
+        store.RewardPanel = UiKit.Panel(game, "RewardPanel", store.StorePanel, 0.5f, 0.5f, 800f, 600f, visible: false);
+        UiKit.Label(game, "RewardTitle", store.RewardPanel, "You received", 0.5f, 0.78f, 700f, 90f, 56f).Color = UiKit.AccentColour;
+        store.ReceivedRewardText = UiKit.Label(game, "ReceivedRewardText", store.RewardPanel, string.Empty, 0.5f, 0.55f, 700f, 100f, 60f);
+        UiKit.Button(game, "RewardCloseButton", store.RewardPanel, "OK", store.CloseRewardPanel, 0.5f, 0.2f, 400f);
+    }
+
+    private static Panel RateUsPanel(Game game, UiElement canvas, MainMenuScript menu)
+    {
+        var panel = Dialog(game, canvas, "RateUsPanel", "Rate us", 800f, out var box);
+        UiKit.Label(game, "RateUsText", box, "Enjoying Chromatch? Tell us on the store page.", 0.5f, 0.62f, BoxWidth - 80f, 200f, 44f);
+        UiKit.Button(game, "GoRateusButton", box, "Rate", menu.GoRateus, 0.5f, 0.36f, Wide);
+        UiKit.Button(game, "RateUsCloseButton", box, "Not now", menu.CloseRateUsPanel, 0.5f, 0.14f, 440f);
+        return panel;
+    }
+
+    private static Panel PolicyPanel(Game game, UiElement canvas, SoundSource click)
+    {
+        var panel = Dialog(game, canvas, "CompanyPolicyPanel", "Our policy", 1000f, out var box);
+        UiKit.Label(game, "PolicyText", box, MenuTexts.Policy, 0.5f, 0.55f, BoxWidth - 80f, 600f, 42f, TextAlign.Left);
+        var closer = panel.Add(new PolicyPanelCloser { Panel = panel, Click = click });
+        UiKit.Button(game, "PolicyCloseButton", box, "Accept", closer.ClosePolicyPanel, 0.5f, 0.1f, 440f);
+        return panel;
+    }
+}
