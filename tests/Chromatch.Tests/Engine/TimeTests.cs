@@ -1,0 +1,91 @@
+using Chromatch.Platform;
+using Chromatch.Tests.Host;
+
+namespace Chromatch.Tests.Engine;
+
+public sealed class TimeTests
+{
+    public static TheoryData<int, float, int> RatesAndScales()
+    {
+        var data = new TheoryData<int, float, int>();
+        foreach (var fps in new[] { 30, 60, 144 })
+        {
+            data.Add(fps, 0f, 0);
+            data.Add(fps, 1f, 50);
+            data.Add(fps, 1.5f, 75);
+            data.Add(fps, 3f, 150);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RatesAndScales))]
+    public void One_wall_second_runs_fifty_ticks_per_unit_of_time_scale(int fps, float timeScale, int expectedTicks)
+    {
+        var (host, probe) = OneProbe();
+        using var _ = host;
+        host.Game.Time.TimeScale = timeScale;
+
+        host.Frames(fps, fps);
+
+        Assert.Equal(expectedTicks, probe.Ticks);
+        Assert.Equal(expectedTicks, host.Game.Time.TickCount);
+        Assert.Equal(expectedTicks * 0.02, host.Game.Time.Elapsed, 9);
+        Assert.Equal(fps, probe.Frames);
+    }
+
+    [Theory]
+    [InlineData(10.0)]
+    [InlineData(1e12)]
+    [InlineData(double.PositiveInfinity)]
+    public void A_stall_runs_at_most_a_third_of_a_second_of_ticks(double stall)
+    {
+        var (host, probe) = OneProbe();
+        using var _ = host;
+
+        host.Game.Frame(stall);
+
+        Assert.Equal(16, probe.Ticks);
+    }
+
+    [Theory]
+    [InlineData(-1.0)]
+    [InlineData(double.NegativeInfinity)]
+    [InlineData(double.NaN)]
+    public void A_nonsense_wall_delta_runs_no_tick_and_time_goes_on_afterwards(double wall)
+    {
+        var (host, probe) = OneProbe();
+        using var _ = host;
+
+        host.Game.Frame(wall);
+        Assert.Equal(0, probe.Ticks);
+
+        host.Frames(60, 60);
+        Assert.Equal(50, probe.Ticks);
+    }
+
+    [Fact]
+    public void Inside_a_tick_the_time_step_is_the_fixed_step_whatever_the_scale()
+    {
+        var (host, probe) = OneProbe();
+        using var _ = host;
+        var steps = new List<float>();
+        probe.OnTick = p => steps.Add(p.Game.Time.DeltaTime);
+        host.Game.Time.TimeScale = 3f;
+
+        host.Frames(10, 30);
+
+        Assert.Equal(50, steps.Count);
+        Assert.All(steps, s => Assert.Equal(GameTime.FixedDeltaTime, s));
+        Assert.Equal(3f / 30f, host.Game.Time.DeltaTime, 5);
+    }
+
+    private static (TestGame Host, Probe Probe) OneProbe()
+    {
+        var probe = new Probe("p");
+        var host = new TestGame(new SceneCatalogue().Add("S", g => g.Create("o").Add(probe)));
+        host.Load("S");
+        return (host, probe);
+    }
+}
