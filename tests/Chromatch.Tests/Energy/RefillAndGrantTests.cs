@@ -1,0 +1,167 @@
+using Chromatch.Energy;
+using Chromatch.Persistence;
+using Chromatch.Scenes;
+using Chromatch.Tests.Host;
+using Chromatch.Tests.Menus;
+
+namespace Chromatch.Tests.Energy;
+
+public sealed class RefillAndGrantTests
+{
+    private static TestGame Menu(int energies, int stock, bool sound = true)
+    {
+        var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game, sound: sound);
+        MenuFiles.Energy(game, energies);
+        MenuFiles.Stock(game, stock);
+        game.Game.Services.Store.SetInt(EnergyRefiller.LowEnergyKey, energies < 15 ? 1 : 0);
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        return game;
+    }
+
+    private static void OpenRefill(TestGame game)
+    {
+        game.PressButton("MainMenuScript.OpenEnergyRefillPanel");
+        game.Ticks(1);
+    }
+
+    [Theory]
+    [InlineData(4, 3, true, 15, 2, true)]
+    [InlineData(0, 1, true, 15, 0, true)]
+    [InlineData(4, 3, false, 15, 2, true)]
+    [InlineData(4, 0, true, 4, 0, false)]
+    [InlineData(15, 1, true, 15, 1, false)]
+    public void ARefillSpendsOneChargeForAFullSetOnlyWhenItFillsAnything(int energies, int stock, bool sound, int energiesAfter, int stockAfter, bool refilled)
+    {
+        using var game = Menu(energies, stock, sound);
+        OpenRefill(game);
+        var energyBefore = File.ReadAllBytes(game.PathOf(SaveFiles.Energy));
+        game.Audio.Played.Clear();
+
+        game.PressButton("EnergyRefiller.RefillEnergy");
+
+        Assert.Equal(energiesAfter, MenuFiles.Read(game, SaveFiles.Energy)?.TotalEnergies);
+        Assert.Equal(stockAfter, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
+        Assert.Equal((energiesAfter.ToString(), stockAfter.ToString()), (MenuFiles.Text(game, "AvailableCharges"), MenuFiles.Text(game, "AvailableLiquidCharge")));
+        Assert.Equal(refilled && sound, game.Audio.Played.Contains(Clips.Refill));
+        if (refilled)
+        {
+            Assert.Equal(0, game.Game.Services.Store.GetInt(EnergyRefiller.LowEnergyKey));
+            game.Ticks(1);
+            Assert.Equal(Charging.FullChargeText, MenuFiles.Text(game, "RemainingTime"));
+        }
+        else
+        {
+            Assert.Equal(energyBefore, File.ReadAllBytes(game.PathOf(SaveFiles.Energy)));
+        }
+    }
+
+    [Fact]
+    public void TheRefillPanelFollowsEnergiesAndStockWrittenElsewhere()
+    {
+        using var game = Menu(4, 3);
+        OpenRefill(game);
+        MenuFiles.Energy(game, 9);
+        MenuFiles.Stock(game, 8);
+        game.Ticks(1);
+        Assert.Equal(("9", "8"), (MenuFiles.Text(game, "AvailableCharges"), MenuFiles.Text(game, "AvailableLiquidCharge")));
+
+        // A full set written since the last tick still keeps its charge.
+        MenuFiles.Energy(game, 15);
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        Assert.Equal(8, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
+    }
+
+    [Fact]
+    public void APackTakenJustBeforeARefillIsNotLost()
+    {
+        using var game = Menu(4, 1);
+        OpenRefill(game);
+        game.PressButton("MainMenuScript.CloseEnergyRefillPanel");
+        game.PressButton("StoreScript.GoToStore");
+        game.PressButton("StoreScript.Take5XPack");
+        game.PressButton("StoreScript.CloseRewardPanel");
+        game.PressButton("StoreScript.GoBackFromStore");
+        game.PressButton("MainMenuScript.OpenEnergyRefillPanel");
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        Assert.Equal(5, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
+    }
+
+    [Theory]
+    [InlineData("StoreScript.Take5XPack", 7, 12, "5 Liquid Charges")]
+    [InlineData("StoreScript.Take15XPack", 7, 22, "15 Liquid Charges")]
+    [InlineData("StoreScript.Take30XPack", 0, 30, "30 Liquid Charges")]
+    [InlineData("StoreScript.Take50XPack", 7, 57, "50 Liquid Charges")]
+    [InlineData("StoreScript.Take50XPack", int.MaxValue - 10, int.MaxValue, "50 Liquid Charges")]
+    [InlineData("StoreScript.Take5XPack", int.MaxValue, int.MaxValue, "5 Liquid Charges")]
+    public void EachPackAddsToTheStoredStockAndShowsWhatWasReceived(string pack, int stock, int expected, string received)
+    {
+        using var game = Menu(15, stock);
+        game.PressButton("StoreScript.GoToStore");
+        game.Audio.Played.Clear();
+        game.PressButton(pack);
+
+        Assert.Equal(expected, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
+        Assert.Equal(expected, game.Find<LiquidCharge>().LiquidCharges);
+        Assert.True(MenuFiles.Shown(game, "RewardPanel") && MenuFiles.Shown(game, "RewardPanelShield"));
+        Assert.Equal(received, MenuFiles.Text(game, "ReceivedRewardText"));
+        Assert.Empty(game.Audio.Played);
+
+        game.PressButton("StoreScript.CloseRewardPanel");
+        Assert.False(MenuFiles.Shown(game, "RewardPanel") || MenuFiles.Shown(game, "RewardPanelShield"));
+        Assert.Equal([Clips.Click], game.Audio.Played);
+    }
+
+    [Fact]
+    public void TakingTheFiftyPackTwiceAddsAHundred()
+    {
+        using var game = Menu(15, 3);
+        game.PressButton("StoreScript.GoToStore");
+        game.PressButton("StoreScript.Take50XPack");
+        game.PressButton("StoreScript.CloseRewardPanel");
+        game.PressButton("StoreScript.Take50XPack");
+        Assert.Equal(103, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
+        Assert.Equal("50 Liquid Charges", MenuFiles.Text(game, "ReceivedRewardText"));
+    }
+
+    [Fact]
+    public void AGrantWithNoStockFileFirstWritesItThenAdds()
+    {
+        using var game = Menu(15, 6);
+        File.Delete(game.PathOf(SaveFiles.LiquidCharge));
+        game.PressButton("StoreScript.GoToStore");
+        game.PressButton("StoreScript.Take15XPack");
+        Assert.Equal(21, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(7, 7f / 15f)]
+    [InlineData(15, 1f)]
+    public void TheEnergyBarFillsFromTheClocksCount(int energies, float fill)
+    {
+        using var game = Menu(energies, 0);
+        game.Ticks(1);
+        Assert.Equal(fill, MenuFiles.Object<Chromatch.Platform.FillImage>(game, "EnergyBarImage").FillAmount, 5);
+    }
+
+    [Theory]
+    [InlineData(12 * 60 + 5, "12:5")]
+    [InlineData(63 * 60, "3:0")]
+    public void TheElapsedTimeLabelShowsMinutesAndSecondsSinceTheLowEnergyMoment(int seconds, string shown)
+    {
+        // A full set leaves the stored moment as it is, however old.
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        game.Game.Services.Store.SetString("LastLowEnergyTimeToString", game.Clock.Now.AddSeconds(-seconds).ToString(game.Services.Culture));
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("MainMenuScript.OpenEnergyRefillPanel");
+        game.Ticks(1);
+        Assert.Equal(shown, MenuFiles.Text(game, "TimeRemaining"));
+        game.Clock.Advance(TimeSpan.FromSeconds(2));
+        game.Ticks(1);
+        Assert.NotEqual(shown, MenuFiles.Text(game, "TimeRemaining"));
+    }
+}
