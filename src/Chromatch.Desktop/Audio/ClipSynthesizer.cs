@@ -150,10 +150,10 @@ public static class ClipSynthesizer
 
                 var padEnvelope = Attack(t, 0.25) * Release(t, bar, 0.25);
                 var beatTime = t % beat;
-                var bass = Math.Sin(2 * Math.PI * root / 2 * t) * Math.Exp(-beatTime / 0.25) * Attack(beatTime, 0.005);
+                var bass = Math.Sin(2 * Math.PI * root / 2 * t) * Math.Exp(-beatTime / 0.25) * Attack(beatTime, 0.005) * Release(beatTime, beat, 0.02);
                 var eighth = t % (beat / 2);
                 var note = chord[(int)(t / (beat / 2)) % 3] * 2;
-                var arp = Math.Sin(2 * Math.PI * note * eighth) * Math.Exp(-eighth / 0.08) * Attack(eighth, 0.003);
+                var arp = Math.Sin(2 * Math.PI * note * eighth) * Math.Exp(-eighth / 0.08) * Attack(eighth, 0.003) * Release(eighth, beat / 2, 0.01);
                 s[barStart + i] = (float)((pad * 0.09 * padEnvelope) + (bass * 0.35) + (arp * 0.18 * Release(t, bar, 0.05)));
             }
         }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Chromatch.Desktop.Driver;
@@ -6,12 +7,15 @@ namespace Chromatch.Desktop.Driver;
 /// <summary>Writes the driver's replies: one JSON object per line, flushed at once.</summary>
 public sealed class DriverOutput(Stream stream)
 {
+    // Replies go to a test or a tool, never into a web page: keep quotes and apostrophes readable.
+    private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
 
     public void Reply(Action<Utf8JsonWriter> write)
     {
         buffer.Clear();
-        using (var writer = new Utf8JsonWriter(buffer))
+        using (var writer = new Utf8JsonWriter(buffer, Options))
         {
             writer.WriteStartObject();
             write(writer);

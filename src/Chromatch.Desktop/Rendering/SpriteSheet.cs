@@ -6,7 +6,8 @@ namespace Chromatch.Desktop.Rendering;
 
 /// <summary>
 /// The world sprites painted once at start-up into one RGBA sheet (so the field draws from one texture): the
-/// six balls (shaded sphere, highlight and the colour's symbol) and the two special tiles.
+/// six balls (shaded sphere, highlight and the colour's symbol), the two special tiles and the soft glint
+/// that wobbles over a ball.
 /// </summary>
 public sealed class SpriteSheet
 {
@@ -23,9 +24,9 @@ public sealed class SpriteSheet
     private SpriteSheet(int cell)
     {
         Cell = cell;
-        var count = BallPalette.All.Count + 2;
-        Width = Columns * cell;
-        Height = ((count + Columns - 1) / Columns) * cell;
+        var count = BallPalette.All.Count + 3;
+        Width = (int)BitOperations.RoundUpToPowerOf2((uint)(Columns * cell));
+        Height = (int)BitOperations.RoundUpToPowerOf2((uint)(((count + Columns - 1) / Columns) * cell));
         Pixels = new byte[Width * Height * 4];
     }
 
@@ -50,6 +51,7 @@ public sealed class SpriteSheet
 
         sheet.PaintInto(BallPalette.TimeTileSprite, TimeTilePixel);
         sheet.PaintInto(BallPalette.PaceTileSprite, PaceTilePixel);
+        sheet.PaintInto(BallPalette.GlintSprite, GlintPixel);
         return sheet;
     }
 
@@ -107,6 +109,13 @@ public sealed class SpriteSheet
         var gloss = MathF.Max(0f, 1f - (Vector2.Distance(p, new Vector2(-0.45f, 0.5f)) / 0.45f));
         c = Vector3.Lerp(c, White, gloss * gloss * 0.35f);
         return new Vector4(Vector3.Clamp(c, Vector3.Zero, Vector3.One), alpha);
+    }
+
+    /// <summary>White, fading from the centre to nothing at the edge; its look's tint sets how strong it shows.</summary>
+    private static Vector4 GlintPixel(Vector2 p, float px)
+    {
+        var falloff = MathF.Max(0f, 1f - p.Length());
+        return new Vector4(White, falloff * falloff * (3f - (2f * falloff)));
     }
 
     private static Vector4 TimeTilePixel(Vector2 p, float px)

@@ -44,9 +44,9 @@ public sealed class WorldLayer(Painter painter)
             {
                 DrawExplosion(centre, MathF.Max(width, height) / 2f, explosions.Age(o.Id, now), look.Tint, o.Id);
             }
-            else if (o.GetFlag(HitFlag))
+            else if (HitOwner(o) is { } hit)
             {
-                DrawHit(look, centre, width, height, hits.Age(o.Id, now));
+                DrawHit(look, centre, width, height, hits.Age(hit.Id, now), ring: hit == o);
             }
             else if (!painter.Sprite(look.Sprite, Around(centre, width, height), look.Tint.ToRaylib()))
             {
@@ -57,6 +57,10 @@ public sealed class WorldLayer(Painter painter)
         explosions.Sweep();
         hits.Sweep();
     }
+
+    /// <summary>The object whose hit animation this one takes part in: itself, or its parent (a ball's glint).</summary>
+    private static SceneObject? HitOwner(SceneObject o) =>
+        o.GetFlag(HitFlag) ? o : o.Parent is { } parent && parent.GetFlag(HitFlag) ? parent : null;
 
     private static RectF Around(Vector2 centre, float width, float height) => new(centre.X - (width / 2f), centre.Y - (height / 2f), width, height);
 
@@ -75,7 +79,7 @@ public sealed class WorldLayer(Painter painter)
     private static float EaseOut(float t) => 1f - ((1f - t) * (1f - t));
 
     /// <summary>The ball shrinks and fades while a white ring opens around it.</summary>
-    private void DrawHit(Look look, Vector2 centre, float width, float height, double age)
+    private void DrawHit(Look look, Vector2 centre, float width, float height, double age, bool ring)
     {
         var t = (float)Math.Clamp(age / HitSeconds, 0, 1);
         if (t >= 1f)
@@ -90,6 +94,11 @@ public sealed class WorldLayer(Painter painter)
         if (!painter.Sprite(look.Sprite, Around(centre, width * scale, height * scale), tint))
         {
             painter.Circle(centre, MathF.Min(width, height) / 2f * scale, tint);
+        }
+
+        if (!ring)
+        {
+            return;
         }
 
         var radius = MathF.Max(width, height) / 2f * (0.8f + (0.6f * e));

@@ -1,0 +1,47 @@
+using Chromatch.Desktop.Rendering;
+
+namespace Chromatch.Desktop.Tests;
+
+public sealed class AnimationStateTests
+{
+    [Fact]
+    public void AnAgeRunsFromFirstSightingAndStartsAgainAfterTheObjectWasGone()
+    {
+        var ages = new AgeTracker();
+        Assert.Equal(0, ages.Age(7, now: 10));
+        ages.Sweep();
+        Assert.Equal(0.5, ages.Age(7, now: 10.5));
+        ages.Sweep();
+        ages.Sweep(); // a frame without object 7
+        Assert.Equal(0, ages.Count);
+        Assert.Equal(0, ages.Age(7, now: 11));
+    }
+
+    [Fact]
+    public void ToastsShowForAFewSecondsAndAtMostThreeAtATime()
+    {
+        var toasts = new ToastBoard();
+        for (var i = 1; i <= 4; i++)
+        {
+            toasts.Show("message " + i);
+        }
+
+        Assert.Equal(ToastBoard.MaxShown, toasts.Count);
+        Assert.Equal("message 2", toasts[0]);
+        toasts.Update(ToastBoard.ShowSeconds - 0.25);
+        Assert.InRange(toasts.Opacity(0), 0.4f, 0.6f);
+        toasts.Update(0.5);
+        Assert.Equal(0, toasts.Count);
+    }
+
+    [Fact]
+    public void AVibrationShakesTheViewBrieflyThenStops()
+    {
+        var shake = new ViewShake();
+        shake.Start();
+        shake.Update(0.05);
+        Assert.NotEqual(System.Numerics.Vector2.Zero, shake.Offset);
+        shake.Update(ViewShake.Duration);
+        Assert.Equal(System.Numerics.Vector2.Zero, shake.Offset);
+    }
+}

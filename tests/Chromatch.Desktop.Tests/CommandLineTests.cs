@@ -1,0 +1,73 @@
+using Chromatch.Desktop.Hosting;
+
+namespace Chromatch.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsReadInBothSpellings()
+    {
+        var options = CommandLine.Parse(["--data-dir", "/tmp/x", "--seed=-42", "--size", "800x600", "--fullscreen", "--headless", "--drive", "--verbose"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { DataDir = "/tmp/x", Seed = -42, Width = 800, Height = 600, Fullscreen = true, Headless = true, Drive = true, Verbose = true }, options);
+        Assert.Equal(new DesktopOptions(), CommandLine.Parse([], out _));
+        Assert.Equal(540, CommandLine.Parse(["--size=540X960"], out _)!.Width);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("play", "Unexpected argument 'play'")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed=abc", "--seed needs a whole number")]
+    [InlineData("--seed=99999999999", "--seed needs a whole number")]
+    [InlineData("--size=540", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size=0x960", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size=540x-960", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size=99999x960", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size=x960", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--data-dir=", "--data-dir needs a folder path")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    public void ABadOptionSaysWhatIsWrong(string arg, string message)
+    {
+        Assert.Null(CommandLine.Parse([arg], out var error));
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void BadOptionsPrintTheUsageAndExitWithTwoWithoutStarting()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var code = DesktopApp.Run(["--size", "big"], Scenes.GameScenes.Catalogue(), stdout, stderr);
+
+        Assert.Equal(DesktopApp.BadOptions, code);
+        Assert.Contains("--size needs WIDTHxHEIGHT", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Usage:", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Empty(stdout.ToString());
+    }
+
+    [Fact]
+    public void HelpAndVersionPrintAndExitWithZero()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, DesktopApp.Run(["--help"], Scenes.GameScenes.Catalogue(), stdout, TextWriter.Null));
+        Assert.Contains("--drive", stdout.ToString(), StringComparison.Ordinal);
+
+        stdout = new StringWriter();
+        Assert.Equal(0, DesktopApp.Run(["--version"], Scenes.GameScenes.Catalogue(), stdout, TextWriter.Null));
+        Assert.Equal("Chromatch 1.0.0", stdout.ToString().Trim());
+    }
+
+    [Fact]
+    public void ACatalogueWithoutTheOpeningSceneIsAClearFailure()
+    {
+        var stderr = new StringWriter();
+
+        var code = DesktopApp.Run(["--headless"], new Platform.SceneCatalogue(), TextWriter.Null, stderr);
+
+        Assert.Equal(DesktopApp.CannotRun, code);
+        Assert.Contains("no scene 'MainMenu'", stderr.ToString(), StringComparison.Ordinal);
+    }
+}

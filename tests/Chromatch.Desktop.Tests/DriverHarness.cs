@@ -1,0 +1,53 @@
+using System.Text;
+using System.Text.Json;
+using Chromatch.Desktop.Audio;
+using Chromatch.Desktop.Driver;
+using Chromatch.Desktop.Hosting;
+using Chromatch.Platform;
+
+namespace Chromatch.Desktop.Tests;
+
+/// <summary>The driver in this process over a headless host: send a command line, get its reply.</summary>
+public sealed class DriverHarness : IDisposable
+{
+    private readonly MemoryStream replies = new();
+    private readonly DesktopServices desktop;
+    private readonly DriverSession driver;
+    private long read;
+
+    public DriverHarness(SceneCatalogue catalogue, string scene, int width = 540, int height = 960)
+    {
+        DataFolder = Directory.CreateTempSubdirectory("chromatch-driver-").FullName;
+        desktop = DesktopServices.Create(new DesktopOptions { Seed = 11 }, DataFolder, _ => new SilentAudio());
+        Session = new GameSession(desktop, catalogue, width, height);
+        Session.Game.LoadSceneNow(scene);
+        driver = new DriverSession(new HeadlessHost(Session), new DriverOutput(replies));
+    }
+
+    public string DataFolder { get; }
+
+    public GameSession Session { get; }
+
+    public JsonElement Send(string line)
+    {
+        driver.Handle(new InputLine(line, false, false));
+        var all = Encoding.UTF8.GetString(replies.GetBuffer(), (int)read, (int)(replies.Length - read));
+        read = replies.Length;
+        var lines = all.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        return JsonDocument.Parse(lines[0]).RootElement.Clone();
+    }
+
+    public JsonElement SendOk(string line)
+    {
+        var reply = Send(line);
+        Assert.True(reply.GetProperty("ok").GetBoolean(), reply.ToString());
+        return reply;
+    }
+
+    public void Dispose()
+    {
+        desktop.Dispose();
+        Directory.Delete(DataFolder, recursive: true);
+    }
+}
