@@ -1,18 +1,25 @@
 namespace Chromatch.Persistence;
 
 /// <summary>
-/// The last decoded record of each file with the file's modification time. A hit hands back the same record,
-/// first restoring its fields from a pristine copy, so a caller that changed a loaded record changes nothing
-/// for the next reader — every load still behaves like a fresh read, without decoding or allocating.
+/// The last decoded record of each file, with the file's modification time and the bytes it was decoded from.
+/// A hit hands back the same record, first restoring its fields from a pristine copy, so a caller that changed
+/// a loaded record changes nothing for the next reader — every load still behaves like a fresh read, without
+/// decoding or allocating. A time stamp is only trusted once it is older than the coarsest file-system clock:
+/// two writes within one tick of that clock carry the same stamp, so until then the bytes are compared instead.
 /// </summary>
 internal sealed class RecordCache
 {
-    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    /// <summary>FAT keeps write times to 2 s; every other file system the game may meet is finer.</summary>
+    private static readonly TimeSpan StampResolution = TimeSpan.FromSeconds(2);
 
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
+
+    /// <summary>A hit on the time stamp alone, once the content was last seen with a stamp too old to be shared with a later write.</summary>
     public bool TryGet<T>(string path, DateTime stamp, out T? record)
         where T : class
     {
-        if (entries.TryGetValue(path, out var entry) && entry.Stamp == stamp && entry.Record is null or T)
+        if (entries.TryGetValue(path, out var entry) && entry.Settled && entry.Stamp == stamp && entry.Record is null or T)
         {
             entry.Restore();
             record = (T?)entry.Record;
@@ -23,17 +30,51 @@ internal sealed class RecordCache
         return false;
     }
 
-    public void Put(string path, DateTime stamp, object? record) => entries[path] = new Entry(stamp, record);
+    /// <summary>A hit on the content, just read: the bytes the cached record was decoded from (null: too large to read).</summary>
+    public bool TryGet<T>(string path, DateTime stamp, byte[]? content, out T? record)
+        where T : class
+    {
+        if (entries.TryGetValue(path, out var entry) && (entry.Record is null or T) && SameContent(entry.Content, content))
+        {
+            entry.Stamp = stamp;
+            entry.Settled = IsSettled(stamp);
+            entry.Restore();
+            record = (T?)entry.Record;
+            return true;
+        }
+
+        record = null;
+        return false;
+    }
+
+    public void Put(string path, DateTime stamp, byte[]? content, object? record) => entries[path] = new Entry(stamp, content, record) { Settled = IsSettled(stamp) };
 
     public void Forget(string path) => entries.Remove(path);
+
+    /// <summary>The data folder's path followed by the literal, made once: loads run on every tick.</summary>
+    public string PathOf(string folder, string literal)
+    {
+        if (!paths.TryGetValue(literal, out var path))
+        {
+            path = folder + literal;
+            paths[literal] = path;
+        }
+
+        return path;
+    }
+
+    private static bool IsSettled(DateTime stamp) => DateTime.UtcNow - stamp > StampResolution;
+
+    private static bool SameContent(byte[]? a, byte[]? b) => a is null ? b is null : b is not null && a.AsSpan().SequenceEqual(b);
 
     private sealed class Entry
     {
         private readonly object? pristine;
 
-        public Entry(DateTime stamp, object? record)
+        public Entry(DateTime stamp, byte[]? content, object? record)
         {
             Stamp = stamp;
+            Content = content;
             Record = record;
             pristine = record switch
             {
@@ -43,7 +84,11 @@ internal sealed class RecordCache
             };
         }
 
-        public DateTime Stamp { get; }
+        public DateTime Stamp { get; set; }
+
+        public bool Settled { get; set; }
+
+        public byte[]? Content { get; }
 
         public object? Record { get; }
 

@@ -7,8 +7,8 @@ namespace Chromatch.Persistence;
 /// <summary>
 /// Reads and writes one record file. Writes replace the file atomically; reads use the safe decoder, cap the
 /// size, check the class name, and answer nothing (with one log line, leaving the file as it is) for anything
-/// that cannot be decoded. Decoded records are cached per file and checked against its modification time,
-/// so readers that load on every tick do not decode the file each time.
+/// that cannot be decoded. Decoded records are cached per file and checked against its modification time
+/// (and, while that is recent, its bytes), so readers that load on every tick do not decode the file each time.
 /// </summary>
 internal static class RecordFile
 {
@@ -17,8 +17,8 @@ internal static class RecordFile
 
     public static void Write(Game game, string literal, byte[] content)
     {
-        var path = game.DataFolder + literal;
         var cache = game.RunState<RecordCache>();
+        var path = cache.PathOf(game.DataFolder, literal);
         cache.Forget(path);
         try
         {
@@ -33,8 +33,8 @@ internal static class RecordFile
     public static T? Read<T>(Game game, string literal, string className, Func<ClassRecord, T> decode)
         where T : class
     {
-        var path = game.DataFolder + literal;
         var cache = game.RunState<RecordCache>();
+        var path = cache.PathOf(game.DataFolder, literal);
         var stamp = File.GetLastWriteTimeUtc(path);
         if (cache.TryGet(path, stamp, out T? cached))
         {
@@ -46,24 +46,53 @@ internal static class RecordFile
             return null;
         }
 
-        var record = Decode(game, path, className, decode);
-        cache.Put(path, stamp, record);
+        var content = ReadCapped(path, out var problem);
+        if (cache.TryGet(path, stamp, content, out cached))
+        {
+            return cached;
+        }
+
+        T? record = null;
+        if (content is null)
+        {
+            game.Log.Write($"Ignored {path}: {problem}.");
+        }
+        else
+        {
+            record = Decode(game, path, content, className, decode);
+        }
+
+        cache.Put(path, stamp, content, record);
         return record;
     }
 
-    private static T? Decode<T>(Game game, string path, string className, Func<ClassRecord, T> decode)
-        where T : class
+    /// <summary>The whole file, or null (with the reason) when it is too large or cannot be read.</summary>
+    private static byte[]? ReadCapped(string path, out string problem)
     {
+        problem = string.Empty;
         try
         {
             var bytes = AtomicFile.ReadCapped(path, MaxBytes);
             if (bytes is null)
             {
-                game.Log.Write($"Ignored {path}: larger than {MaxBytes} bytes.");
-                return null;
+                problem = $"larger than {MaxBytes} bytes";
             }
 
-            using var stream = new MemoryStream(bytes, writable: false);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it cannot be read ({e.Message})";
+            return null;
+        }
+    }
+
+    private static T? Decode<T>(Game game, string path, byte[] content, string className, Func<ClassRecord, T> decode)
+        where T : class
+    {
+        try
+        {
+            using var stream = new MemoryStream(content, writable: false);
             var root = NrbfDecoder.DecodeClassRecord(stream);
             if (root.TypeName.FullName != className)
             {
