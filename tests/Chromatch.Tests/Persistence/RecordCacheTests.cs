@@ -1,0 +1,110 @@
+using Chromatch.Menus;
+using Chromatch.Persistence;
+using Chromatch.Platform;
+using Chromatch.Tests.Host;
+
+namespace Chromatch.Tests.Persistence;
+
+/// <summary>Loads may keep decoded records, but must still answer what the file holds now.</summary>
+public sealed class RecordCacheTests
+{
+    [Theory]
+    [InlineData("write another fixture", 2147483647)]
+    [InlineData("write another fixture with the same modification time", 2147483647)]
+    [InlineData("save from another game", 9)]
+    [InlineData("write damaged bytes", null)]
+    [InlineData("delete", null)]
+    public void A_change_made_by_another_writer_is_seen_by_the_next_load(string change, int? energies)
+    {
+        using var host = new TestGame(new SceneCatalogue());
+        using var scope = host.Enter();
+        var path = host.PathOf(SaveFiles.Energy);
+        File.WriteAllBytes(path, Fixtures.Bytes("player_str.bin"));
+        Assert.Equal(5, SaveSystem.LoadEnergyLevel()?.TotalEnergies);
+        var stamp = File.GetLastWriteTimeUtc(path);
+
+        switch (change)
+        {
+            case "write another fixture":
+                File.WriteAllBytes(path, Fixtures.Bytes("player_e.bin"));
+                break;
+            case "write another fixture with the same modification time":
+                // What a file system with coarse time stamps shows for two writes close together.
+                File.WriteAllBytes(path, Fixtures.Bytes("player_e.bin"));
+                File.SetLastWriteTimeUtc(path, stamp);
+                break;
+            case "save from another game":
+                using (var other = new TestGame(new SceneCatalogue(), dataFolder: host.DataFolder))
+                using (other.Enter())
+                {
+                    SaveSystem.SaveEnergyLevelEB(new Chromatch.Energy.EnergyBar { TotalEnergies = 9 });
+                }
+
+                break;
+            case "write damaged bytes":
+                File.WriteAllBytes(path, Fixtures.Bytes("player_str.bin")[..200]);
+                break;
+            default:
+                File.Delete(path);
+                break;
+        }
+
+        Assert.Equal(energies, SaveSystem.LoadEnergyLevel()?.TotalEnergies);
+    }
+
+    [Fact]
+    public void A_damaged_file_mended_by_another_writer_is_read_again()
+    {
+        using var host = new TestGame(new SceneCatalogue());
+        using var scope = host.Enter();
+        var path = host.PathOf(SaveFiles.Sound);
+        var good = Fixtures.Bytes("settings_tft.bin");
+        File.WriteAllBytes(path, good[..100]);
+        Assert.Null(SettingsSystem.LoadSoundCondition());
+        var stamp = File.GetLastWriteTimeUtc(path);
+
+        File.WriteAllBytes(path, good);
+        File.SetLastWriteTimeUtc(path, stamp);
+
+        Assert.True(SettingsSystem.LoadSoundCondition()?.SoundCondition);
+    }
+
+    [Fact]
+    public void Changing_a_loaded_record_does_not_change_what_the_next_load_answers()
+    {
+        using var host = new TestGame(new SceneCatalogue());
+        using var scope = host.Enter();
+        File.WriteAllBytes(host.PathOf(SaveFiles.LiquidCharge), Fixtures.Bytes("player_str.bin"));
+        SettingsSystem.SaveMusicCondition(new SettingsScript { SoundCondition = true, MusicCondition = false, NotificationCondition = true });
+
+        var player = SaveSystem.LoadLiquidChargeProfile()!;
+        (player.HighScore, player.Level, player.TotalEnergies, player.IsLowEnergyDetected) = (-5, -6, -7, -8);
+        (player.LiquidCharges, player.TimeForNextLife, player.LastLowEnergyTimeToString) = (-9, DateTime.MaxValue, "changed");
+        var settings = SettingsSystem.LoadMusicCondition()!;
+        (settings.SoundCondition, settings.MusicCondition, settings.NotificationCondition) = (false, true, false);
+
+        var again = SaveSystem.LoadLiquidChargeProfile()!;
+        Assert.Equal((1234, 7, 5, 1, 3, 639335589630000000L, "22/12/2026 17:56:03"), (again.HighScore, again.Level, again.TotalEnergies, again.IsLowEnergyDetected, again.LiquidCharges, again.TimeForNextLife.Ticks, again.LastLowEnergyTimeToString));
+        var settingsAgain = SettingsSystem.LoadMusicCondition()!;
+        Assert.Equal((true, false, true), (settingsAgain.SoundCondition, settingsAgain.MusicCondition, settingsAgain.NotificationCondition));
+    }
+
+    [Fact]
+    public void Loading_an_unchanged_file_again_neither_decodes_nor_allocates()
+    {
+        using var host = new TestGame(new SceneCatalogue());
+        using var scope = host.Enter();
+        var path = host.PathOf(SaveFiles.Energy);
+        File.WriteAllBytes(path, Fixtures.Bytes("player_str.bin"));
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddHours(-1));
+        var first = SaveSystem.LoadEnergyLevel();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.Same(first, SaveSystem.LoadEnergyLevel());
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
