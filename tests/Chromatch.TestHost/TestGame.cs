@@ -14,7 +14,8 @@ public sealed class TestGame : IDisposable
     /// <summary>Frames of this length run exactly one fixed tick each at time scale 1.</summary>
     public const double TickFrame = 0.02;
 
-    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTime? now = null)
+    /// <param name="remoteConfig">A real remote-configuration client to use instead of the fake (given the dispatcher, log and data folder).</param>
+    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTime? now = null, Func<MainThreadDispatcher, DebugLog, string, IRemoteConfigClient>? remoteConfig = null)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("chromatch-test-").FullName;
         OwnsFolder = dataFolder is null;
@@ -33,7 +34,7 @@ public sealed class TestGame : IDisposable
             Device = Device,
             Audio = Audio,
             Ads = Ads,
-            RemoteConfig = RemoteConfig,
+            RemoteConfig = remoteConfig?.Invoke(dispatcher, log, DataFolder) ?? RemoteConfig,
             Notifications = Notifications,
             Dispatcher = dispatcher,
             Culture = CultureInfo.GetCultureInfo("en-GB"),
