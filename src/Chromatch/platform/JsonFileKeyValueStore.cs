@@ -86,8 +86,9 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Not only JSON errors: a text that is not valid UTF-8 throws InvalidOperationException.
             integers.Clear();
             texts.Clear();
             SetAside(e.Message);
@@ -96,10 +97,16 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
 
     private void SetAside(string reason)
     {
+        // Never over an earlier damaged copy: that one is set aside too.
         var aside = path + ".damaged";
+        for (var n = 1; File.Exists(aside); n++)
+        {
+            aside = $"{path}.damaged.{n}";
+        }
+
         try
         {
-            File.Move(path, aside, overwrite: true);
+            File.Move(path, aside);
             log.Write($"The key-value store could not be read ({reason}); it was set aside as {aside} and the store starts empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
