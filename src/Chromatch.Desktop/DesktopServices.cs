@@ -1,5 +1,7 @@
 using Chromatch.Desktop.Hosting;
+using Chromatch.Desktop.Notifications;
 using Chromatch.Desktop.Placeholders;
+using Chromatch.Desktop.RemoteConfig;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
 using Chromatch.Platform;
@@ -57,8 +59,8 @@ public sealed class DesktopServices : IDisposable
             Device = device,
             Audio = openAudio(log),
             Ads = new NoAdvertisingNetwork(dispatcher),
-            RemoteConfig = new DefaultRemoteConfig(dispatcher),
-            Notifications = new ToastNotifications(toasts, log),
+            RemoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log),
+            Notifications = new DesktopNotifications(new FreedesktopNotificationService(), new ToastNotifications(toasts, log), dispatcher, log),
             Dispatcher = dispatcher,
         };
         return new DesktopServices(fileLog, services, clock, device, shake, toasts, overlays);

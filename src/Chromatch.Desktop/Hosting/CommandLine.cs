@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chromatch.Desktop.RemoteConfig;
 
 namespace Chromatch.Desktop.Hosting;
 
@@ -18,6 +19,8 @@ public static class CommandLine
           --headless       no window and no sound; frames run at 1/60 s of simulated time
           --drive          read driver commands as JSON lines on stdin, reply on stdout
           --verbose        copy the debug log to stderr
+          --config-url URL fetch the remote configuration (update check, news) from URL,
+                           an http or https address; also CHROMATCH_CONFIG_URL (default: none)
           --version        print the version and exit
           --help           print this text and exit
 
@@ -53,7 +56,7 @@ public static class CommandLine
                 case "--verbose":
                     options = options with { Verbose = true };
                     break;
-                case "--data-dir" or "--seed" or "--size":
+                case "--data-dir" or "--seed" or "--size" or ConfigAddress.Option:
                     var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
                     if (value is null)
                     {
@@ -73,7 +76,7 @@ public static class CommandLine
                     return null;
             }
 
-            if (inlineValue is not null && name is not ("--data-dir" or "--seed" or "--size"))
+            if (inlineValue is not null && name is not ("--data-dir" or "--seed" or "--size" or ConfigAddress.Option))
             {
                 error = $"{name} takes no value.";
                 return null;
@@ -110,6 +113,15 @@ public static class CommandLine
                 }
 
                 return options with { Seed = seed };
+            case ConfigAddress.Option:
+                var address = ConfigAddress.Parse(value, out var addressError);
+                if (address is null)
+                {
+                    error = ConfigAddress.Option + ": " + addressError;
+                    return options;
+                }
+
+                return options with { ConfigUrl = address };
             default:
                 if (!TryParseSize(value, out var width, out var height))
                 {

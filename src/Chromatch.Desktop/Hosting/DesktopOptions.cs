@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>The random seed given with --seed; null for a time-based one.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The remote configuration's address given with --config-url; null to take CHROMATCH_CONFIG_URL, if set.</summary>
+    public Uri? ConfigUrl { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

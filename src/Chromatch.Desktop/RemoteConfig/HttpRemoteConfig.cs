@@ -1,0 +1,163 @@
+using System.Net;
+using Chromatch.Platform;
+
+namespace Chromatch.Desktop.RemoteConfig;
+
+/// <summary>
+/// The remote configuration fetched over HTTP(S) as one JSON document. The download runs off the main thread
+/// and its answer (and any log line) comes back through the dispatcher, so the frame never waits on the network.
+/// A fetch asked for while one is under way is served by that one's answer. Documents are bounded in size
+/// and time; a failed fetch answers "cached values" from the last fresh document, or "default values" when
+/// there is none. With no address every fetch answers "default values".
+/// </summary>
+public sealed class HttpRemoteConfig : IRemoteConfigClient
+{
+    public const int MaxDocumentBytes = 64 * 1024;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    private static readonly Dictionary<string, string> NoValues = new(StringComparer.Ordinal);
+
+    private readonly Uri? address;
+    private readonly ConfigCache cache;
+    private readonly MainThreadDispatcher dispatcher;
+    private readonly DebugLog log;
+    private readonly TimeSpan timeout;
+    private readonly HttpClient http;
+    private Dictionary<string, string>? cached;
+    private Dictionary<string, string> values = NoValues;
+    private int inFlight;
+
+    public HttpRemoteConfig(Uri? address, string dataFolder, MainThreadDispatcher dispatcher, DebugLog log, TimeSpan? timeout = null)
+    {
+        this.address = address;
+        this.dispatcher = dispatcher;
+        this.log = log;
+        this.timeout = timeout ?? DefaultTimeout;
+        cache = new ConfigCache(dataFolder);
+        cached = cache.Load(out var problem);
+        if (problem is not null)
+        {
+            log.Write("Remote configuration: " + problem + "; it is not used.");
+        }
+
+        http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3, AutomaticDecompression = DecompressionMethods.None })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    public event Action<ConfigResponse>? FetchCompleted;
+
+    /// <summary>Whether a download is under way (read on the main thread).</summary>
+    public bool Fetching => Volatile.Read(ref inFlight) == 1;
+
+    public void Fetch(object userAttributes, object appAttributes)
+    {
+        if (address is null)
+        {
+            dispatcher.Post(() => Answer(ConfigOrigin.Default, NoValues));
+            return;
+        }
+
+        if (Interlocked.Exchange(ref inFlight, 1) == 1)
+        {
+            return;
+        }
+
+        _ = Task.Run(() => Download(address));
+    }
+
+    public string GetString(string key) => values.TryGetValue(key, out var value) ? value : string.Empty;
+
+    private async Task Download(Uri from)
+    {
+        string? failure = null;
+        string? cacheProblem = null;
+        Dictionary<string, string>? fresh = null;
+        try
+        {
+            using var deadline = new CancellationTokenSource(timeout);
+            var document = await Read(from, deadline.Token).ConfigureAwait(false);
+            fresh = ConfigDocument.Parse(document, out failure);
+            if (fresh is not null)
+            {
+                cache.Save(document.Span, out cacheProblem);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            failure = $"no answer within {timeout.TotalSeconds:0.#} s";
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException)
+        {
+            failure = e.Message;
+        }
+
+        dispatcher.Post(() => Finish(from, fresh, failure, cacheProblem));
+    }
+
+    private async Task<ReadOnlyMemory<byte>> Read(Uri from, CancellationToken cancel)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, from);
+        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
+        {
+            throw new InvalidDataException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+        }
+
+        if (response.Content.Headers.ContentLength > MaxDocumentBytes)
+        {
+            throw new InvalidDataException($"the document is larger than {MaxDocumentBytes} bytes");
+        }
+
+        var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            var buffer = new byte[MaxDocumentBytes + 1];
+            var length = 0;
+            int read;
+            while ((read = await stream.ReadAsync(buffer.AsMemory(length), cancel).ConfigureAwait(false)) > 0)
+            {
+                length += read;
+                if (length > MaxDocumentBytes)
+                {
+                    throw new InvalidDataException($"the document is larger than {MaxDocumentBytes} bytes");
+                }
+            }
+
+            return buffer.AsMemory(0, length);
+        }
+    }
+
+    private void Finish(Uri from, Dictionary<string, string>? fresh, string? failure, string? cacheProblem)
+    {
+        Volatile.Write(ref inFlight, 0);
+        if (cacheProblem is not null)
+        {
+            log.Write("Remote configuration: " + cacheProblem + ".");
+        }
+
+        if (fresh is not null)
+        {
+            cached = fresh;
+            Answer(ConfigOrigin.Remote, fresh);
+            return;
+        }
+
+        log.Write("Remote configuration: could not fetch " + from + ": " + failure + ".");
+        if (cached is not null)
+        {
+            Answer(ConfigOrigin.Cached, cached);
+        }
+        else
+        {
+            Answer(ConfigOrigin.Default, NoValues);
+        }
+    }
+
+    private void Answer(ConfigOrigin origin, Dictionary<string, string> now)
+    {
+        values = now;
+        FetchCompleted?.Invoke(new ConfigResponse(origin));
+    }
+}
