@@ -12,6 +12,8 @@ public static class FieldWave
     /// <summary>
     /// For each cell in order: draw, spawn the picked template at the cell into its slot (a draw in no band keeps
     /// the slot's old ball), then schedule the slot's ball to go after <see cref="Lifetime"/>. Returns the last draw.
+    /// A ball that a new one replaces goes at once: its 4 seconds end a tick after the next wave comes, and for that
+    /// tick the ray cast would report it instead of the new ball the player sees and taps.
     /// </summary>
     public static float Spawn(Game game, SceneObject[] cells, Template[] balls, SceneObject?[] slots, BallBands bands)
     {
@@ -22,6 +24,7 @@ public static class FieldWave
             var pick = bands.Pick(draw);
             if (pick >= 0)
             {
+                game.Destroy(slots[i]);
                 slots[i] = game.Spawn(balls[pick], cells[i].Position, Quaternion.Identity);
             }
 

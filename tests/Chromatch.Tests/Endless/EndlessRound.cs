@@ -11,10 +11,17 @@ namespace Chromatch.Tests.Endless;
 /// <summary>The real endless scene in a headless game, with the moves a player makes: taps on cells and buttons.</summary>
 public sealed class EndlessRound : IDisposable
 {
-    public EndlessRound(int seed = 1234, bool adsLoad = true, Action<TestGame>? arrange = null, string? dataFolder = null)
+    /// <param name="energies">The energy file's count before the round; null leaves the file missing.</param>
+    public EndlessRound(int seed = 1234, bool adsLoad = true, int? energies = 15, Action<TestGame>? arrange = null, string? dataFolder = null, DateTime? now = null)
     {
-        Host = new TestGame(seed: seed, dataFolder: dataFolder);
+        // The main menu is another scene's business: a stand-in shows that the round went there.
+        Host = new TestGame(GameScenes.Catalogue().Add(GameScenes.MainMenu, _ => { }), seed, dataFolder, now);
         Host.Ads.LoadsSucceed = adsLoad;
+        if (energies is { } count)
+        {
+            Stored.WriteEnergies(Host, count);
+        }
+
         arrange?.Invoke(Host);
         Host.Load(GameScenes.Endless);
     }
@@ -37,23 +44,10 @@ public sealed class EndlessRound : IDisposable
 
     public GoogleADs Ads => Host.Find<GoogleADs>();
 
-    public int StoredEnergies
-    {
-        get
-        {
-            using var scope = Host.Enter();
-            return SaveSystem.LoadEnergyLevel()!.TotalEnergies;
-        }
-    }
+    /// <summary>The energy file's count; fails when the file is missing.</summary>
+    public int StoredEnergies => Stored.Energies(Host) ?? throw new InvalidOperationException("There is no energy file.");
 
-    public PlayerData? HighestLevelFile
-    {
-        get
-        {
-            using var scope = Host.Enter();
-            return SaveSystem.LoadHighScore();
-        }
-    }
+    public PlayerData? HighestLevelFile => Stored.HighestLevel(Host);
 
     public void Ticks(int count) => Host.Ticks(count);
 
@@ -121,6 +115,36 @@ public sealed class EndlessRound : IDisposable
     }
 
     public void PressButton(string operation) => Host.PressButton(operation);
+
+    /// <summary>Taps right balls until the score has risen by <paramref name="points"/>, waiting for waves as needed.</summary>
+    public void Score(int points)
+    {
+        var target = Manager.EndlessModeCurrentScore + points;
+        for (var guard = 0; Manager.EndlessModeCurrentScore < target; guard++)
+        {
+            Assert.True(guard < 5000, "The field offered no right ball.");
+            Assert.False(Overlays.IsGameOver || Overlays.IsSafePanelActive, "The round ended while scoring.");
+            var cell = RightCell();
+            if (cell < 0)
+            {
+                Ticks(1);
+            }
+            else
+            {
+                TapCell(cell);
+            }
+        }
+    }
+
+    /// <summary>Ticks until the timer shows <paramref name="seconds"/>.</summary>
+    public void WaitForTime(int seconds)
+    {
+        for (var guard = 0; Timer.TimeOfGame != seconds; guard++)
+        {
+            Assert.True(guard < 10000, $"The timer never showed {seconds}.");
+            Ticks(1);
+        }
+    }
 
     public void Dispose() => Host.Dispose();
 }

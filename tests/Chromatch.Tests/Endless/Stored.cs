@@ -1,0 +1,60 @@
+using Chromatch.Endless;
+using Chromatch.Energy;
+using Chromatch.Menus;
+using Chromatch.Persistence;
+using Chromatch.Tests.Host;
+
+namespace Chromatch.Tests.Endless;
+
+/// <summary>Writes and reads the stored state a test arranges: save files, settings files and the recharge keys.</summary>
+public static class Stored
+{
+    public static void WriteEnergies(TestGame host, int count)
+    {
+        using var scope = host.Enter();
+        SaveSystem.SaveEnergyLevelThroughChargeEMGM(new ChargingEM { TotalEnergies = count });
+    }
+
+    public static int? Energies(TestGame host)
+    {
+        using var scope = host.Enter();
+        return SaveSystem.LoadEnergyLevel()?.TotalEnergies;
+    }
+
+    public static void WriteHighestLevel(TestGame host, int highScore, int level)
+    {
+        using var scope = host.Enter();
+        SaveSystem.SaveHighScore(new EndlessModeGameManager { EndlessModeHighScore = highScore });
+        var record = SaveSystem.LoadHighScore()!;
+        if (record.Level != level)
+        {
+            SaveSystem.SaveHighestLevel(new Chromatch.Levels.LevelsCheck { LevelNumber = level });
+        }
+    }
+
+    public static PlayerData? HighestLevel(TestGame host)
+    {
+        using var scope = host.Enter();
+        return SaveSystem.LoadHighScore();
+    }
+
+    /// <summary>Writes the sound settings file and the music settings file, each with the switches it should carry.</summary>
+    public static void WriteSwitches(TestGame host, (bool Sound, bool Music) soundFile, (bool Sound, bool Music) musicFile)
+    {
+        using var scope = host.Enter();
+        SettingsSystem.SaveSoundCondition(new SettingsScript { SoundCondition = soundFile.Sound, MusicCondition = soundFile.Music, NotificationCondition = true });
+        SettingsSystem.SaveMusicCondition(new SettingsScript { SoundCondition = musicFile.Sound, MusicCondition = musicFile.Music, NotificationCondition = true });
+    }
+
+    /// <summary>The recharge clock running (or waiting) since <paramref name="moment"/>, as the clocks store it.</summary>
+    public static void WriteClock(TestGame host, int flag, DateTime? moment)
+    {
+        host.Services.Store.SetInt(RechargeClock.LowEnergyFlagKey, flag);
+        if (moment is { } m)
+        {
+            host.Services.Store.SetString(RechargeClock.LowEnergyMomentKey, m.ToString(host.Services.Culture));
+        }
+    }
+
+    public static DateTime Moment(TestGame host) => DateTime.Parse(host.Services.Store.GetString(RechargeClock.LowEnergyMomentKey), host.Services.Culture);
+}
