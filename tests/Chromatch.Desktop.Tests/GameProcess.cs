@@ -1,0 +1,181 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+
+namespace Chromatch.Desktop.Tests;
+
+/// <summary>
+/// The built game as a separate process with the driver on its stdin and stdout and a data folder of its own.
+/// A window run goes under xvfb-run when there is no display.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(90);
+
+    private readonly Process process;
+    private readonly BlockingCollection<string?> lines = [];
+    private readonly StringBuilder stderr = new();
+    private readonly bool ownsFolder;
+
+    private GameProcess(ProcessStartInfo info, string dataFolder, bool ownsFolder)
+    {
+        DataFolder = dataFolder;
+        this.ownsFolder = ownsFolder;
+        process = new Process { StartInfo = info };
+        process.OutputDataReceived += (_, e) => lines.Add(e.Data);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (stderr)
+                {
+                    stderr.AppendLine(e.Data);
+                }
+            }
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string DataFolder { get; }
+
+    public string Stderr
+    {
+        get
+        {
+            lock (stderr)
+            {
+                return stderr.ToString();
+            }
+        }
+    }
+
+    /// <summary>The executable as the build left it beside the tests (with its runtime configuration).</summary>
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Chromatch.Desktop.dll");
+
+    /// <summary>Starts the game with the driver: headless, or in a window (under Xvfb when there is no display).</summary>
+    public static GameProcess Start(bool window, params string[] args)
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
+        string[] all = [.. args, "--drive", "--data-dir", folder];
+        var info = window ? WindowStartInfo(all) : DotnetStartInfo(all);
+        if (!window)
+        {
+            info.Environment.Remove("DISPLAY");
+        }
+
+        return new GameProcess(info, folder, ownsFolder: true);
+    }
+
+    /// <summary>Runs the game to its end without the driver; for options and start-up failures.</summary>
+    public static (int Code, string Stdout, string Stderr) Run(bool withDisplay, params string[] args)
+    {
+        var info = DotnetStartInfo(args);
+        if (!withDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+        }
+
+        using var process = Process.Start(info)!;
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var err = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not exit");
+        return (process.ExitCode, stdout.Result, err.Result);
+    }
+
+    public JsonElement Send(string command)
+    {
+        process.StandardInput.WriteLine(command);
+        process.StandardInput.Flush();
+        if (!lines.TryTake(out var line, ReplyTimeout))
+        {
+            Assert.Fail($"No reply to {command} within {ReplyTimeout}. stderr:\n{Stderr}");
+        }
+
+        if (line is null)
+        {
+            Assert.Fail($"The game closed its output instead of answering {command}. stderr:\n{Stderr}");
+        }
+
+        return JsonDocument.Parse(line).RootElement.Clone();
+    }
+
+    public JsonElement SendOk(string command)
+    {
+        var reply = Send(command);
+        Assert.True(reply.GetProperty("ok").GetBoolean(), $"{command} -> {reply}");
+        return reply;
+    }
+
+    public JsonElement State() => SendOk("{\"cmd\":\"state\"}");
+
+    public void CloseInput() => process.StandardInput.Close();
+
+    public int WaitForExit()
+    {
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not exit. stderr:\n" + Stderr);
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            process.StandardInput.Close();
+        }
+        catch (IOException)
+        {
+        }
+
+        if (!process.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+        if (ownsFolder)
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+
+    private static ProcessStartInfo DotnetStartInfo(IEnumerable<string> args)
+    {
+        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        var info = new ProcessStartInfo(host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(GameDll);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        return info;
+    }
+
+    private static ProcessStartInfo WindowStartInfo(IEnumerable<string> args)
+    {
+        var direct = DotnetStartInfo(args);
+        if (Display.HasDisplay)
+        {
+            return direct;
+        }
+
+        if (Display.XvfbRun is null)
+        {
+            Assert.Fail(Display.MissingInCi);
+        }
+
+        var info = new ProcessStartInfo(Display.XvfbRun) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", direct.FileName, .. direct.ArgumentList])
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        return info;
+    }
+}

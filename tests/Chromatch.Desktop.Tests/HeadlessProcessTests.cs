@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Chromatch.Desktop.Tests;
+
+public sealed class HeadlessProcessTests
+{
+    [Fact]
+    public void AMinuteOfEndlessPlayRunsInAFewSecondsWithoutADisplay()
+    {
+        using var game = GameProcess.Start(window: false, "--headless", "--seed", "5");
+        Assert.Equal("MainMenu", game.State().GetProperty("scene").GetString());
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+
+        var clock = Stopwatch.StartNew();
+        var rightTaps = 0;
+        var bestScore = 0;
+        for (var second = 0; second < 60; second++)
+        {
+            game.SendOk("{\"cmd\":\"frames\",\"n\":60}");
+            var state = game.State();
+            bestScore = Math.Max(bestScore, Behaviour(state, "EndlessModeGameManager").GetProperty("EndlessModeCurrentScore").GetInt32());
+            if (Behaviour(state, "CanvasControlEM").GetProperty("IsGameOver").GetBoolean())
+            {
+                game.SendOk("{\"cmd\":\"tap\",\"target\":\"GameOverScriptEM.PlayAgain\"}");
+                continue;
+            }
+
+            if (RightBall(state) is { } rect)
+            {
+                var x = (rect[0] + (rect[2] / 2f)).ToString(CultureInfo.InvariantCulture);
+                var y = (rect[1] + (rect[3] / 2f)).ToString(CultureInfo.InvariantCulture);
+                Assert.True(game.SendOk($"{{\"cmd\":\"press\",\"x\":{x},\"y\":{y}}}").GetProperty("onField").GetBoolean());
+                rightTaps++;
+            }
+        }
+
+        clock.Stop();
+        Assert.True(rightTaps >= 20, $"only {rightTaps} right taps");
+        Assert.True(bestScore >= 10, $"the best score was {bestScore} after {rightTaps} right taps");
+        Assert.True(game.State().GetProperty("frame").GetInt64() >= 3600);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"a minute of play took {clock.Elapsed}");
+
+        Assert.False(game.Send("{\"cmd\":\"shot\",\"path\":\"/tmp/never.png\"}").GetProperty("ok").GetBoolean());
+        game.SendOk("{\"cmd\":\"quit\"}");
+        Assert.Equal(0, game.WaitForExit());
+        Assert.True(File.Exists(Path.Combine(game.DataFolder, "chromatch.log")));
+    }
+
+    [Fact]
+    public void MalformedLinesAreAnsweredAndTheEndOfInputEndsTheGameCleanly()
+    {
+        using var game = GameProcess.Start(window: false, "--headless");
+
+        Assert.False(game.Send("this is not json").GetProperty("ok").GetBoolean());
+        Assert.False(game.Send("{\"cmd\":\"fly\"}").GetProperty("ok").GetBoolean());
+        Assert.Equal(5, game.SendOk("{\"cmd\":\"frames\",\"n\":5}").GetProperty("frame").GetInt64());
+        game.CloseInput();
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain("Unhandled exception", game.Stderr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--size", "0x0" }, 2, "--size needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--frobnicate" }, 2, "Usage:")]
+    [InlineData(new string[0], 1, "xvfb-run -a dotnet run --project src/Chromatch.Desktop")]
+    public void StartUpProblemsAreExplainedWithTheirExitCode(string[] args, int code, string message)
+    {
+        var (exit, _, stderr) = GameProcess.Run(withDisplay: false, args);
+
+        Assert.Equal(code, exit);
+        Assert.Contains(message, stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", stderr, StringComparison.Ordinal);
+    }
+
+    internal static JsonElement Behaviour(JsonElement state, string type) =>
+        state.GetProperty("behaviours").EnumerateArray().First(b => b.GetProperty("type").GetString() == type).GetProperty("fields");
+
+    /// <summary>The rectangle of a field ball of the check ball's colour that has not been hit, if one shows.</summary>
+    private static float[]? RightBall(JsonElement state)
+    {
+        var manager = Behaviour(state, "EndlessModeGameManager");
+        var colour = manager.GetProperty("RandomCheckBall").GetInt32();
+        var check = manager.GetProperty("CheckBallSpawn").GetInt32();
+        string[] names = ["blue", "green", "orange", "purple", "red", "yellow"];
+        foreach (var o in state.GetProperty("objects").EnumerateArray())
+        {
+            if (o.GetProperty("active").GetBoolean() && o.GetProperty("id").GetInt32() != check
+                && o.TryGetProperty("sprite", out var sprite) && sprite.GetString() == "ball:" + names[colour]
+                && !o.TryGetProperty("hit", out _) && o.GetProperty("position")[1].GetSingle() < 2f)
+            {
+                return [.. o.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle())];
+            }
+        }
+
+        return null;
+    }
+}
