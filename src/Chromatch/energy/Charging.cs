@@ -28,14 +28,17 @@ public class Charging : RechargeClock
 
     protected override void AfterStartCatchUp() => RenderRemainingTime();
 
+    /// <summary>The full-charge text follows the count read at the start of the tick, so the step that fills still shows the overshoot.</summary>
     protected override void AfterTick(bool caughtUp)
     {
         if (caughtUp)
         {
             RenderRemainingTime();
         }
-
-        ShowFullWhenExactlyFull();
+        else
+        {
+            ShowFullWhenExactlyFull();
+        }
     }
 
     private void ShowFullWhenExactlyFull()
