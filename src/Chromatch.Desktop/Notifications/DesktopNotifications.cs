@@ -39,7 +39,7 @@ public sealed class DesktopNotifications(INotificationService service, ILocalNot
         try
         {
             using var deadline = new CancellationTokenSource(timeout);
-            id = await service.NotifyAsync(notification.Title, notification.Text, urgency, deadline.Token).ConfigureAwait(false);
+            id = await service.NotifyAsync(notification.Title, notification.Text, urgency, deadline.Token).WaitAsync(deadline.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
