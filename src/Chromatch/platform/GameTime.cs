@@ -18,7 +18,8 @@ public sealed class GameTime
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        // An infinite scale would never drain the accumulator: the frame would hang.
+        set => timeScale = value < 0f || !float.IsFinite(value) ? 0f : value;
     }
 
     /// <summary>The time step of the current hook: the fixed step inside a fixed tick, else the frame's scaled step.</summary>
