@@ -17,9 +17,9 @@ public static class MainMenuScene
 
     public static void Build(Game game)
     {
+        game.Create(new Panel("Backdrop") { Color = UiKit.Backdrop }).Stretch();
         var canvas = UiKit.Canvas(game);
-        var backdrop = game.Create(new Panel("Backdrop") { Color = UiKit.Backdrop }, canvas);
-        backdrop.Stretch();
+        canvas.Add(new SafeAreaPanel());
         var click = UiKit.Sound(game, canvas, Clips.Click);
 
         var menu = game.Create("MainMenu").Add(new MainMenuScript { ClickSFX = click });

@@ -17,9 +17,9 @@ public static class ProfileScene
 
     public static void Build(Game game)
     {
+        game.Create(new Panel("Backdrop") { Color = UiKit.Backdrop }).Stretch();
         var canvas = UiKit.Canvas(game);
-        var backdrop = game.Create(new Panel("Backdrop") { Color = UiKit.Backdrop }, canvas);
-        backdrop.Stretch();
+        canvas.Add(new SafeAreaPanel());
         game.Create("RechargeClock").Add(new ChargingPP());
 
         var click = UiKit.Sound(game, canvas, Clips.Click);
