@@ -65,6 +65,23 @@ public sealed class TimeTests
         Assert.Equal(50, probe.Ticks);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-2f)]
+    public void A_time_scale_that_makes_no_sense_stops_time_instead_of_hanging_the_frame(float timeScale)
+    {
+        var (host, probe) = OneProbe();
+        using var _ = host;
+
+        host.Game.Time.TimeScale = timeScale;
+        host.Frames(10, 60);
+
+        Assert.Equal(0f, host.Game.Time.TimeScale);
+        Assert.Equal(0, probe.Ticks);
+        Assert.Equal(10, probe.Frames);
+    }
+
     [Fact]
     public void Inside_a_tick_the_time_step_is_the_fixed_step_whatever_the_scale()
     {
