@@ -4,6 +4,7 @@ using Chromatch.Desktop;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Scenes;
 using Raylib_cs;
 
 namespace Chromatch.FrameBench;
@@ -11,7 +12,9 @@ namespace Chromatch.FrameBench;
 /// <summary>
 /// Frame cost of the game's full field (30 balls, check ball, HUD) at 540 × 960 against a bare raylib loop
 /// drawing the same, both in one window and one run, in alternating rounds. Needs a display (Xvfb will do).
-/// Usage: FrameBench [--frames N] [--rounds R] [--shot FILE.png]
+/// With --scene NAME it times one of the game's own scenes instead (reloaded before every round, so a round
+/// that ends does not change what is drawn), e.g. --scene EndlessMode_NewVersion.
+/// Usage: FrameBench [--frames N] [--rounds R] [--scene NAME] [--shot FILE.png]
 /// </summary>
 public static class Program
 {
@@ -19,7 +22,8 @@ public static class Program
     {
         var frames = Option(args, "--frames", 600);
         var rounds = Option(args, "--rounds", 5);
-        var shot = Array.IndexOf(args, "--shot") is var s and >= 0 && s + 1 < args.Length ? args[s + 1] : null;
+        var shot = Text(args, "--shot");
+        var scene = Text(args, "--scene");
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine("The frame bench draws in a window; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
@@ -33,8 +37,17 @@ public static class Program
         try
         {
             using var desktop = DesktopServices.Create(new DesktopOptions { Seed = 1 }, data, _ => new SilentAudio());
-            var session = new GameSession(desktop, BenchField.Catalogue(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            session.Game.LoadSceneNow(BenchField.Scene);
+            var session = new GameSession(desktop, scene is null ? BenchField.Catalogue() : GameScenes.Catalogue(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            void Restart()
+            {
+                session.Game.LoadSceneNow(scene ?? BenchField.Scene);
+                for (var i = 0; i < 30; i++)
+                {
+                    session.Frame(HeadlessHost.FrameSeconds);
+                }
+            }
+
+            Restart();
             using var renderer = GameRenderer.Load();
             using var bare = new BareLoop(session.Game, session.View);
 
@@ -48,11 +61,19 @@ public static class Program
 
             Time(bare.DrawFrame, 120);
             Time(GameFrame, 120);
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            Time(GameFrame, frames);
+            var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
             var bareTimes = new List<double>();
             var gameTimes = new List<double>();
             for (var r = 0; r < rounds; r++)
             {
                 bareTimes.Add(Time(bare.DrawFrame, frames));
+                if (scene is not null)
+                {
+                    Restart();
+                }
+
                 gameTimes.Add(Time(GameFrame, frames));
             }
 
@@ -64,10 +85,11 @@ public static class Program
 
             var bareMs = Median(bareTimes);
             var gameMs = Median(gameTimes);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {rounds} rounds of {frames} frames each"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {scene ?? BenchField.Scene}, {rounds} rounds of {frames} frames each"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop: {bareMs:F3} ms/frame ({1000 / bareMs:F0} fps), rounds {string.Join(" ", bareTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame:       {gameMs:F3} ms/frame ({1000 / gameMs:F0} fps), rounds {string.Join(" ", gameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio game/bare:  {gameMs / bareMs:F2} (target at most 1.50)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed allocation in the game's frame: {allocatedPerFrame:F1} bytes/frame"));
             return 0;
         }
         finally
@@ -93,6 +115,8 @@ public static class Program
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
     }
+
+    private static string? Text(string[] args, string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 
     private static int Option(string[] args, string name, int fallback)
     {
