@@ -171,12 +171,7 @@ public class EndlessModeGameManager : Behaviour
     private void WrongTap()
     {
         Game.Device.Vibrate();
-        if (StoredSwitches.Music)
-        {
-            MyGameMusic.Stop();
-        }
-
-        StoredSwitches.PlayEffect(DieMusic);
+        RoundSounds.Lost(MyGameMusic, DieMusic);
         if (GADs.IsRewardedADAvailable && !GADs.IsRewardedADShown)
         {
             CCEM.SaveMePanel.Show();

@@ -1,13 +1,11 @@
 using Chromatch.Platform;
+using Chromatch.Playfield;
 
 namespace Chromatch.Endless;
 
 /// <summary>The endless pace: the time scale rises by 0.25 for every 5 points scored.</summary>
 public class TimeManagerEM : Behaviour
 {
-    private const float ScoreStep = 5f;
-    private const float PaceStep = 0.25f;
-
     public EndlessModeGameManager EMGM = null!;
     public CanvasControlEM CCEM = null!;
 
@@ -24,21 +22,7 @@ public class TimeManagerEM : Behaviour
     public bool ReshiftTime;
 
     /// <summary>One step of the pace control.</summary>
-    public void CheckFoTimeScale()
-    {
-        var nextMark = CurrentScore + ScoreStep;
-        if (nextMark > EMGM.EndlessModeCurrentScore)
-        {
-            Game.Time.TimeScale = TimeStandard;
-        }
-        else
-        {
-            TimeStandard += PaceStep;
-            CurrentScore = nextMark;
-        }
-
-        Game.Log.Write(Game.Time.TimeScale);
-    }
+    public void CheckFoTimeScale() => RoundPace.Check(Game, ref TimeStandard, ref CurrentScore, EMGM.EndlessModeCurrentScore);
 
     protected internal override void OnStart() => CheckFoTimeScale();
 

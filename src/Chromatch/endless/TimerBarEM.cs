@@ -8,8 +8,6 @@ namespace Chromatch.Endless;
 /// <summary>The endless round's timer: counts the seconds down, ends the round at time-up, and runs the wave bar.</summary>
 public class TimerBarEM : Behaviour
 {
-    private const float WaveBarTicks = 200f;
-
     public EndlessModeGameManager EMGM = null!;
     public CanvasControlEM CCEM = null!;
     public CheckBallPanelEM CBPEM = null!;
@@ -36,10 +34,7 @@ public class TimerBarEM : Behaviour
 
         FloatToIntConverter += 1;
         TimeBarImage = Object as FillImage;
-        if (TimeBarImage is not null)
-        {
-            TimeBarImage.FillAmount = MilisecondsLeft / WaveBarTicks;
-        }
+        LoopingBar.Show(TimeBarImage, MilisecondsLeft);
 
         TimeNumberText.SetNumber(TimeOfGame);
     }
@@ -51,31 +46,20 @@ public class TimerBarEM : Behaviour
             return;
         }
 
-        FloatToIntConverter += 1;
-        if (FloatToIntConverter >= RoundCounters.TicksPerSecond)
-        {
-            TimeOfGame -= 1;
-            FloatToIntConverter = 0;
-        }
-
+        RoundCounters.CountClockTick(ref FloatToIntConverter, ref TimeOfGame);
         if (CBPEM.XTimes == 1 && TimeOfGame <= 0)
         {
             TimeUp();
         }
 
         TimeNumberText.SetNumber(TimeOfGame);
-        RunWaveBar();
+        LoopingBar.Step(TimeBarImage, ref MilisecondsLeft);
     }
 
     private void TimeUp()
     {
-        if (StoredSwitches.Music)
-        {
-            EMGM.MyGameMusic.Stop();
-        }
-
         // The die sound follows the sound switch like every other effect.
-        StoredSwitches.PlayEffect(EMGM.DieMusic);
+        RoundSounds.Lost(EMGM.MyGameMusic, EMGM.DieMusic);
 
         // Spend from the count stored now, so an energy the clock credited during the round is kept.
         TotalEnergies = Math.Max(0, StoredEnergy.Count - 1);
@@ -92,27 +76,5 @@ public class TimerBarEM : Behaviour
         }
 
         Game.Time.TimeScale = 0f;
-    }
-
-    private void RunWaveBar()
-    {
-        if (MilisecondsLeft > 0f)
-        {
-            MilisecondsLeft -= 1f;
-            SetBar(MilisecondsLeft / WaveBarTicks);
-        }
-        else
-        {
-            MilisecondsLeft = WaveBarTicks - 1f;
-            SetBar(0.995f);
-        }
-    }
-
-    private void SetBar(float fill)
-    {
-        if (TimeBarImage is not null)
-        {
-            TimeBarImage.FillAmount = fill;
-        }
     }
 }

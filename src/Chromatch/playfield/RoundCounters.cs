@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Chromatch.Playfield;
 
 /// <summary>The fixed-tick counters the rounds share: 50 ticks make a second of the wave timer, and the safe start.</summary>
@@ -14,6 +16,18 @@ public static class RoundCounters
         {
             miliSeconds = 0f;
             seconds -= 1f;
+        }
+    }
+
+    /// <summary>Counts one tick of a round clock; every 50th tick takes a second off <paramref name="seconds"/> and starts the count again.</summary>
+    public static void CountClockTick<T>(ref int ticks, ref T seconds)
+        where T : INumber<T>
+    {
+        ticks += 1;
+        if (ticks >= TicksPerSecond)
+        {
+            seconds -= T.One;
+            ticks = 0;
         }
     }
 
