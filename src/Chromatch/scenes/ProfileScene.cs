@@ -17,7 +17,6 @@ public static class ProfileScene
 
     public static void Build(Game game)
     {
-        game.Create(new Panel("Backdrop") { Color = UiKit.Backdrop }).Stretch();
         var canvas = UiKit.Canvas(game);
         canvas.Add(new SafeAreaPanel());
         game.Create("RechargeClock").Add(new ChargingPP());
