@@ -97,14 +97,16 @@ public sealed class RecordCacheTests
         var path = host.PathOf(SaveFiles.Energy);
         File.WriteAllBytes(path, Fixtures.Bytes("player_str.bin"));
         File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddHours(-1));
-        var first = SaveSystem.LoadEnergyLevel();
+        SaveSystem.LoadEnergyLevel();
 
+        var energies = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
-            Assert.Same(first, SaveSystem.LoadEnergyLevel());
+            energies += SaveSystem.LoadEnergyLevel()!.TotalEnergies;
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(500, energies);
     }
 }
