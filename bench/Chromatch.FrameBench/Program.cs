@@ -24,9 +24,9 @@ public static class Program
         var rounds = Option(args, "--rounds", 5);
         var shot = Text(args, "--shot");
         var scene = Text(args, "--scene");
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("The frame bench draws in a window; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+            Console.Error.WriteLine("The frame bench draws in a window; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".\n" + problem);
             return 1;
         }
 

@@ -69,13 +69,14 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(info, folder, ownsFolder: true);
     }
 
-    /// <summary>Runs the game to its end without the driver; for options and start-up failures.</summary>
-    public static (int Code, string Stdout, string Stderr) Run(bool withDisplay, params string[] args)
+    /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
+    public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args)
     {
         var info = DotnetStartInfo(args);
-        if (!withDisplay)
+        info.Environment.Remove("DISPLAY");
+        if (display is not null)
         {
-            info.Environment.Remove("DISPLAY");
+            info.Environment["DISPLAY"] = display;
         }
 
         using var process = Process.Start(info)!;

@@ -63,12 +63,13 @@ public sealed class HeadlessProcessTests
     }
 
     [Theory]
-    [InlineData(new[] { "--size", "0x0" }, 2, "--size needs WIDTHxHEIGHT")]
-    [InlineData(new[] { "--frobnicate" }, 2, "Usage:")]
-    [InlineData(new string[0], 1, "xvfb-run -a dotnet run --project src/Chromatch.Desktop")]
-    public void StartUpProblemsAreExplainedWithTheirExitCode(string[] args, int code, string message)
+    [InlineData(new[] { "--size", "0x0" }, null, 2, "--size needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--frobnicate" }, null, 2, "Usage:")]
+    [InlineData(new string[0], null, 1, "xvfb-run -a dotnet run --project src/Chromatch.Desktop")]
+    [InlineData(new string[0], ":12345", 1, "cannot open the display ':12345'")]
+    public void StartUpProblemsAreExplainedWithTheirExitCode(string[] args, string? display, int code, string message)
     {
-        var (exit, _, stderr) = GameProcess.Run(withDisplay: false, args);
+        var (exit, _, stderr) = GameProcess.Run(display, args);
 
         Assert.Equal(code, exit);
         Assert.Contains(message, stderr, StringComparison.Ordinal);

@@ -19,6 +19,7 @@ public static class CommandLine
           --headless       no window and no sound; frames run at 1/60 s of simulated time
           --drive          read driver commands as JSON lines on stdin, reply on stdout
           --verbose        copy the debug log to stderr
+          --ads-fail       every advertisement fails to load (the game without ads)
           --config-url URL fetch the remote configuration (update check, news) from URL,
                            an http or https address; also CHROMATCH_CONFIG_URL (default: none)
           --version        print the version and exit
@@ -55,6 +56,9 @@ public static class CommandLine
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--ads-fail":
+                    options = options with { AdsFail = true };
                     break;
                 case "--data-dir" or "--seed" or "--size" or ConfigAddress.Option:
                     var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);

@@ -43,9 +43,9 @@ public static class DesktopApp
             return CannotRun;
         }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(problem);
             return CannotRun;
         }
 

@@ -27,6 +27,9 @@ public sealed record DesktopOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>With --ads-fail every advertisement fails to load, to try the game's paths without them.</summary>
+    public bool AdsFail { get; init; }
+
     public bool ShowVersion { get; init; }
 
     public bool ShowHelp { get; init; }
