@@ -30,8 +30,7 @@ public static class EndlessScene
         var click = UiKit.Sound(game, canvas, Clips.Click);
 
         var bar = PlayfieldAuthoring.HudBar(game, canvas);
-        var pauseButton = game.Create(new Button("PauseButton", "II") { Color = UiKit.ButtonColour, FontSize = 64f }, bar);
-        pauseButton.Place(0.08f, 0.5f, 150f, 150f);
+        var pauseButton = PlayfieldAuthoring.PauseButton(game, bar);
         var scoreNumber = PlayfieldAuthoring.HudNumber(game, bar, "CurrentScoreNumberText", "Score", 0.3f);
         var highScoreNumber = PlayfieldAuthoring.HudNumber(game, bar, "HighScoreNumberText", "Best", 0.52f);
         var timeNumber = PlayfieldAuthoring.HudNumber(game, bar, "TimeNumberText", "Time", 0.74f);
@@ -43,14 +42,11 @@ public static class EndlessScene
         var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", canvas, "(X1)", 0.83f, PlayfieldAuthoring.CheckBallAnchorY - 0.075f, 220f, 60f, 44f);
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
 
-        var pausePanel = PlayfieldAuthoring.Overlay(game, canvas, "PauseMenuPanel", "Paused", out var pauseCard);
-        UiKit.Label(game, "PauseMenuScoreCaption", pauseCard, "Score", 0.5f, 0.76f, 600f, 70f, 48f).Color = UiKit.DimTextColour;
-        var pauseScore = UiKit.Label(game, "PauseMenuScore", pauseCard, "0", 0.5f, 0.66f, 600f, 120f, 96f);
-        var gameOverPanel = PlayfieldAuthoring.Overlay(game, canvas, "GameOverPanel", "Game over", out var gameOverCard);
-        UiKit.Label(game, "GameOverScoreCaption", gameOverCard, "Score", 0.5f, 0.76f, 600f, 70f, 48f).Color = UiKit.DimTextColour;
-        var gameOverScore = UiKit.Label(game, "GameOverScore", gameOverCard, "0", 0.5f, 0.66f, 600f, 120f, 96f);
-        var saveMePanel = PlayfieldAuthoring.Overlay(game, canvas, "SaveMePanel", "Save me?", out var saveMeCard, 900f);
-        UiKit.Label(game, "SaveMeText", saveMeCard, "Watch an advertisement to the end and play on from here.", 0.5f, 0.66f, 800f, 200f, 48f);
+        var pausePanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore);
+        var gameOverPanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "GameOverPanel", "Game over", "GameOverScore", out var gameOverCard, out var gameOverScore);
+        var overlays = new CanvasControlEM { Click = click, PauseMenuPanel = pausePanel, GameOverPanel = gameOverPanel };
+        var ads = new GoogleADs();
+        overlays.SaveMePanel = PlayfieldAuthoring.SaveMeOverlay(game, canvas, ads.ShowRewardedADPlayMode, overlays.DontShowRewardedAd);
 
         var round = game.Create("EndlessRound");
         var manager = new EndlessModeGameManager
@@ -78,11 +74,9 @@ public static class EndlessScene
             XTimesTextUpperHUDPanel = upperCount,
         };
         var timer = new TimerBarEM { MilisecondsLeft = 199f, TimeOfGame = StartingTime, TimeNumberText = timeNumber };
-        var overlays = new CanvasControlEM { Click = click, PauseMenuPanel = pausePanel, GameOverPanel = gameOverPanel, SaveMePanel = saveMePanel };
         var pauseMenu = new PauseMenuScriptEM { Click = click, PauseMenuScore = pauseScore };
         var gameOver = new GameOverScriptEM { Click = click, GameOverScore = gameOverScore };
         var clock = new ChargingEM { DelayForNextLife = RechargeClock.RechargeInterval };
-        var ads = new GoogleADs();
 
         round.Add(manager);
         round.Add(pace);
@@ -127,8 +121,6 @@ public static class EndlessScene
         PlayfieldAuthoring.OverlayButton(game, gameOverCard, "PlayAgainButton", "Play again", gameOver.PlayAgain, 3);
         PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverMainMenuButton", "Main menu", gameOver.MainMenu, 2);
         PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverExitButton", "Exit", gameOver.ExitGame, 1);
-        PlayfieldAuthoring.OverlayButton(game, saveMeCard, "WatchAdButton", "Watch", ads.ShowRewardedADPlayMode, 2);
-        PlayfieldAuthoring.OverlayButton(game, saveMeCard, "DeclineButton", "No, thanks", overlays.DontShowRewardedAd, 1);
 
         PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame);
     }

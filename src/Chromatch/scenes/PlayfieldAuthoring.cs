@@ -141,6 +141,33 @@ public static class PlayfieldAuthoring
         return shield;
     }
 
+    /// <summary>An overlay that shows the round's score under its title (the pause menu, the game-over panel); <paramref name="score"/> is the number.</summary>
+    public static Panel ScoreOverlay(Game game, UiElement canvas, string name, string title, string scoreName, out Panel card, out Label score)
+    {
+        var shield = Overlay(game, canvas, name, title, out card);
+        UiKit.Label(game, scoreName + "Caption", card, "Score", 0.5f, 0.76f, 600f, 70f, 48f).Color = UiKit.DimTextColour;
+        score = UiKit.Label(game, scoreName, card, "0", 0.5f, 0.66f, 600f, 120f, 96f);
+        return shield;
+    }
+
+    /// <summary>The save-me offer: watch a rewarded advertisement to play on, or decline and lose the round.</summary>
+    public static Panel SaveMeOverlay(Game game, UiElement canvas, Action watch, Action decline)
+    {
+        var shield = Overlay(game, canvas, "SaveMePanel", "Save me?", out var card, 900f);
+        UiKit.Label(game, "SaveMeText", card, "Watch an advertisement to the end and play on from here.", 0.5f, 0.66f, 800f, 200f, 48f);
+        OverlayButton(game, card, "WatchAdButton", "Watch", watch, 2);
+        OverlayButton(game, card, "DeclineButton", "No, thanks", decline, 1);
+        return shield;
+    }
+
+    /// <summary>The pause button at the left end of the head-up bar; bound by the scene once its controller exists.</summary>
+    public static Button PauseButton(Game game, Panel bar)
+    {
+        var button = game.Create(new Button("PauseButton", "II") { Color = UiKit.ButtonColour, FontSize = 64f }, bar);
+        button.Place(0.08f, 0.5f, 150f, 150f);
+        return button;
+    }
+
     /// <summary>A button on an overlay's card, in row <paramref name="row"/> counted from the bottom.</summary>
     public static Button OverlayButton(Game game, Panel card, string name, string text, Action operation, int row) =>
         UiKit.Button(game, name, card, text, operation, 0.5f, 0.12f + (row * 0.15f), 640f, 130f);
