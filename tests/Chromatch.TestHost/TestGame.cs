@@ -15,7 +15,8 @@ public sealed class TestGame : IDisposable
     public const double TickFrame = 0.02;
 
     /// <param name="remoteConfig">A real remote-configuration client to use instead of the fake (given the dispatcher, log and data folder).</param>
-    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTime? now = null, Func<MainThreadDispatcher, DebugLog, string, IRemoteConfigClient>? remoteConfig = null)
+    /// <param name="random">A random source to use instead of the seeded one, for tests that need exact draws.</param>
+    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTime? now = null, Func<MainThreadDispatcher, DebugLog, string, IRemoteConfigClient>? remoteConfig = null, IRandomSource? random = null)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("chromatch-test-").FullName;
         OwnsFolder = dataFolder is null;
@@ -28,7 +29,7 @@ public sealed class TestGame : IDisposable
         {
             DataFolder = DataFolder,
             Clock = Clock,
-            Random = new SeededRandom(seed),
+            Random = random ?? new SeededRandom(seed),
             Store = new JsonFileKeyValueStore(DataFolder, log),
             Log = log,
             Device = Device,
