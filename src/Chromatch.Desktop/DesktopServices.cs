@@ -1,3 +1,4 @@
+using Chromatch.Desktop.Ads;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.Notifications;
 using Chromatch.Desktop.Placeholders;
@@ -47,6 +48,8 @@ public sealed class DesktopServices : IDisposable
         var shake = new ViewShake();
         var toasts = new ToastBoard();
         var overlays = new OverlayStack();
+        var adScreen = new AdScreen();
+        overlays.Add(adScreen);
         var clock = new SystemClock();
         var device = new DesktopDevice(shake, new UrlOpener(log));
         var services = new GameServices
@@ -58,7 +61,7 @@ public sealed class DesktopServices : IDisposable
             Log = log,
             Device = device,
             Audio = openAudio(log),
-            Ads = new NoAdvertisingNetwork(dispatcher),
+            Ads = new BuiltInAdNetwork(dispatcher, adScreen, options.AdsFail, BuiltInAdNetwork.DefaultLoadDelay),
             RemoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log),
             Notifications = new DesktopNotifications(new FreedesktopNotificationService(), new ToastNotifications(toasts, log), dispatcher, log),
             Dispatcher = dispatcher,

@@ -16,6 +16,9 @@ public static class PlayfieldAuthoring
     public const int Columns = 5;
     public const int Rows = 6;
     public const int CellCount = Columns * Rows;
+
+    /// <summary>Templates 0 to 5 of <see cref="BallTemplates"/> are the colour balls.</summary>
+    public const int ColourCount = 6;
     public const float CellPitch = 1.6f;
     public const float CameraSize = 8f;
 

@@ -1,0 +1,46 @@
+using Chromatch.Platform;
+
+namespace Chromatch.Desktop.Ads;
+
+/// <summary>
+/// The desktop's own offline advertising network: an advertisement "loads" after a short delay on a background
+/// timer and shows on the <see cref="AdScreen"/>; with <c>loadsFail</c> every load fails instead, for trying the
+/// game's paths without advertisements. Every event reaches the game through the main-thread dispatcher.
+/// </summary>
+public sealed class BuiltInAdNetwork(MainThreadDispatcher dispatcher, AdScreen screen, bool loadsFail, TimeSpan loadDelay) : IAdvertisingClient
+{
+    public const string NoFillMessage = "No fill: advertisements are switched off (--ads-fail)";
+
+    public static readonly TimeSpan DefaultLoadDelay = TimeSpan.FromSeconds(1);
+
+    public void Initialize(Action onComplete) => dispatcher.Post(onComplete);
+
+    public IInterstitialAd CreateInterstitial(string unitId) => new BuiltInInterstitial(this, unitId);
+
+    public IRewardedAd CreateRewarded(string unitId) => new BuiltInRewarded(this, unitId);
+
+    internal MainThreadDispatcher Dispatcher => dispatcher;
+
+    internal AdScreen Screen => screen;
+
+    /// <summary>Answers a load after the delay, on the main thread: <paramref name="loaded"/> or <paramref name="failed"/> with the reason.</summary>
+    internal void Load(Action loaded, Action<string> failed)
+    {
+        var fail = loadsFail;
+        _ = Task.Delay(loadDelay).ContinueWith(
+            _ => dispatcher.Post(() =>
+            {
+                if (fail)
+                {
+                    failed(NoFillMessage);
+                }
+                else
+                {
+                    loaded();
+                }
+            }),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
+    }
+}
