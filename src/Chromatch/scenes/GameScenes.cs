@@ -17,5 +17,6 @@ public static class GameScenes
     public static SceneCatalogue Catalogue() => new SceneCatalogue()
         .Add(MainMenu, MainMenuScene.Build)
         .Add(Endless, EndlessScene.Build)
+        .Add(Levels, LevelsScene.Build)
         .Add(Profile, ProfileScene.Build);
 }

@@ -1,0 +1,141 @@
+using Chromatch.Energy;
+using Chromatch.Levels;
+using Chromatch.Platform;
+using Chromatch.Playfield;
+using Chromatch.Services;
+
+namespace Chromatch.Scenes;
+
+/// <summary>
+/// Authors "LevelsMode_NewVersion": the field and the check ball's place, the head-up bar with score, target,
+/// level and time, the score and time rings, the wave bar, the pause menu, the game-over panel, the save-me
+/// offer and the level-complete panel, the sounds, and the level components with their starting values.
+/// Behaviours start and tick in the order they are added here: the level check first (everything else reads the
+/// level it works out), then the round controller, whose tick comes before the time bar's, so a tap that reaches
+/// the target in the last tick completes the level before the time runs out.
+/// </summary>
+public static class LevelsScene
+{
+    /// <summary>The shortest level's time: any level's ring starts full against it, before the panel takes the level's own.</summary>
+    private const float ShortestLevelTime = 15f;
+
+    public static void Build(Game game)
+    {
+        PlayfieldAuthoring.SetCamera(game);
+        var cells = PlayfieldAuthoring.Cells(game);
+        var marker = PlayfieldAuthoring.CheckBallMarker(game);
+
+        var canvas = UiKit.Canvas(game);
+        var music = UiKit.Sound(game, canvas, Clips.Music, loop: true);
+        var die = UiKit.Sound(game, canvas, Clips.Die);
+        var hit = UiKit.Sound(game, canvas, Clips.Hit);
+        var fanfare = UiKit.Sound(game, canvas, Clips.LevelComplete);
+        var click = UiKit.Sound(game, canvas, Clips.Click);
+
+        var bar = PlayfieldAuthoring.HudBar(game, canvas);
+        var pauseButton = PlayfieldAuthoring.PauseButton(game, bar);
+        var scoreNumber = PlayfieldAuthoring.HudNumber(game, bar, "ScoreNumberText", "Score", 0.28f);
+        var targetNumber = PlayfieldAuthoring.HudNumber(game, bar, "TargetScoreText", "Target", 0.48f);
+        var levelNumber = PlayfieldAuthoring.HudNumber(game, bar, "LevelNumberText", "Level", 0.68f);
+        var timeNumber = PlayfieldAuthoring.HudNumber(game, bar, "TimeNumberText", "Time", 0.88f);
+
+        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", 0.5f, 0.845f, 900f, 60f, 40f).Color = UiKit.DimTextColour;
+        var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "CurrentScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
+        var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TargetTimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
+        var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
+
+        var overlays = new CanvasControlLM { Click = click };
+        var ads = new GoogleADs();
+        overlays.PauseMenuPanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore);
+        overlays.GameOverPanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "GameOverPanel", "Game over", "GameOverScore", out var gameOverCard, out var gameOverScore);
+        overlays.SaveMePanel = PlayfieldAuthoring.SaveMeOverlay(game, canvas, ads.ShowRewardedADPlayMode, overlays.DontShowRewardedAd);
+        overlays.LevelCompleteUI = PlayfieldAuthoring.Overlay(game, canvas, "LevelCompleteUI", "Level complete", out var completeCard);
+        UiKit.Label(game, "LevelCompleteText", completeCard, "Target reached! The next level is ready.", 0.5f, 0.74f, 800f, 160f, 52f);
+        var shimmer = UiKit.Fill(game, "LevelCompleteBar", completeCard, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, 0.62f, 700f, 24f);
+
+        var round = game.Create("LevelsRound");
+        var check = new LevelsCheck { LevelNumber = 0 };
+        var manager = new LevelsModeGameManager
+        {
+            GameMusic = music,
+            DieMusic = die,
+            KillVirus = hit,
+            LevelComplete = fanfare,
+            Positions = cells,
+            Balls = PlayfieldAuthoring.BallTemplates()[..BallPalette.All.Count],
+            CheckBallSpawn = marker,
+            PositionsBallSpawn = new SceneObject?[PlayfieldAuthoring.CellCount],
+            ExplosionEffect = PlayfieldAuthoring.ExplosionTemplate(),
+            Seconds = 4f,
+            ScoreNumberText = scoreNumber,
+            LevelNumberText = levelNumber,
+            TargetScoreText = targetNumber,
+        };
+        var pace = new TimeManagerLM { TimeStandard = 1f };
+        var panel = new CheckBallPanelLM
+        {
+            MaxTime = ShortestLevelTime,
+            CurrentScoreCircle = scoreCircle,
+            TargetTimeCircle = timeCircle,
+            CurrentScoreText = scoreText,
+            RemainingTimeText = remainingText,
+        };
+        var timer = new TimeBarLM { MilisecondsLeft = 200f, TimeNumberText = timeNumber };
+        var pauseMenu = new PauseMenuLMUI { Click = click, PauseMenuScore = pauseScore };
+        var gameOver = new GameOverScriptLM { Click = click, GameOverScore = gameOverScore };
+        var complete = new LevelCompleteLMUI { Click = click };
+        var clock = new ChargingLM { DelayForNextLife = RechargeClock.RechargeInterval };
+
+        round.Add(check);
+        round.Add(manager);
+        round.Add(pace);
+        round.Add(panel);
+        waveBar.Add(timer);
+        round.Add(overlays);
+        round.Add(pauseMenu);
+        round.Add(gameOver);
+        round.Add(complete);
+        round.Add(clock);
+        round.Add(ads);
+        shimmer.Add(new TB { TBar = shimmer, TimeOfBar = 200f });
+
+        manager.LC = check;
+        manager.CCLM = overlays;
+        manager.CLM = clock;
+        manager.TMLM = pace;
+        manager.GAds = ads;
+        pace.LMGM = manager;
+        pace.CCLM = overlays;
+        panel.LMGM = manager;
+        panel.LC = check;
+        timer.LMGM = manager;
+        timer.LC = check;
+        timer.CCLM = overlays;
+        timer.GAds = ads;
+        overlays.TMLM = pace;
+        overlays.LMGM = manager;
+        overlays.CLM = clock;
+        overlays.GAds = ads;
+        pauseMenu.TMLM = pace;
+        pauseMenu.CCLM = overlays;
+        pauseMenu.LMGM = manager;
+        gameOver.CLM = clock;
+        gameOver.LMGM = manager;
+        ads.CCLM = overlays;
+        ads.TMLM = pace;
+        ads.App_ID = game.Services.Settings.AdAppId;
+
+        pauseButton.Bind(overlays.OpenPauseMenu);
+        PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);
+        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseMainMenuButton", "Main menu", pauseMenu.MainMenu, 2);
+        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1);
+        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "PlayAgainButton", "Play again", gameOver.PlayAgain, 3);
+        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverMainMenuButton", "Main menu", gameOver.MainMenu, 2);
+        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverExitButton", "Exit", gameOver.ExitGame, 1);
+        PlayfieldAuthoring.OverlayButton(game, completeCard, "NextLevelButton", "Next level", complete.PlayNextLevel, 3);
+        PlayfieldAuthoring.OverlayButton(game, completeCard, "LevelCompleteMainMenuButton", "Main menu", complete.OpenMainMenu, 2);
+        PlayfieldAuthoring.OverlayButton(game, completeCard, "LevelCompleteQuitButton", "Exit", complete.QuitGame, 1);
+
+        PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame);
+    }
+}
