@@ -150,10 +150,12 @@ public sealed class GoogleADsTests
         using var host = new TestGame(new SceneCatalogue().Add(GameScenes.Levels, g =>
         {
             var panel = UiKit.Shield(g, "SaveMePanel", UiKit.Canvas(g), visible: true);
-            var holder = g.Create("Round");
-            var overlays = holder.Add(new CanvasControlLM { SaveMePanel = panel, IsSafePanelActive = true });
-            var pace = holder.Add(new TimeManagerLM { TimeStandard = 0f });
-            var ads = holder.Add(new GoogleADs { CCLM = overlays, TMLM = pace });
+            // The levels round's own controllers stand idle here: the advertising controller only sets their fields.
+            var idle = g.Create("LevelsControllers");
+            idle.SetActive(false);
+            var overlays = idle.Add(new CanvasControlLM { SaveMePanel = panel, IsSafePanelActive = true });
+            var pace = idle.Add(new TimeManagerLM { TimeStandard = 0f });
+            var ads = g.Create("Advertising").Add(new GoogleADs { CCLM = overlays, TMLM = pace });
             UiKit.Button(g, "Watch", panel, "Watch", ads.ShowRewardedADPlayMode, 0.5f, 0.5f);
         }));
         host.Load(GameScenes.Levels);
