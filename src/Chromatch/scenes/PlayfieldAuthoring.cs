@@ -173,7 +173,7 @@ public static class PlayfieldAuthoring
 
     /// <summary>A button on an overlay's card, in row <paramref name="row"/> counted from the bottom.</summary>
     public static Button OverlayButton(Game game, Panel card, string name, string text, Action operation, int row) =>
-        UiKit.Button(game, name, card, text, operation, 0.5f, 0.12f + (row * 0.15f), 640f, 130f);
+        UiKit.Button(game, name, card, text, operation, 0.5f, 0.1f + (row * 0.14f), 640f, 130f);
 
     /// <summary>
     /// Esc opens the pause menu while the round runs and closes it while paused; losing the window's focus
