@@ -41,8 +41,8 @@ public abstract class RechargeClock : Behaviour
     /// <summary>In-memory copy of the low-energy flag: 1 while the clock runs.</summary>
     public int IsLowEnergyDetected;
 
-    /// <summary>In-memory copy of the energy count, refreshed from the energy file on every tick.</summary>
-    public int TotalEnergies;
+    /// <summary>In-memory copy of the energy count, refreshed from the energy file on every tick; a main-menu clock that finds no energy file creates it with this first value, a full set.</summary>
+    public int TotalEnergies = FullSet;
 
     // The moment text changes once per interval; parsing it again only then keeps the tick free of allocations.
     private string? parsedText;
