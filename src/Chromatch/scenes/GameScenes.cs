@@ -18,5 +18,6 @@ public static class GameScenes
         .Add(MainMenu, MainMenuScene.Build)
         .Add(Endless, EndlessScene.Build)
         .Add(Levels, LevelsScene.Build)
+        .Add(Learn, LearnScene.Build)
         .Add(Profile, ProfileScene.Build);
 }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Chromatch.Learn;
+using Chromatch.Platform;
+using Chromatch.Playfield;
+
+namespace Chromatch.Scenes;
+
+/// <summary>
+/// Authors "LearnGame": the field with its tiles (the tile collection), the head-up bar (the upper panel), the check
+/// ball's rings and the wave bar (the lower panel), the eight hints, the next and main-menu buttons and the completion
+/// panel. The hints of steps 0 to 4 sit where the field will be, while it is hidden; those of steps 5 to 7 sit where the
+/// head-up bar is, which those steps hide. The next button and the main-menu button sit at the two ends of the bar.
+/// </summary>
+public static class LearnScene
+{
+    /// <summary>Seconds on the practice clock; step 6 sets them again when the clock starts.</summary>
+    private const int PracticeSeconds = 75;
+
+    private const string TileSprite = "tile:socket";
+
+    private static readonly string[] Hints =
+    [
+        "Welcome to Chromatch! The ball up there is the check ball: its colour is the one to find.",
+        "The bar on top shows your best score, the time left and the time count.",
+        "Beside the check ball: your score against the target, and the time left.",
+        "Tap a ball of the check ball's colour to score a point. Tap any other colour and the round is lost.",
+        "Mind the clock: when it runs out, the round ends. In the endless mode the clock tile adds 10 seconds and the pace tile slows the game down.",
+        "This is the field. A new wave of balls comes every 4 seconds.",
+        "Here they come! Find the check ball's colour; each colour has its own symbol too.",
+        "A lost round costs one energy: you hold up to 15, one comes back every 5 minutes. Practice is free: tap 10 right balls!",
+    ];
+
+    public static void Build(Game game)
+    {
+        PlayfieldAuthoring.SetCamera(game);
+        var cells = PlayfieldAuthoring.Cells(game);
+        var tiles = TileCollection(game);
+        var marker = PlayfieldAuthoring.CheckBallMarker(game);
+
+        var canvas = UiKit.Canvas(game);
+        var score = UiKit.Sound(game, canvas, Clips.Score);
+        var wrong = UiKit.Sound(game, canvas, Clips.Wrong);
+        var complete = UiKit.Sound(game, canvas, Clips.PracticeComplete);
+        var click = UiKit.Sound(game, canvas, Clips.Click);
+
+        var upper = PlayfieldAuthoring.HudBar(game, canvas);
+        var highScore = PlayfieldAuthoring.HudNumber(game, upper, "HighScoreText", "Best", 0.31f);
+        var timeNumber = PlayfieldAuthoring.HudNumber(game, upper, "TimeNumberText", "Time", 0.5f);
+        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", upper, "(X1)", 0.67f, 0.36f, 150f, 100f, 52f);
+        timeNumber.Text = PracticeSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var lower = game.Create(new UiElement("LowerPanel"), canvas);
+        UiKit.Label(game, "CheckBallCaption", lower, "Tap the balls like this one", 0.5f, 0.845f, 900f, 60f, 40f).Color = UiKit.DimTextColour;
+        var scoreCircle = PlayfieldAuthoring.Circle(game, lower, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
+        scoreCircle.FillAmount = 0f;
+        var timeCircle = PlayfieldAuthoring.Circle(game, lower, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
+        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", lower, "(X1)", 0.83f, PlayfieldAuthoring.CheckBallAnchorY - 0.075f, 220f, 60f, 44f);
+        var waveBar = PlayfieldAuthoring.WaveBar(game, lower);
+        waveBar.Hide();
+
+        var pointers = new SceneObject[Hints.Length];
+        for (var i = 0; i < pointers.Length; i++)
+        {
+            pointers[i] = HintCard(game, canvas, i);
+        }
+
+        var controls = new CanvasControlLG { Click = click };
+        UiKit.Button(game, "MainMenuButton", canvas, "Menu", controls.OpenMainMenu, 0.085f, 0.9375f, 170f, 130f).FontSize = 40f;
+        var manager = new LearnGameManager
+        {
+            CompleteSFX = complete,
+            WrongClick = wrong,
+            Positions = cells,
+            Balls = PlayfieldAuthoring.BallTemplates()[..BallPalette.All.Count],
+            CheckBallSpawn = marker,
+            PositionsBallSpawn = new SceneObject?[PlayfieldAuthoring.CellCount],
+            UpperPanel = upper,
+            LowerPanel = lower,
+            ExplosionEffect = PlayfieldAuthoring.ExplosionTemplate(),
+            TileCollection = tiles,
+            Pointers = pointers,
+            Score = score,
+            Seconds = FieldWave.Lifetime,
+            HighScoreText = highScore,
+            Pointer = 0f,
+        };
+        manager.NextButton = UiKit.Button(game, "NextButton", canvas, "Next", manager.Next, 0.905f, 0.9375f, 190f, 130f);
+        manager.PracticeCompletePanel = PlayfieldAuthoring.Overlay(game, canvas, "PracticeCompletePanel", "Well done!", out var completeCard, 900f);
+        UiKit.Label(game, "PracticeCompleteText", completeCard, "Ten right taps: you are ready to play.", 0.5f, 0.62f, 800f, 200f, 52f);
+        PlayfieldAuthoring.OverlayButton(game, completeCard, "PracticeCompleteMainMenuButton", "Main menu", controls.OpenMainMenu, 1);
+
+        var clock = new TimeBarLG { MilisecondsLeft = LoopingBar.Ticks, TimeOfGame = PracticeSeconds, TimeNumberText = timeNumber };
+        var panel = new CheckBallPanelLG
+        {
+            ScoreCircle = scoreCircle,
+            TimeCircle = timeCircle,
+            CurrentScoreText = scoreText,
+            RemainingTimeText = remainingText,
+            XTimesTextNativePanel = nativeCount,
+            XTimesTextUpperHUDPanel = upperCount,
+        };
+
+        var practice = game.Create("Practice");
+        practice.Add(manager);
+        practice.Add(panel);
+        waveBar.Add(clock);
+        practice.Add(controls);
+        practice.Add(new LearnGame());
+
+        manager.TBLG = clock;
+        panel.LGM = manager;
+        panel.TBLG = clock;
+    }
+
+    /// <summary>A faint disc under each cell: the field the guide shows before the balls come.</summary>
+    private static SceneObject TileCollection(Game game)
+    {
+        var group = game.Create("TileCollection");
+        for (var i = 0; i < PlayfieldAuthoring.CellCount; i++)
+        {
+            var position = PlayfieldAuthoring.CellPosition(i) + new Vector3(0f, 0f, 0.5f);
+            game.Create(new SceneObject("Tile " + i) { Position = position, Look = new Look(TileSprite, PlayfieldAuthoring.BallDiameter * 1.08f, new Rgba(1f, 1f, 1f, 0.08f)) }, group);
+        }
+
+        return group;
+    }
+
+    /// <summary>Hint <paramref name="step"/>: below the check ball for steps 0 to 4, in the head-up bar's place from step 5.</summary>
+    private static Panel HintCard(Game game, UiElement canvas, int step)
+    {
+        var inBar = step >= 5;
+        var card = inBar
+            ? UiKit.Panel(game, "Pointer " + step, canvas, 0.5f, 0.9375f, 620f, 230f, visible: false, modal: false)
+            : UiKit.Panel(game, "Pointer " + step, canvas, 0.5f, 0.33f, 940f, 560f, visible: false, modal: false);
+        UiKit.Label(game, "PointerText " + step, card, Hints[step], 0.5f, 0.5f, inBar ? 580f : 860f, inBar ? 210f : 500f, inBar ? 34f : 56f);
+        return card;
+    }
+}
