@@ -71,14 +71,17 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
                 throw new InvalidDataException("the store file is not a JSON object");
             }
 
+            // A key written twice keeps its last value, of whichever kind; a key never holds both kinds.
             foreach (var entry in document.RootElement.EnumerateObject())
             {
                 switch (entry.Value.ValueKind)
                 {
                     case JsonValueKind.Number when entry.Value.TryGetInt32(out var number):
+                        texts.Remove(entry.Name);
                         integers[entry.Name] = number;
                         break;
                     case JsonValueKind.String:
+                        integers.Remove(entry.Name);
                         texts[entry.Name] = entry.Value.GetString() ?? string.Empty;
                         break;
                     default:
@@ -132,6 +135,13 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
             }
 
             writer.WriteEndObject();
+        }
+
+        // A file past the read cap would be set aside, with everything in it, at the next start.
+        if (buffer.Length > MaxFileBytes)
+        {
+            log.Write($"The key-value store would grow to {buffer.Length} bytes, past the {MaxFileBytes} it reads back; the change holds for this run only and the file is left as it was.");
+            return;
         }
 
         try
