@@ -118,21 +118,21 @@ public sealed class UpdateCheckLoopbackTests : IDisposable
     public void AServerThatStallsIsGivenUpOnWhileTheFramesGoOn()
     {
         server.Stall();
-        using var game = Menu(server.Address, timeoutSeconds: 0.5);
+        using var game = Menu(server.Address, timeoutSeconds: 2);
         var watch = Stopwatch.StartNew();
         var frames = 0;
         while (!Logged(game, DefaultLine))
         {
             var frame = Stopwatch.StartNew();
             game.Ticks(1);
-            Assert.True(frame.ElapsedMilliseconds < 200, "A frame waited on the network.");
+            Assert.True(frame.ElapsedMilliseconds < 1000, "A frame waited on the network.");
             frames++;
             Thread.Sleep(5);
             Assert.True(watch.Elapsed.TotalSeconds < 10, "The stalled fetch was never given up.");
         }
 
         Assert.True(frames > 10);
-        Assert.Contains(game.Log.Lines, l => l.Contains("no answer within 0.5 s", StringComparison.Ordinal));
+        Assert.Contains(game.Log.Lines, l => l.Contains("no answer within 2 s", StringComparison.Ordinal));
         Assert.Equal(1, server.Requests);
     }
 

@@ -7,29 +7,32 @@ namespace Chromatch.Tests.Services;
 /// <summary>A configuration server on 127.0.0.1 whose answer the test sets: a document, a status, an endless wait.</summary>
 internal sealed class UpdateServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly CancellationTokenSource stop = new();
     private volatile Func<HttpListenerResponse, CancellationToken, Task> answer = (r, _) => Reply(r, 404, "{}");
     private int requests;
 
     public UpdateServer()
     {
+        // A free port can be taken by someone else between the probe and the start: try again on a new one.
         for (var attempt = 0; ; attempt++)
         {
             var probe = new TcpListener(IPAddress.Loopback, 0);
             probe.Start();
             var port = ((IPEndPoint)probe.LocalEndpoint).Port;
             probe.Stop();
+            var candidate = new HttpListener();
             try
             {
-                listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-                listener.Start();
+                candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
+                candidate.Start();
+                listener = candidate;
                 Address = new Uri($"http://127.0.0.1:{port}/config.json");
                 break;
             }
-            catch (HttpListenerException) when (attempt < 5)
+            catch (HttpListenerException) when (attempt < 20)
             {
-                listener.Prefixes.Clear();
+                candidate.Close();
             }
         }
 
