@@ -1,0 +1,68 @@
+using System.Formats.Nrbf;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Chromatch.Desktop.Tests;
+
+/// <summary>A player's moves through the driver: buttons, and taps on field balls of the check colour, read from the state.</summary>
+public static class FieldDriver
+{
+    public static void Frames(GameProcess game, int n) => game.SendOk("{\"cmd\":\"frames\",\"n\":" + n.ToString(CultureInfo.InvariantCulture) + "}");
+
+    /// <summary>Taps a visible button (by name or operation) and lets two frames run.</summary>
+    public static void Tap(GameProcess game, string target)
+    {
+        game.SendOk("{\"cmd\":\"tap\",\"target\":\"" + target + "\"}");
+        Frames(game, 2);
+    }
+
+    public static JsonElement Fields(JsonElement state, string type) => HeadlessProcessTests.Behaviour(state, type);
+
+    public static string Label(JsonElement state, string name) =>
+        state.GetProperty("labels").EnumerateArray().First(l => l.GetProperty("name").GetString() == name).GetProperty("text").GetString()!;
+
+    public static bool ButtonVisible(JsonElement state, string operationOrName) =>
+        state.GetProperty("buttons").EnumerateArray().Any(b => (b.GetProperty("operation").GetString() == operationOrName || b.GetProperty("name").GetString() == operationOrName) && b.GetProperty("visible").GetBoolean());
+
+    public static bool ObjectActive(JsonElement state, string name) =>
+        state.GetProperty("objects").EnumerateArray().Any(o => o.GetProperty("name").GetString() == name && o.GetProperty("active").GetBoolean());
+
+    /// <summary>
+    /// Presses a field ball of the check colour that is not hit yet, and lets two frames run; false when none shows or
+    /// a wave change is only a few ticks away (the press would meet the next wave's ball).
+    /// </summary>
+    public static bool TapRightBall(GameProcess game, string managerType)
+    {
+        var state = game.State();
+        var manager = Fields(state, managerType);
+        if (manager.GetProperty("Seconds").GetSingle() <= 1f && manager.GetProperty("MiliSeconds").GetSingle() >= 35f)
+        {
+            return false;
+        }
+
+        var objects = state.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("id").GetInt32());
+        var checkName = objects[manager.GetProperty("CheckBallSpawn").GetInt32()].GetProperty("name").GetString();
+        foreach (var slot in manager.GetProperty("PositionsBallSpawn").EnumerateArray())
+        {
+            if (slot.ValueKind == JsonValueKind.Number && objects.TryGetValue(slot.GetInt32(), out var ball)
+                && ball.GetProperty("active").GetBoolean() && !ball.TryGetProperty("hit", out _) && ball.GetProperty("name").GetString() == checkName)
+            {
+                var r = ball.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+                var x = (r[0] + (r[2] / 2f)).ToString(CultureInfo.InvariantCulture);
+                var y = (r[1] + (r[3] / 2f)).ToString(CultureInfo.InvariantCulture);
+                Assert.True(game.SendOk($"{{\"cmd\":\"press\",\"x\":{x},\"y\":{y}}}").GetProperty("onField").GetBoolean());
+                Frames(game, 2);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A save file of the game's data folder, read the safe way.</summary>
+    public static ClassRecord Record(GameProcess game, string file)
+    {
+        using var stream = new FileStream(Path.Combine(game.DataFolder, file), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return NrbfDecoder.DecodeClassRecord(stream);
+    }
+}

@@ -1,0 +1,85 @@
+using static Chromatch.Desktop.Tests.FieldDriver;
+
+namespace Chromatch.Desktop.Tests;
+
+/// <summary>The levels and learn modes in the real window, entered from the main menu and played through the driver.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class LevelsAndLearnWindowTests
+{
+    [WindowFact]
+    public void Level_1_played_to_its_target_shows_the_level_complete_panel_and_stores_level_2()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
+        Frames(game, 3);
+        Tap(game, "PolicyPanelCloser.ClosePolicyPanel");
+        Tap(game, "ModeChoice.OpenModes");
+        Tap(game, "MainMenuScript.PlayLevelsMode");
+        var state = game.State();
+        Assert.Equal("LevelsMode_NewVersion", state.GetProperty("scene").GetString());
+        Assert.Equal("1", Label(state, "LevelNumberText"));
+        Assert.Equal("5", Label(state, "TargetScoreText"));
+
+        for (var guard = 0; !Fields(state, "CanvasControlLM").GetProperty("IsGameComplete").GetBoolean(); guard++)
+        {
+            Assert.True(guard < 200, "level 1 was not completed");
+            Assert.False(Fields(state, "CanvasControlLM").GetProperty("IsGameOver").GetBoolean(), "the round was lost");
+            if (!TapRightBall(game, "LevelsModeGameManager"))
+            {
+                Frames(game, 10);
+            }
+
+            state = game.State();
+        }
+
+        Assert.Equal(5, Fields(state, "LevelsModeGameManager").GetProperty("LevelsModeCurrentScore").GetInt32());
+        Assert.True(ObjectActive(state, "LevelCompleteUI"));
+        Assert.True(ButtonVisible(state, "LevelCompleteLMUI.PlayNextLevel"));
+        Assert.Equal(0, state.GetProperty("timeScale").GetSingle());
+        Assert.Equal(2, Record(game, "playerHighestLevel.savefile").GetInt32("Level"));
+        Assert.Equal(15, Record(game, "playerEnergyLevel.savefile").GetInt32("TotalEnergies"));
+
+        Tap(game, "LevelCompleteLMUI.PlayNextLevel");
+        state = game.State();
+        Assert.Equal(2, Fields(state, "LevelsCheck").GetProperty("LevelNumber").GetInt32());
+        Assert.Equal("8", Label(state, "TargetScoreText"));
+        Assert.Equal("20", Label(state, "TimeNumberText"));
+
+        game.SendOk("{\"cmd\":\"quit\"}");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact]
+    public void The_learn_mode_walks_its_eight_steps_to_the_practice_and_scores_a_right_tap()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "4");
+        Frames(game, 3);
+        Tap(game, "PolicyPanelCloser.ClosePolicyPanel");
+        Tap(game, "ModeChoice.OpenModes");
+        Tap(game, "MainMenuScript.PlayLearnGameMode");
+        Assert.Equal("LearnGame", game.State().GetProperty("scene").GetString());
+
+        for (var step = 1; step <= 8; step++)
+        {
+            Assert.True(ObjectActive(game.State(), "Pointer " + (step - 1)));
+            Tap(game, "LearnGameManager.Next");
+        }
+
+        var state = game.State();
+        Assert.Equal(8, Fields(state, "LearnGameManager").GetProperty("Pointer").GetSingle());
+        Assert.False(ButtonVisible(state, "LearnGameManager.Next"));
+        Assert.True(ObjectActive(state, "UpperHUDPanel"));
+
+        for (var guard = 0; !TapRightBall(game, "LearnGameManager"); guard++)
+        {
+            Assert.True(guard < 50, "no ball of the check colour came up");
+            Frames(game, 10);
+        }
+
+        state = game.State();
+        Assert.Equal(1, Fields(state, "LearnGameManager").GetProperty("CurrentScore").GetInt32());
+        Assert.Equal("1/10", Label(state, "ScoreCircleText"));
+
+        Tap(game, "CanvasControlLG.OpenMainMenu");
+        Assert.Equal("MainMenu", game.State().GetProperty("scene").GetString());
+    }
+}
