@@ -15,10 +15,20 @@ internal static class RecordFile
     /// <summary>Real files are 180 to 550 bytes; anything far larger is not ours.</summary>
     public const int MaxBytes = 16 * 1024;
 
-    public static void Write(Game game, string literal, byte[] content)
+    /// <summary>
+    /// Replaces the file. A file there that cannot be decoded is first copied aside (".damaged", or the next
+    /// free ".damaged.N"), so creating a record anew never destroys what a player might still recover.
+    /// </summary>
+    public static void Write<T>(Game game, string literal, string className, Func<ClassRecord, T> decode, byte[] content)
+        where T : class
     {
         var cache = game.RunState<RecordCache>();
         var path = cache.PathOf(game.DataFolder, literal);
+        if (File.Exists(path) && Read(game, literal, className, decode) is null)
+        {
+            KeepDamagedCopy(game, path);
+        }
+
         cache.Forget(path);
         try
         {
@@ -64,6 +74,25 @@ internal static class RecordFile
 
         cache.Put(path, stamp, content, record);
         return record;
+    }
+
+    private static void KeepDamagedCopy(Game game, string path)
+    {
+        var aside = path + ".damaged";
+        for (var n = 1; File.Exists(aside); n++)
+        {
+            aside = $"{path}.damaged.{n}";
+        }
+
+        try
+        {
+            File.Copy(path, aside);
+            game.Log.Write($"Kept a copy of the unreadable {path} as {aside} before writing it anew.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            game.Log.Write($"Could not keep a copy of the unreadable {path}: {e.Message}");
+        }
     }
 
     /// <summary>The whole file, or null (with the reason) when it is too large or cannot be read.</summary>

@@ -77,7 +77,7 @@ public static class SaveSystem
         Write(SaveFiles.HighestLevel, record);
     }
 
-    private static void Write(string literal, PlayerData record) => RecordFile.Write(Game.Current, literal, RecordWriter.Write(record));
+    private static void Write(string literal, PlayerData record) => RecordFile.Write(Game.Current, literal, "PlayerData", Decode, RecordWriter.Write(record));
 
     private static PlayerData? Read(string literal) => RecordFile.Read(Game.Current, literal, "PlayerData", Decode);
 

@@ -19,7 +19,7 @@ public static class SettingsSystem
 
     public static SettingsData? LoadNotificationsCondition() => Read(SaveFiles.Notifications);
 
-    private static void Write(string literal, SettingsScript from) => RecordFile.Write(Game.Current, literal, RecordWriter.Write(new SettingsData(from)));
+    private static void Write(string literal, SettingsScript from) => RecordFile.Write(Game.Current, literal, "SettingsData", Decode, RecordWriter.Write(new SettingsData(from)));
 
     private static SettingsData? Read(string literal) => RecordFile.Read(Game.Current, literal, "SettingsData", Decode);
 
