@@ -51,19 +51,24 @@ public static class Program
             using var renderer = GameRenderer.Load();
             using var bare = new BareLoop(session.Game, session.View);
 
+            long drawAllocated = 0;
             void GameFrame()
             {
                 session.Frame(HeadlessHost.FrameSeconds);
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw(session.Game, session.View, desktop.Shake, desktop.Toasts, desktop.Overlays, null, false);
                 Raylib.EndDrawing();
+                drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
             Time(bare.DrawFrame, 120);
             Time(GameFrame, 120);
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            drawAllocated = 0;
             Time(GameFrame, frames);
             var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
+            var drawAllocatedPerFrame = drawAllocated / (double)frames;
             var bareTimes = new List<double>();
             var gameTimes = new List<double>();
             for (var r = 0; r < rounds; r++)
@@ -89,7 +94,7 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop: {bareMs:F3} ms/frame ({1000 / bareMs:F0} fps), rounds {string.Join(" ", bareTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame:       {gameMs:F3} ms/frame ({1000 / gameMs:F0} fps), rounds {string.Join(" ", gameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio game/bare:  {gameMs / bareMs:F2} (target at most 1.50)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed allocation in the game's frame: {allocatedPerFrame:F1} bytes/frame"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed allocation in the game's frame: {allocatedPerFrame:F1} bytes/frame, of which drawing {drawAllocatedPerFrame:F1}"));
             return 0;
         }
         finally

@@ -1,20 +1,65 @@
+using System.Diagnostics;
+
 namespace Chromatch.Desktop.Tests;
 
-/// <summary>Whether the window tests can run here: a display, or xvfb-run to make one. In CI a missing Xvfb is a failure, never a skip.</summary>
+/// <summary>
+/// The display the window tests use: the environment's DISPLAY, else one virtual X server (Xvfb) started for
+/// this test run. Xvfb picks its own free display number (-displayfd), which xvfb-run -a cannot do without
+/// racing other X servers on the machine. In CI a missing Xvfb is a failure, never a skip.
+/// </summary>
 public static class Display
 {
+    private static readonly Lazy<string> Virtual = new(StartXvfb);
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public static string? XvfbRun { get; } = (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+    public static string? Xvfb { get; } = (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Select(dir => Path.Combine(dir, "xvfb-run"))
+        .Select(dir => Path.Combine(dir, "Xvfb"))
         .FirstOrDefault(File.Exists);
 
-    public static string? SkipReason => HasDisplay || XvfbRun is not null || InCi
+    public static string? SkipReason => HasDisplay || Xvfb is not null || InCi
         ? null
-        : "Window tests skipped: no DISPLAY and no xvfb-run here (install xvfb, e.g. apt-get install xvfb, or run with a display).";
+        : "Window tests skipped: no DISPLAY and no Xvfb here (install xvfb, e.g. apt-get install xvfb, or run with a display).";
 
-    public static string MissingInCi => "CI=true, but there is neither a DISPLAY nor xvfb-run: .ci/run must install xvfb.";
+    /// <summary>The DISPLAY value for a game window.</summary>
+    public static string ForWindow()
+    {
+        if (HasDisplay)
+        {
+            return Environment.GetEnvironmentVariable("DISPLAY")!;
+        }
+
+        Assert.True(Xvfb is not null, "CI=true, but there is neither a DISPLAY nor Xvfb: .ci/run must install xvfb.");
+        return Virtual.Value;
+    }
+
+    private static string StartXvfb()
+    {
+        var info = new ProcessStartInfo(Xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate", "60"])
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        var server = Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        Assert.True(number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result, out _), "Xvfb did not start");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                server.Kill();
+            }
+            catch (InvalidOperationException)
+            {
+                // It ended by itself.
+            }
+        };
+        return ":" + number.Result!.Trim();
+    }
 }

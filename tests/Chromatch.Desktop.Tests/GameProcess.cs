@@ -7,7 +7,7 @@ namespace Chromatch.Desktop.Tests;
 
 /// <summary>
 /// The built game as a separate process with the driver on its stdin and stdout and a data folder of its own.
-/// A window run goes under xvfb-run when there is no display.
+/// A window run goes to the virtual display when there is no real one.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -55,7 +55,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>The executable as the build left it beside the tests (with its runtime configuration).</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Chromatch.Desktop.dll");
 
-    /// <summary>Starts the game with the driver: headless, or in a window (under Xvfb when there is no display).</summary>
+    /// <summary>Starts the game with the driver: headless, or in a window (on Xvfb when there is no display).</summary>
     public static GameProcess Start(bool window, params string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
@@ -160,23 +160,8 @@ public sealed class GameProcess : IDisposable
 
     private static ProcessStartInfo WindowStartInfo(IEnumerable<string> args)
     {
-        var direct = DotnetStartInfo(args);
-        if (Display.HasDisplay)
-        {
-            return direct;
-        }
-
-        if (Display.XvfbRun is null)
-        {
-            Assert.Fail(Display.MissingInCi);
-        }
-
-        var info = new ProcessStartInfo(Display.XvfbRun) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", direct.FileName, .. direct.ArgumentList])
-        {
-            info.ArgumentList.Add(a);
-        }
-
+        var info = DotnetStartInfo(args);
+        info.Environment["DISPLAY"] = Display.ForWindow();
         return info;
     }
 }
