@@ -88,8 +88,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigClient
         {
             failure = $"no answer within {timeout.TotalSeconds:0.#} s";
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the fetch still answers, or no fetch would ever start again.
             failure = e.Message;
         }
 
