@@ -56,6 +56,8 @@ public static class LearnScene
         var timeCircle = PlayfieldAuthoring.Circle(game, lower, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
         var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", 0.5f, 0.24f, 140f, 50f, 34f);
         var waveBar = PlayfieldAuthoring.WaveBar(game, lower);
+
+        // The practice clock sits on this bar: hidden, it is stopped until step 6 shows it.
         waveBar.Hide();
 
         var pointers = new SceneObject[Hints.Length];
