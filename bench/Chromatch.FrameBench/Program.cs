@@ -52,9 +52,12 @@ public static class Program
             using var bare = new BareLoop(session.Game, session.View);
 
             long drawAllocated = 0;
+            var engineClock = new Stopwatch();
             void GameFrame()
             {
+                engineClock.Start();
                 session.Frame(HeadlessHost.FrameSeconds);
+                engineClock.Stop();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw(session.Game, session.View, desktop.Shake, desktop.Toasts, desktop.Overlays, null, false);
@@ -69,6 +72,7 @@ public static class Program
             Time(GameFrame, frames);
             var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
             var drawAllocatedPerFrame = drawAllocated / (double)frames;
+            engineClock.Reset();
             var bareTimes = new List<double>();
             var gameTimes = new List<double>();
             for (var r = 0; r < rounds; r++)
@@ -93,6 +97,7 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {scene ?? BenchField.Scene}, {rounds} rounds of {frames} frames each"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop: {bareMs:F3} ms/frame ({1000 / bareMs:F0} fps), rounds {string.Join(" ", bareTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame:       {gameMs:F3} ms/frame ({1000 / gameMs:F0} fps), rounds {string.Join(" ", gameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which the engine's frame (ticks, no drawing): {engineClock.Elapsed.TotalMilliseconds / (rounds * frames):F3} ms/frame"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio game/bare:  {gameMs / bareMs:F2} (target at most 1.50)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed allocation in the game's frame: {allocatedPerFrame:F1} bytes/frame, of which drawing {drawAllocatedPerFrame:F1}"));
             return 0;
