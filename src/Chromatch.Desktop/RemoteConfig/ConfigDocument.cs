@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Chromatch.Desktop.RemoteConfig;
 
 /// <summary>
-/// Reads a configuration document: one JSON object whose string members are the values by key. Members of
-/// other kinds are left out (their keys read as missing). Anything but an object, or malformed JSON, is refused.
+/// Reads a configuration document: one JSON object whose members are all texts, the values by key. Anything
+/// else is refused whole: a version that is a number, read as missing, would announce an update that is not there.
 /// </summary>
 public static class ConfigDocument
 {
@@ -26,10 +26,13 @@ public static class ConfigDocument
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (member.Value.ValueKind == JsonValueKind.String)
+                if (member.Value.ValueKind != JsonValueKind.String)
                 {
-                    values[member.Name] = member.Value.GetString() ?? string.Empty;
+                    error = $"the value of '{Shorten(member.Name)}' is {member.Value.ValueKind}, not a text";
+                    return null;
                 }
+
+                values[member.Name] = member.Value.GetString() ?? string.Empty;
             }
 
             return values;
@@ -39,5 +42,13 @@ public static class ConfigDocument
             error = "the document is not valid JSON (" + e.Message + ")";
             return null;
         }
+        catch (InvalidOperationException e)
+        {
+            // A key or text that is not valid UTF-8, or half a surrogate pair.
+            error = "the document holds a text that cannot be read (" + e.Message + ")";
+            return null;
+        }
     }
+
+    private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
 }

@@ -1,0 +1,173 @@
+using System.Text;
+using System.Text.Json;
+using Chromatch.Desktop.RemoteConfig;
+
+namespace Chromatch.Tests.Services;
+
+/// <summary>
+/// Seeded damage to a valid configuration document: the parser never throws, and answers either every value of
+/// an object of texts (the last of two equal keys wins) or nothing with a reason, never a part of a document.
+/// </summary>
+public sealed class ConfigDocumentFuzzTests
+{
+    private const string Valid = "{\"UpdatedApplicationVersion\":\"1.2.0\",\"WhatsNewInUpdate\":\"Six new levels ✓\",\"WhatsInTheEvent\":\"Winter event\"}";
+
+    [Fact]
+    public void Any_document_gives_all_its_values_or_none_with_a_reason()
+    {
+        var (accepted, refused) = (0, 0);
+        foreach (var (origin, bytes) in Mutations(Encoding.UTF8.GetBytes(Valid), new Random(20261222)))
+        {
+            Dictionary<string, string>? values;
+            string? error;
+            try
+            {
+                values = ConfigDocument.Parse(bytes, out error);
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"{origin} threw {e}");
+                throw;
+            }
+
+            var expected = Reference(bytes);
+            if (expected is null)
+            {
+                refused++;
+                Assert.True(values is null, $"{origin} was accepted");
+                Assert.False(string.IsNullOrWhiteSpace(error), $"{origin} was refused without a reason");
+            }
+            else
+            {
+                accepted++;
+                Assert.True(values is not null, $"{origin} was refused: {error}");
+                Assert.Null(error);
+                Assert.Equal(expected.OrderBy(v => v.Key, StringComparer.Ordinal), values.OrderBy(v => v.Key, StringComparer.Ordinal));
+            }
+        }
+
+        Assert.InRange(accepted, 100, refused);
+    }
+
+    [Theory]
+    [InlineData("{\"UpdatedApplicationVersion\":120}")]
+    [InlineData("{\"UpdatedApplicationVersion\":1.2}")]
+    [InlineData("{\"UpdatedApplicationVersion\":true}")]
+    [InlineData("{\"UpdatedApplicationVersion\":null}")]
+    [InlineData("{\"UpdatedApplicationVersion\":[\"1.2.0\"]}")]
+    [InlineData("{\"UpdatedApplicationVersion\":{\"value\":\"1.2.0\"}}")]
+    [InlineData("{\"WhatsNewInUpdate\":\"Six new levels\",\"Extra\":7}")]
+    public void A_value_that_is_not_a_text_refuses_the_whole_document(string document)
+    {
+        // Reading it as a missing key would make the version "" and announce an update that does not exist.
+        Assert.Null(ConfigDocument.Parse(Encoding.UTF8.GetBytes(document), out var error));
+        Assert.Contains("not a text", error, StringComparison.Ordinal);
+    }
+
+    /// <summary>What a plain JSON reader makes of the document: an object whose every member is a text, or null.</summary>
+    private static Dictionary<string, string>? Reference(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 16 });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return null;
+            }
+
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind != JsonValueKind.String)
+                {
+                    return null;
+                }
+
+                values[member.Name] = member.Value.GetString()!;
+            }
+
+            return values;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static IEnumerable<(string Origin, byte[] Bytes)> Mutations(byte[] valid, Random random)
+    {
+        yield return ("the valid document", valid);
+        for (var length = 0; length < valid.Length; length++)
+        {
+            yield return ($"cut to {length} bytes", valid[..length]);
+        }
+
+        for (var i = 0; i < 1500; i++)
+        {
+            var flipped = (byte[])valid.Clone();
+            for (var f = random.Next(1, 4); f > 0; f--)
+            {
+                flipped[random.Next(flipped.Length)] ^= (byte)(1 << random.Next(8));
+            }
+
+            yield return ($"bits flipped #{i}", flipped);
+        }
+
+        for (var i = 0; i < 300; i++)
+        {
+            var noise = new byte[random.Next(0, 400)];
+            random.NextBytes(noise);
+            yield return ($"random bytes #{i}", noise);
+
+            var token = "{}[]\",:\\0-e.tn "u8[random.Next(15)];
+            var cut = random.Next(valid.Length + 1);
+            yield return ($"'{(char)token}' put in at {cut} #{i}", [.. valid.AsSpan(0, cut), token, .. valid.AsSpan(cut)]);
+        }
+
+        foreach (var (origin, text) in Crafted())
+        {
+            yield return (origin, Encoding.UTF8.GetBytes(text));
+        }
+
+        yield return ("invalid UTF-8 in a text", [.. "{\"WhatsInTheEvent\":\""u8, 0xC3, 0x28, .. "\"}"u8]);
+        yield return ("invalid UTF-8 in a key", [.. "{\""u8, 0xFF, 0xFE, .. "\":\"x\"}"u8]);
+        yield return ("an overlong encoding of a quote", [.. "{\"k\":\""u8, 0xC0, 0xA2, .. "\"}"u8]);
+        yield return ("a byte-order mark", [0xEF, 0xBB, 0xBF, .. valid]);
+    }
+
+    private static IEnumerable<(string Origin, string Text)> Crafted()
+    {
+        foreach (var depth in new[] { 2, 15, 16, 17, 1000, 100_000 })
+        {
+            yield return ($"arrays nested {depth} deep", "{\"k\":" + new string('[', depth) + new string(']', depth) + "}");
+            yield return ($"objects nested {depth} deep", string.Concat(Enumerable.Repeat("{\"k\":", depth)) + "\"v\"" + new string('}', depth));
+            yield return ($"an unclosed nesting {depth} deep", "{\"k\":" + new string('{', depth));
+        }
+
+        foreach (var value in new[] { "120", "1.2", "-0", "1e400", "99999999999999999999999", "true", "false", "null", "[]", "{}", "[\"1.2.0\"]", "NaN", "'1.2.0'", "1.2.0" })
+        {
+            yield return ($"the version {value}", $"{{\"UpdatedApplicationVersion\":{value},\"WhatsInTheEvent\":\"Winter event\"}}");
+        }
+
+        yield return ("the version twice", "{\"UpdatedApplicationVersion\":\"1.0.0\",\"UpdatedApplicationVersion\":\"1.2.0\"}");
+        yield return ("the version twice, the second not a text", "{\"UpdatedApplicationVersion\":\"1.0.0\",\"UpdatedApplicationVersion\":2}");
+        yield return ("a text of 60 000 characters", "{\"WhatsNewInUpdate\":\"" + new string('x', 60_000) + "\"}");
+        yield return ("a key of 60 000 characters", "{\"" + new string('k', 60_000) + "\":\"x\"}");
+        yield return ("20 000 escapes", "{\"WhatsNewInUpdate\":\"" + string.Concat(Enumerable.Repeat("\\u00e9", 20_000)) + "\"}");
+        yield return ("a lone high surrogate", "{\"WhatsNewInUpdate\":\"\\ud800\"}");
+        yield return ("a lone low surrogate in a key", "{\"\\udc00\":\"x\"}");
+        yield return ("a surrogate pair", "{\"WhatsNewInUpdate\":\"\\ud834\\udd1e\"}");
+        yield return ("a NUL in a text", "{\"WhatsNewInUpdate\":\"a\\u0000b\"}");
+        yield return ("a raw control character", "{\"WhatsNewInUpdate\":\"a\u0001b\"}");
+        yield return ("an empty object", "{}");
+        yield return ("an empty key", "{\"\":\"x\"}");
+        yield return ("a bare text", "\"1.2.0\"");
+        yield return ("an array of the values", "[\"UpdatedApplicationVersion\",\"1.2.0\"]");
+        yield return ("a comment", "{\"k\":\"v\" /* note */}");
+        yield return ("a trailing comma", "{\"k\":\"v\",}");
+        yield return ("two objects", "{\"k\":\"a\"}{\"k\":\"b\"}");
+        yield return ("an HTML error page", "<html><body>502 Bad Gateway</body></html>");
+        yield return ("nothing", string.Empty);
+        yield return ("only whitespace", " \r\n\t ");
+    }
+}
