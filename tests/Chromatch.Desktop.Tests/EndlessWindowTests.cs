@@ -1,5 +1,3 @@
-using System.Formats.Nrbf;
-using System.Globalization;
 using System.Text.Json;
 
 namespace Chromatch.Desktop.Tests;
@@ -19,16 +17,16 @@ public sealed class EndlessWindowTests
         var before = game.State();
         var scoreRect = LabelRect(before, "CurrentScoreNumberText");
         var shotBefore = Shoot(game, "before.png");
-        Press(game, Ball(before, right: true));
+        FieldDriver.PressAt(game, Ball(before, right: true));
         game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
 
         var after = game.State();
         Assert.Equal(1, Manager(after).GetProperty("EndlessModeCurrentScore").GetInt32());
-        Assert.Equal("1", Label(after, "CurrentScoreNumberText"));
+        Assert.Equal("1", FieldDriver.Label(after, "CurrentScoreNumberText"));
         Assert.True(Differs(shotBefore, Shoot(game, "after.png"), scoreRect), "the score label looks the same on screen");
 
         game.SendOk("{\"cmd\":\"frames\",\"n\":70}");
-        Press(game, Ball(game.State(), right: false));
+        FieldDriver.PressAt(game, Ball(game.State(), right: false));
         game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
 
         var over = game.State();
@@ -41,39 +39,13 @@ public sealed class EndlessWindowTests
         Assert.Equal(14, StoredEnergies(game));
     }
 
-    private static JsonElement Manager(JsonElement state) => HeadlessProcessTests.Behaviour(state, "EndlessModeGameManager");
+    private static JsonElement Manager(JsonElement state) => FieldDriver.Fields(state, "EndlessModeGameManager");
 
-    /// <summary>A field ball of the check colour (not yet hit), or one of another colour.</summary>
-    private static float[] Ball(JsonElement state, bool right)
-    {
-        var manager = Manager(state);
-        var objects = state.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("id").GetInt32());
-        var checkName = objects[manager.GetProperty("CheckBallSpawn").GetInt32()].GetProperty("name").GetString();
-        foreach (var slot in manager.GetProperty("PositionsBallSpawn").EnumerateArray())
-        {
-            if (slot.ValueKind == JsonValueKind.Number && objects.TryGetValue(slot.GetInt32(), out var ball)
-                && ball.GetProperty("active").GetBoolean() && !ball.TryGetProperty("hit", out _) && ball.GetProperty("tag").GetString() == "ColourBall"
-                && (ball.GetProperty("name").GetString() == checkName) == right)
-            {
-                return [.. ball.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle())];
-            }
-        }
-
-        throw new InvalidOperationException("No such ball on the field.");
-    }
-
-    private static string Label(JsonElement state, string name) =>
-        state.GetProperty("labels").EnumerateArray().First(l => l.GetProperty("name").GetString() == name).GetProperty("text").GetString()!;
+    private static float[] Ball(JsonElement state, bool right) =>
+        FieldDriver.Ball(state, "EndlessModeGameManager", right) ?? throw new InvalidOperationException("No such ball on the field.");
 
     private static float[] LabelRect(JsonElement state, string name) =>
         [.. state.GetProperty("labels").EnumerateArray().First(l => l.GetProperty("name").GetString() == name).GetProperty("rect").EnumerateArray().Select(v => v.GetSingle())];
-
-    private static void Press(GameProcess game, float[] r)
-    {
-        var x = (r[0] + (r[2] / 2f)).ToString(CultureInfo.InvariantCulture);
-        var y = (r[1] + (r[3] / 2f)).ToString(CultureInfo.InvariantCulture);
-        Assert.True(game.SendOk($"{{\"cmd\":\"press\",\"x\":{x},\"y\":{y}}}").GetProperty("onField").GetBoolean());
-    }
 
     private static PngImage Shoot(GameProcess game, string name)
     {
@@ -98,10 +70,5 @@ public sealed class EndlessWindowTests
         return false;
     }
 
-    /// <summary>The energy count of the energy file, read the safe way.</summary>
-    private static int StoredEnergies(GameProcess game)
-    {
-        using var stream = new FileStream(game.DataFolder + "/playerEnergyLevel.savefile", FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return NrbfDecoder.DecodeClassRecord(stream).GetInt32("TotalEnergies");
-    }
+    private static int StoredEnergies(GameProcess game) => FieldDriver.Record(game, "playerEnergyLevel.savefile").GetInt32("TotalEnergies");
 }

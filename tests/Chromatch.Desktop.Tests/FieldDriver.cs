@@ -40,23 +40,41 @@ public static class FieldDriver
             return false;
         }
 
+        if (Ball(state, managerType, right: true) is not { } rect)
+        {
+            return false;
+        }
+
+        PressAt(game, rect);
+        Frames(game, 2);
+        return true;
+    }
+
+    /// <summary>The window rectangle of a colour ball on the field, not yet hit, of the check colour or of another; null when none shows.</summary>
+    public static float[]? Ball(JsonElement state, string managerType, bool right)
+    {
+        var manager = Fields(state, managerType);
         var objects = state.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("id").GetInt32());
         var checkName = objects[manager.GetProperty("CheckBallSpawn").GetInt32()].GetProperty("name").GetString();
         foreach (var slot in manager.GetProperty("PositionsBallSpawn").EnumerateArray())
         {
             if (slot.ValueKind == JsonValueKind.Number && objects.TryGetValue(slot.GetInt32(), out var ball)
-                && ball.GetProperty("active").GetBoolean() && !ball.TryGetProperty("hit", out _) && ball.GetProperty("name").GetString() == checkName)
+                && ball.GetProperty("active").GetBoolean() && !ball.TryGetProperty("hit", out _) && ball.GetProperty("tag").GetString() == "ColourBall"
+                && (ball.GetProperty("name").GetString() == checkName) == right)
             {
-                var r = ball.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
-                var x = (r[0] + (r[2] / 2f)).ToString(CultureInfo.InvariantCulture);
-                var y = (r[1] + (r[3] / 2f)).ToString(CultureInfo.InvariantCulture);
-                Assert.True(game.SendOk($"{{\"cmd\":\"press\",\"x\":{x},\"y\":{y}}}").GetProperty("onField").GetBoolean());
-                Frames(game, 2);
-                return true;
+                return [.. ball.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle())];
             }
         }
 
-        return false;
+        return null;
+    }
+
+    /// <summary>A press at the centre of a window rectangle, which must land on the field.</summary>
+    public static void PressAt(GameProcess game, float[] r)
+    {
+        var x = (r[0] + (r[2] / 2f)).ToString(CultureInfo.InvariantCulture);
+        var y = (r[1] + (r[3] / 2f)).ToString(CultureInfo.InvariantCulture);
+        Assert.True(game.SendOk($"{{\"cmd\":\"press\",\"x\":{x},\"y\":{y}}}").GetProperty("onField").GetBoolean());
     }
 
     /// <summary>A save file of the game's data folder, read the safe way.</summary>
