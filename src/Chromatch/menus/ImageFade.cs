@@ -16,9 +16,10 @@ public sealed class ImageFade : Behaviour
 
         var alpha = Math.Max(0f, image.Color.A - (Game.Time.DeltaTime / Seconds));
         image.Color = image.Color.WithAlpha(alpha);
-        foreach (var child in image.Children)
+        var children = image.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child is Label label)
+            if (children[i] is Label label)
             {
                 label.Color = label.Color.WithAlpha(Math.Min(label.Color.A, alpha));
             }

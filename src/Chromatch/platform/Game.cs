@@ -378,14 +378,17 @@ public sealed class Game
 
         obj.Join(this, nextId++);
         objects.Add(obj);
-        foreach (var b in obj.Behaviours)
+        // Index loops: these lists are seen through IReadOnlyList, whose enumerator would be allocated.
+        var behaviourList = obj.Behaviours;
+        for (var i = 0; i < behaviourList.Count; i++)
         {
-            Register(b);
+            Register(behaviourList[i]);
         }
 
-        foreach (var child in obj.Children)
+        var childList = obj.Children;
+        for (var i = 0; i < childList.Count; i++)
         {
-            Adopt(child);
+            Adopt(childList[i]);
         }
     }
 
@@ -539,11 +542,12 @@ public sealed class Game
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var child in obj.Children)
+        var childList = obj.Children;
+        for (var i = 0; i < childList.Count; i++)
         {
-            if (!child.IsDestroyed)
+            if (!childList[i].IsDestroyed)
             {
-                MarkDestroyed(child);
+                MarkDestroyed(childList[i]);
             }
         }
     }
