@@ -47,7 +47,15 @@ internal sealed class RecordCache
         return false;
     }
 
-    public void Put(string path, DateTime stamp, byte[]? content, object? record) => entries[path] = new Entry(stamp, content, record) { Settled = IsSettled(stamp) };
+    /// <summary>How many reads missed the cache and went on to decode (or reject) a file's bytes.</summary>
+    public int Decodes { get; private set; }
+
+    /// <summary>Keeps what a read that missed the cache made of the file.</summary>
+    public void Put(string path, DateTime stamp, byte[]? content, object? record)
+    {
+        Decodes++;
+        entries[path] = new Entry(stamp, content, record) { Settled = IsSettled(stamp) };
+    }
 
     public void Forget(string path) => entries.Remove(path);
 
