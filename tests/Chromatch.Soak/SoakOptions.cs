@@ -1,8 +1,8 @@
 namespace Chromatch.Soak;
 
-/// <summary>How long and how wildly a soak run plays.</summary>
+/// <summary>How long a soak run plays and how it draws its moves.</summary>
 public sealed record SoakOptions(TimeSpan GameTime, int Seed)
 {
-    /// <summary>Game time between two checks of the save files, memory and object counts.</summary>
+    /// <summary>Game time between two checks of the save files, the store, memory and object counts.</summary>
     public TimeSpan SampleEvery { get; init; } = TimeSpan.FromMinutes(2);
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Chromatch.Persistence;
 using Chromatch.Platform;
 using Chromatch.Scenes;
@@ -8,182 +7,165 @@ using Chromatch.Tests.Host;
 namespace Chromatch.Soak;
 
 /// <summary>
-/// Plays the game headless: random frame rates, random presses on visible buttons and on the field, keys,
-/// clock jumps forward and back, and scene loads. Fails on any exception, on a save file that does not
-/// decode, and on memory or object counts that keep growing.
+/// Plays the game headless for a stretch of game time through every scene (see <see cref="SoakPlayer"/>),
+/// closing and reopening it now and then on the same data folder. Fails on any exception, on a save file or
+/// store that does not decode or holds impossible values, and on memory or per-scene object counts that keep
+/// growing.
 /// </summary>
 public static class SoakRun
 {
-    private const int ObjectCeiling = 2000;
-    private const long GrowthAllowance = 16L << 20;
-
     public static SoakReport Run(SoakOptions options)
     {
         var report = new SoakReport();
         var random = new Random(options.Seed);
+        var player = new SoakPlayer(random, report);
         var watch = Stopwatch.StartNew();
-        using var host = new TestGame(seed: options.Seed);
-        host.Log.Keep = false;
-        var game = host.Game;
-        var scenes = GameScenes.Catalogue().Names.ToArray();
-        if (scenes.Length == 0)
-        {
-            report.Failures.Add("the catalogue has no scenes");
-            return report;
-        }
-
+        var folder = Directory.CreateTempSubdirectory("chromatch-soak-").FullName;
+        report.DataFolder = folder;
+        var host = Start(folder, options.Seed, new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Local), (1080, 1920), report);
+        var soakSeconds = 0.0;
         var nextSample = options.SampleEvery.TotalSeconds;
-        var gameSeconds = 0.0;
         try
         {
-            host.Load(GameScenes.Catalogue().Names.Contains(GameScenes.Opening) ? GameScenes.Opening : scenes[0]);
-            Visit(report, game.SceneName);
-            while (gameSeconds < options.GameTime.TotalSeconds)
+            while (soakSeconds < options.GameTime.TotalSeconds && report.Passed)
             {
-                var fps = random.Next(3) switch { 0 => 30.0, 1 => 60.0, _ => 144.0 };
-                var before = game.SceneName;
-                game.Frame(1.0 / fps);
+                var game = host.Game;
+                var (scene, first) = (game.SceneName, game.Objects.Count > 0 ? game.Objects[0] : null);
+                var wall = player.NextFrameSeconds();
+                game.Frame(wall);
                 report.Frames++;
 
-                // Game time stands still while a round is stopped; count wall time then, so the run ends.
-                gameSeconds += Math.Max(game.Time.TimeScale, 0.25) / fps;
-                Act(host, random, report, scenes);
-                if (game.SceneName != before)
+                // Game time stands still while a round is stopped; count some wall time then, so the run ends.
+                var step = Math.Max(game.Time.TimeScale, 0.25) * Math.Min(wall, GameTime.MaxFrameDelta);
+                soakSeconds += step;
+                report.MinutesIn[scene] = report.MinutesIn.GetValueOrDefault(scene) + (step / 60);
+                if (game.SceneName != scene || first?.IsDestroyed == true)
                 {
                     Visit(report, game.SceneName);
+                    player.Entered();
+                    SoakChecks.Health(host, report, $"on entering '{game.SceneName}' after {soakSeconds / 60:F1} game minutes");
                 }
 
-                if (gameSeconds >= nextSample)
+                if (game.HasQuit || host.Device.QuitRequested || player.WantsRestart(wall))
+                {
+                    player.Note(game.HasQuit ? "quit" : "restart");
+                    host = Restart(host, player, report);
+                    continue;
+                }
+
+                player.Act(host, wall);
+                if (soakSeconds >= nextSample)
                 {
                     nextSample += options.SampleEvery.TotalSeconds;
-                    Sample(host, report, gameSeconds);
+                    Sample(host, report, soakSeconds);
                 }
             }
+
+            host.Game.RunQuitHooks();
+            SoakChecks.Health(host, report, "after the last quit");
+            using var scope = host.Enter();
+            var records = SaveSystem.LoadHighestLevel();
+            (report.HighScore, report.Level) = (records?.HighScore ?? 0, records?.Level ?? 0);
         }
         catch (Exception e)
         {
-            report.Failures.Add($"exception in scene '{game.SceneName}' after {gameSeconds / 60:F1} game minutes: {e}");
+            report.Failures.Add($"exception in scene '{host.Game.SceneName}' after {soakSeconds / 60:F1} game minutes, the last moves {player.Recent}: {e}");
         }
 
+        report.EngineGameSeconds += host.Game.Time.Elapsed;
+        host.Dispose();
         CheckGrowth(report);
+        report.LastMoves = player.Recent;
         report.WallTime = watch.Elapsed;
+        if (report.Passed)
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
         return report;
+    }
+
+    private static TestGame Start(string folder, int seed, DateTime now, (int Width, int Height) size, SoakReport report)
+    {
+        var host = new TestGame(seed: seed, dataFolder: folder, now: now);
+        host.Log.Keep = false;
+        host.Game.Screen.Resize(size.Width, size.Height);
+        host.Load(GameScenes.Opening);
+        Visit(report, GameScenes.Opening);
+        return host;
+    }
+
+    /// <summary>Closes the game as its window would (quit hooks), checks the files, and opens it again some time later.</summary>
+    private static TestGame Restart(TestGame host, SoakPlayer player, SoakReport report)
+    {
+        host.Game.RunQuitHooks();
+        SoakChecks.Health(host, report, $"after restart {report.Restarts}");
+        report.EngineGameSeconds += host.Game.Time.Elapsed;
+        report.Restarts++;
+        var now = host.Clock.Now + player.ClosedFor();
+        host.Dispose();
+        player.Entered();
+        return Start(report.DataFolder, player.NextSeed(), now, player.ScreenSize(), report);
     }
 
     private static void Visit(SoakReport report, string scene) => report.ScenesVisited[scene] = report.ScenesVisited.GetValueOrDefault(scene) + 1;
 
-    private static void Act(TestGame host, Random random, SoakReport report, string[] scenes)
+    private static void Sample(TestGame host, SoakReport report, double soakSeconds)
     {
-        var game = host.Game;
-        var roll = random.NextDouble();
-        if (roll < 0.02)
-        {
-            PressRandomButton(host, random, report);
-        }
-        else if (roll < 0.08)
-        {
-            PressRandomTarget(host, random, report);
-        }
-        else if (roll < 0.082)
-        {
-            game.PressKey("Escape");
-        }
-        else if (roll < 0.0825)
-        {
-            // Forward by up to three hours, or back by up to one.
-            var minutes = random.NextDouble() < 0.75 ? random.Next(1, 180) : -random.Next(1, 60);
-            host.Clock.Advance(TimeSpan.FromMinutes(minutes));
-            report.ClockJumps++;
-        }
-        else if (roll < 0.0827)
-        {
-            host.Ads.LoadsSucceed = !host.Ads.LoadsSucceed;
-        }
-        else if (roll < 0.0829)
-        {
-            game.LoadScene(scenes[random.Next(scenes.Length)]);
-        }
-    }
+        SoakChecks.Health(host, report, $"after {soakSeconds / 60:F1} game minutes");
 
-    private static void PressRandomButton(TestGame host, Random random, SoakReport report)
-    {
-        var buttons = host.Game.Objects.OfType<Button>()
-            .Where(b => b.ActiveInHierarchy && !b.Operation.Contains("Quit", StringComparison.Ordinal) && !b.Operation.Contains("Exit", StringComparison.Ordinal))
-            .ToList();
-        if (buttons.Count > 0)
-        {
-            host.Press(buttons[random.Next(buttons.Count)]);
-            report.Presses++;
-        }
-    }
-
-    private static void PressRandomTarget(TestGame host, Random random, SoakReport report)
-    {
-        var targets = host.Game.Objects.Where(o => o.Collider is not null && o.ActiveInHierarchy).ToList();
-        if (targets.Count > 0 && random.NextDouble() < 0.8)
-        {
-            host.PressWorld(targets[random.Next(targets.Count)].Position);
-        }
-        else
-        {
-            var screen = host.Game.Screen;
-            host.Game.Press(new Vector2(random.Next(screen.Width), random.Next(screen.Height)));
-        }
-
-        report.Presses++;
-    }
-
-    private static void Sample(TestGame host, SoakReport report, double gameSeconds)
-    {
-        using (host.Enter())
-        {
-            var loads = new (string File, Func<object?> Load)[]
-            {
-                (SaveFiles.Energy, SaveSystem.LoadEnergyLevel),
-                (SaveFiles.HighestLevel, SaveSystem.LoadHighestLevel),
-                (SaveFiles.LiquidCharge, SaveSystem.LoadLiquidChargeProfile),
-                (SaveFiles.Sound, SettingsSystem.LoadSoundCondition),
-                (SaveFiles.Music, SettingsSystem.LoadMusicCondition),
-                (SaveFiles.Notifications, SettingsSystem.LoadNotificationsCondition),
-            };
-            foreach (var (file, load) in loads)
-            {
-                if (File.Exists(host.PathOf(file)) && load() is null)
-                {
-                    report.Failures.Add($"{file} does not decode after {gameSeconds / 60:F1} game minutes");
-                }
-            }
-        }
-
-        if (File.Exists(host.DataFolder + JsonFileKeyValueStore.FileName + ".damaged"))
-        {
-            report.Failures.Add("the key-value store was set aside as damaged");
-        }
-
+        // The fakes remember everything they were asked; over hours that would look like a leak of the game's.
         host.Ads.ForgetHistory();
-        var objects = host.Game.Objects.Count;
-        if (objects > ObjectCeiling)
-        {
-            report.Failures.Add($"{objects} objects in scene '{host.Game.SceneName}' after {gameSeconds / 60:F1} game minutes");
-        }
-
-        report.Samples.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true), objects));
+        host.Audio.Played.Clear();
+        host.Audio.Stopped.Clear();
+        host.Device.OpenedUrls.Clear();
+        host.Notifications.Sent.Clear();
+        var game = host.Game;
+        report.Samples.Add(new SoakSample(soakSeconds / 60, GC.GetTotalMemory(forceFullCollection: true), game.SceneName, game.Objects.Count, game.AllBehaviours.Count));
     }
 
-    /// <summary>Memory may settle, not climb: the last third of the run must stay near the peak of its first half.</summary>
+    /// <summary>
+    /// Memory and each scene's size may settle, not climb: the median of the last quarter of the samples must stay
+    /// near the median of the second (the first quarter is warm-up). A steady leak over the run shows as half its size.
+    /// </summary>
     private static void CheckGrowth(SoakReport report)
     {
-        var samples = report.Samples;
-        if (samples.Count < 6)
+        if (Growth(report.Samples, s => s.ManagedBytes, 1L << 20) is var (early, late))
         {
-            return;
+            report.Failures.Add($"managed memory keeps growing: a median of {early / 1024} KiB early in the run, {late / 1024} KiB late");
         }
 
-        var early = samples.Take(samples.Count / 2).Skip(1).Max(s => s.ManagedBytes);
-        var late = samples.Skip(samples.Count * 2 / 3).Min(s => s.ManagedBytes);
-        if (late > early + GrowthAllowance)
+        foreach (var scene in report.Samples.GroupBy(s => s.Scene).Select(g => g.ToList()))
         {
-            report.Failures.Add($"managed memory keeps growing: {early / 1024} KiB at its early peak, never below {late / 1024} KiB late in the run");
+            if (Growth(scene, s => s.Objects, 20) is var (objectsEarly, objectsLate))
+            {
+                report.Failures.Add($"'{scene[0].Scene}' keeps growing: a median of {objectsEarly} objects early in the run, {objectsLate} late");
+            }
+
+            if (Growth(scene, s => s.Behaviours, 20) is var (behavioursEarly, behavioursLate))
+            {
+                report.Failures.Add($"'{scene[0].Scene}' keeps growing: a median of {behavioursEarly} behaviours early in the run, {behavioursLate} late");
+            }
         }
+    }
+
+    /// <summary>The early and late medians when the late one is above the early one by more than a quarter and more than <paramref name="least"/>.</summary>
+    private static (long Early, long Late)? Growth(List<SoakSample> samples, Func<SoakSample, long> measure, long least)
+    {
+        if (samples.Count < 8)
+        {
+            return null;
+        }
+
+        var quarter = samples.Count / 4;
+        var early = Median(samples.Skip(quarter).Take(quarter).Select(measure));
+        var late = Median(samples.Skip(samples.Count - quarter).Select(measure));
+        return late - early > Math.Max(least, early / 4) ? (early, late) : null;
+    }
+
+    private static long Median(IEnumerable<long> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 }
