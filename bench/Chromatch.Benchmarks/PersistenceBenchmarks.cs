@@ -10,7 +10,10 @@ using Chromatch.Tests.Host;
 
 namespace Chromatch.Benchmarks;
 
-/// <summary>The cost of every save and load operation (a load right after a save decodes; a repeated load hits the cache).</summary>
+/// <summary>
+/// The cost of every save and load operation. A save replaces its file atomically (flushed to disk); a load of a
+/// settled file checks its time stamp and answers the cached record; a load right after a save decodes.
+/// </summary>
 [MemoryDiagnoser]
 public class PersistenceBenchmarks
 {
@@ -43,6 +46,13 @@ public class PersistenceBenchmarks
         ["LoadSoundCondition"] = () => SettingsSystem.LoadSoundCondition(),
         ["LoadMusicCondition"] = () => SettingsSystem.LoadMusicCondition(),
         ["LoadNotificationsCondition"] = () => SettingsSystem.LoadNotificationsCondition(),
+
+        // A load that has to decode: the energy file was just rewritten.
+        ["SaveEnergyLevelEB+LoadEnergyLevel"] = () =>
+        {
+            SaveSystem.SaveEnergyLevelEB(new EnergyBar());
+            SaveSystem.LoadEnergyLevel();
+        },
     };
 
     private TestGame host = null!;
@@ -64,6 +74,19 @@ public class PersistenceBenchmarks
             save.Value();
         }
 
+        // As after a few seconds of play: a load trusts a file's time stamp only once it is too old to be shared
+        // with a later write, and compares the file's bytes until then.
+        var past = DateTime.UtcNow.AddMinutes(-1);
+        foreach (var file in Directory.GetFiles(host.DataFolder, "*.savefile"))
+        {
+            File.SetLastWriteTimeUtc(file, past);
+        }
+
+        foreach (var load in Operations.Where(o => o.Key.StartsWith("Load", StringComparison.Ordinal)))
+        {
+            load.Value();
+        }
+
         operation = Operations[Operation];
     }
 
@@ -76,12 +99,4 @@ public class PersistenceBenchmarks
 
     [Benchmark]
     public void Run() => operation();
-
-    /// <summary>A load that has to decode: the energy file was just rewritten.</summary>
-    [Benchmark]
-    public PlayerData? LoadAfterSave()
-    {
-        SaveSystem.SaveEnergyLevelEB(new EnergyBar());
-        return SaveSystem.LoadEnergyLevel();
-    }
 }

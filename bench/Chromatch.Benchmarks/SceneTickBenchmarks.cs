@@ -4,10 +4,19 @@ using Chromatch.Tests.Host;
 
 namespace Chromatch.Benchmarks;
 
-/// <summary>The cost and allocations of one fixed tick in each scene with its normal content.</summary>
+/// <summary>
+/// The cost and allocations of one fixed tick in each scene in steady play: the main menu with its policy panel
+/// closed, a round with a full field, the learn practice past its guide, the profile, all with settled save
+/// files. Every iteration re-enters the scene and measures ticks that fall between two waves (and between two
+/// of the profile's balls), so a round never runs out of time and no spawn is counted here.
+/// </summary>
 [MemoryDiagnoser]
+[InvocationCount(TicksBetweenWaves)]
 public class SceneTickBenchmarks
 {
+    /// <summary>Fewer than the profile's 99 ticks between two balls, and the rounds' 140 ticks left before the next wave.</summary>
+    public const int TicksBetweenWaves = 90;
+
     private TestGame host = null!;
 
     public static IEnumerable<string> Scenes => GameScenes.Catalogue().Names;
@@ -19,15 +28,12 @@ public class SceneTickBenchmarks
     public void Setup()
     {
         host = new TestGame();
-        host.Load(GameScenes.MainMenu);
-        if (Scene != GameScenes.MainMenu)
-        {
-            host.Load(Scene);
-        }
-
-        // Past the first second, so rounds are in full play with a full field.
-        host.Ticks(60);
+        host.Log.Keep = false;
+        SteadyPlay.StorePlayer(host);
     }
+
+    [IterationSetup]
+    public void Enter() => SteadyPlay.Enter(host, Scene);
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();

@@ -7,7 +7,7 @@ namespace Chromatch.Tests.Host;
 /// <summary>
 /// Brings a scene into the play a player sees a few seconds after arriving, for measuring steady ticks: the main
 /// menu with its policy panel closed and its fade done, a round past its safe start, the learn guide walked through
-/// to the practice, and the save files settled.
+/// to the practice, the profile just past a change of its ball, and the save files settled.
 /// </summary>
 public static class SteadyPlay
 {
@@ -52,6 +52,10 @@ public static class SteadyPlay
                 }
 
                 host.Ticks(12);
+                break;
+            case GameScenes.Profile:
+                // Just past a change of the decorative ball: the next comes 100 ticks later.
+                host.Ticks(Menus.PlayerPorfile.TicksPerBall);
                 break;
             default:
                 // Past the safe first second: the round in full play with a full field.
