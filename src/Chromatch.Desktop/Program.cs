@@ -6,5 +6,5 @@ namespace Chromatch.Desktop;
 /// <summary>The desktop executable's entry point.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => DesktopApp.Run(args, GameScenes.Catalogue(), Console.Out, Console.Error);
+    public static int Main(string[] args) => DesktopApp.Run(args, GameScenes.Catalogue(), () => Console.Out, () => Console.Error);
 }

@@ -133,7 +133,9 @@ public static class ClipSynthesizer
         const double beat = 0.6;
         const double bar = beat * 4;
         var s = Buffer(bar * LoopChords.Length);
-        for (var c = 0; c < LoopChords.Length; c++)
+
+        // The bars side by side: this is the longest clip, synthesized at start-up.
+        Parallel.For(0, LoopChords.Length, c =>
         {
             var root = LoopChords[c];
             var minor = c == 1;
@@ -156,7 +158,7 @@ public static class ClipSynthesizer
                 var arp = Math.Sin(2 * Math.PI * note * eighth) * Math.Exp(-eighth / 0.08) * Attack(eighth, 0.003) * Release(eighth, beat / 2, 0.01);
                 s[barStart + i] = (float)((pad * 0.09 * padEnvelope) + (bass * 0.35) + (arp * 0.18 * Release(t, bar, 0.05)));
             }
-        }
+        });
 
         return s;
     }

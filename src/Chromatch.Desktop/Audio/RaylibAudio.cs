@@ -29,11 +29,15 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
 
-        foreach (var name in ClipNames.All)
+        // Side by side: synthesis is start-up work.
+        var names = ClipNames.All;
+        var synthesized = new float[]?[names.Count];
+        Parallel.For(0, names.Count, i => synthesized[i] = ClipSynthesizer.Synthesize(names[i]));
+        for (var i = 0; i < names.Count; i++)
         {
-            if (ClipSynthesizer.Synthesize(name) is { } samples)
+            if (synthesized[i] is { } samples)
             {
-                clips[name] = Load(samples, name == Clips.Music ? 0.55f : 0.9f);
+                clips[names[i]] = Load(samples, names[i] == Clips.Music ? 0.55f : 0.9f);
             }
         }
     }

@@ -14,40 +14,47 @@ public static class DesktopApp
     public const int CannotRun = 1;
     public const int BadOptions = 2;
 
-    public static int Run(IReadOnlyList<string> args, SceneCatalogue catalogue, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> args, SceneCatalogue catalogue, TextWriter stdout, TextWriter stderr) =>
+        Run(args, catalogue, () => stdout, () => stderr);
+
+    /// <summary>With the writers made only when something is written: setting up the console delays the window, and a normal start writes nothing.</summary>
+    public static int Run(IReadOnlyList<string> args, SceneCatalogue catalogue, Func<TextWriter> stdout, Func<TextWriter> stderr)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
-            stderr.WriteLine("chromatch: " + error);
-            stderr.WriteLine();
-            stderr.WriteLine(CommandLine.Usage);
+            stderr().WriteLine("chromatch: " + error);
+            stderr().WriteLine();
+            stderr().WriteLine(CommandLine.Usage);
             return BadOptions;
         }
 
         if (options.ShowHelp)
         {
-            stdout.WriteLine(CommandLine.Usage);
+            stdout().WriteLine(CommandLine.Usage);
             return Success;
         }
 
         if (options.ShowVersion)
         {
-            stdout.WriteLine("Chromatch " + AppVersion.Current);
+            stdout().WriteLine("Chromatch " + AppVersion.Current);
             return Success;
         }
 
         if (!catalogue.Names.Contains(GameScenes.Opening))
         {
-            stderr.WriteLine($"chromatch: this build has no scene '{GameScenes.Opening}' to open with (scenes: {string.Join(", ", catalogue.Names.DefaultIfEmpty("none"))}).");
+            stderr().WriteLine($"chromatch: this build has no scene '{GameScenes.Opening}' to open with (scenes: {string.Join(", ", catalogue.Names.DefaultIfEmpty("none"))}).");
             return CannotRun;
         }
 
-        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        IDisposable? display = null;
+        if (!options.Headless && DisplayCheck.Problem(out display) is { } problem)
         {
-            stderr.WriteLine(problem);
+            stderr().WriteLine(problem);
             return CannotRun;
         }
+
+        using var answered = display;
 
         var dataFolder = DataFolderLocator.Resolve(options.DataDir);
         try
@@ -56,7 +63,7 @@ public static class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"chromatch: cannot use the data folder '{dataFolder}': {e.Message}");
+            stderr().WriteLine($"chromatch: cannot use the data folder '{dataFolder}': {e.Message}");
             return options.DataDir is null ? CannotRun : BadOptions;
         }
 
@@ -67,7 +74,7 @@ public static class DesktopApp
         using var input = options.Drive ? new DriverInput(Console.OpenStandardInput()) : null;
         return options.Headless
             ? RunHeadless(options, catalogue, dataFolder, input, replies, stop.Token)
-            : RunWindowed(options, catalogue, dataFolder, input, replies, stderr, stop.Token);
+            : RunWindowed(options, catalogue, dataFolder, display!, input, replies, stderr, stop.Token);
     }
 
     private static Action<PosixSignalContext> Stop(CancellationTokenSource stop) => context =>
@@ -94,16 +101,15 @@ public static class DesktopApp
         return Success;
     }
 
-    private static int RunWindowed(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, DriverInput? input, Stream? replies, TextWriter stderr, CancellationToken stop)
+    private static int RunWindowed(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, IDisposable display, DriverInput? input, Stream? replies, Func<TextWriter> stderr, CancellationToken stop)
     {
-        using var host = WindowHost.Open(options, catalogue, audio => DesktopServices.Create(options, dataFolder, audio), out var error);
+        using var host = WindowHost.Open(options, catalogue, GameScenes.Opening, display, audio => DesktopServices.Create(options, dataFolder, audio), out var error);
         if (host is null)
         {
-            stderr.WriteLine("chromatch: " + error);
+            stderr().WriteLine("chromatch: " + error);
             return CannotRun;
         }
 
-        host.Session.Game.LoadSceneNow(GameScenes.Opening);
         var driver = input is not null && replies is not null ? new DriverSession(host, new DriverOutput(replies)) : null;
         host.Run(input, driver, stop);
         return Success;

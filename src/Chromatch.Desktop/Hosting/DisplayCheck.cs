@@ -19,6 +19,19 @@ public static unsafe class DisplayCheck
     /// <summary>Null when a window can open; otherwise what stands in the way and what to do.</summary>
     public static string? Problem()
     {
+        var problem = Problem(out var answered);
+        answered.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem()"/>, but the connection that answered stays open until <paramref name="answered"/> is
+    /// disposed: closed just before the window opens, it slows the window's own connection by tens of milliseconds,
+    /// so start-up closes it once the window is open.
+    /// </summary>
+    public static string? Problem(out IDisposable answered)
+    {
+        answered = Connection.None;
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
         {
             return null;
@@ -36,14 +49,30 @@ public static unsafe class DisplayCheck
         }
 
         var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         var connection = open(null);
         if (connection == 0)
         {
             return $"Chromatch cannot open the display '{display}' (DISPLAY is set, but no X server answers there).\n" + XvfbHint;
         }
 
-        close(connection);
+        answered = new Connection((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"), connection);
         return null;
+    }
+
+    /// <summary>An open connection to the X server, closed once.</summary>
+    private sealed class Connection(delegate* unmanaged<nint, int> close, nint display) : IDisposable
+    {
+        public static readonly Connection None = new(null, 0);
+
+        private nint display = display;
+
+        public void Dispose()
+        {
+            if (display != 0)
+            {
+                close(display);
+                display = 0;
+            }
+        }
     }
 }

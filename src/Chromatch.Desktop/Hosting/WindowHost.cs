@@ -15,6 +15,9 @@ namespace Chromatch.Desktop.Hosting;
 public sealed class WindowHost : IDriverHost, IDisposable
 {
     public const string Title = "Chromatch";
+
+    /// <summary>How the log line that times the start-up begins.</summary>
+    public const string FirstFrameLine = "First frame drawn";
     private const int MinWidth = 180;
     private const int MinHeight = 320;
 
@@ -25,6 +28,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
     private string? shotPath;
     private Action<string?>? shotDone;
     private bool focused;
+    private bool drawnOnce;
 
     private WindowHost(GameSession session, RaylibAudio audio, GameRenderer renderer)
     {
@@ -35,16 +39,34 @@ public sealed class WindowHost : IDriverHost, IDisposable
 
     public GameSession Session { get; }
 
-    /// <summary>Opens the window, then builds the game with <paramref name="createServices"/>; null with a message when no window opens.</summary>
-    public static WindowHost? Open(DesktopOptions options, SceneCatalogue catalogue, Func<Func<DebugLog, IAudioOutput>, DesktopServices> createServices, out string? error)
+    /// <summary>
+    /// Opens the window and builds the game with <paramref name="createServices"/>, its <paramref name="firstScene"/>
+    /// loaded; null with a message when no window opens. Building the game, painting the sprites and rasterising
+    /// the font need no window, so they run side by side while it opens: start-up then costs little more than
+    /// opening the window itself. <paramref name="displayCheck"/>, the connection that showed a display answers,
+    /// is closed once the window is open.
+    /// </summary>
+    public static WindowHost? Open(DesktopOptions options, SceneCatalogue catalogue, string firstScene, IDisposable displayCheck, Func<Func<DebugLog, IAudioOutput>, DesktopServices> createServices, out string? error)
     {
         error = null;
+        var assets = Task.Run(RenderAssets.Prepare);
+        RaylibAudio? audio = null;
+        var building = Task.Run(() =>
+        {
+            var built = new GameSession(createServices(log => audio = new RaylibAudio(log)), catalogue, options.Width, options.Height);
+            built.Game.LoadSceneNow(firstScene);
+            return built;
+        });
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        displayCheck.Dispose();
+        var session = building.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             error = "Could not open a window on display '" + Environment.GetEnvironmentVariable("DISPLAY") + "'.";
+            audio!.Dispose();
+            session.Desktop.Dispose();
             return null;
         }
 
@@ -55,10 +77,8 @@ public sealed class WindowHost : IDriverHost, IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        RaylibAudio? audio = null;
-        var desktop = createServices(log => audio = new RaylibAudio(log));
-        var session = new GameSession(desktop, catalogue, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new WindowHost(session, audio!, GameRenderer.Load());
+        session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new WindowHost(session, audio!, GameRenderer.Load(assets.GetAwaiter().GetResult()));
     }
 
     public bool Key(string name)
@@ -208,6 +228,12 @@ public sealed class WindowHost : IDriverHost, IDisposable
         }
 
         Raylib.EndDrawing();
+        if (!drawnOnce)
+        {
+            drawnOnce = true;
+            using var self = Process.GetCurrentProcess();
+            Session.Game.Log.Write($"{FirstFrameLine} {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the start.");
+        }
     }
 
     private void Capture(string path)

@@ -9,7 +9,6 @@ namespace Chromatch.Desktop.Rendering;
 public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
     public const int RasterSize = 128;
-    private const string ResourceName = "Chromatch.Desktop.Font.ttf";
     private const int TableSize = 0x2030;
 
     private readonly float[] advances = new float[TableSize];
@@ -52,18 +51,18 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         return [.. list];
     }
 
-    public static GameFont Load()
+    public static GameFont Load() => Load(FontRaster.Rasterize(RasterSize));
+
+    /// <summary>Uploads a rasterised font; needs the window's graphics context.</summary>
+    public static GameFont Load(FontRaster raster) => new(new Font
     {
-        using var stream = typeof(GameFont).Assembly.GetManifestResourceStream(ResourceName)
-            ?? throw new InvalidOperationException("The font resource is missing from the executable.");
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        var codepoints = Codepoints();
-        var font = Raylib.LoadFontFromMemory(".ttf", bytes, RasterSize, codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new GameFont(font);
-    }
+        BaseSize = raster.Size,
+        GlyphCount = raster.Count,
+        GlyphPadding = FontRaster.Padding,
+        Texture = raster.Atlas.Upload(),
+        Recs = raster.Recs,
+        Glyphs = raster.Glyphs,
+    });
 
     public float Advance(char c)
     {

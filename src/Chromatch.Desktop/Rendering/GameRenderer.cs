@@ -26,8 +26,15 @@ public sealed class GameRenderer : IDisposable
 
     public Painter Painter { get; }
 
+    public GameFont Font => font;
+
+    public SpriteAtlas Atlas => atlas;
+
     /// <summary>Loads the font and paints the sprites; needs the window's graphics context.</summary>
-    public static GameRenderer Load() => new(GameFont.Load(), SpriteAtlas.Load(SpriteSheet.Paint()));
+    public static GameRenderer Load() => Load(RenderAssets.Prepare());
+
+    /// <summary>Uploads prepared assets; needs the window's graphics context.</summary>
+    public static GameRenderer Load(RenderAssets assets) => new(GameFont.Load(assets.Font), SpriteAtlas.Load(assets.Sprites));
 
     public void Draw(Game game, Letterbox view, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Vector2? mouse, bool mouseDown)
     {

@@ -2,37 +2,51 @@ using Raylib_cs;
 
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>The painted sprite sheet as one mipmapped texture.</summary>
-public sealed unsafe class SpriteAtlas : IDisposable
+/// <summary>
+/// The painted sprite sheet as one mipmapped texture. The sheet may still be painting when the atlas is made,
+/// and the texture is uploaded when it is first drawn from: the main menu draws no sprite, so start-up waits
+/// for neither.
+/// </summary>
+public sealed class SpriteAtlas : IDisposable
 {
-    private readonly Dictionary<string, Rectangle> sources = new(StringComparer.Ordinal);
+    private readonly Task<(SpriteSheet Sheet, TextureData Pixels)> painting;
+    private Dictionary<string, Rectangle>? sources;
+    private Texture2D? texture;
 
-    private SpriteAtlas(Texture2D texture, SpriteSheet sheet)
+    private SpriteAtlas(Task<(SpriteSheet Sheet, TextureData Pixels)> painting) => this.painting = painting;
+
+    /// <summary>The texture, uploaded on first use; needs the window's graphics context.</summary>
+    public Texture2D Texture => texture ??= painting.GetAwaiter().GetResult().Pixels.Upload();
+
+    public static SpriteAtlas Load(SpriteSheet sheet) => new(Task.FromResult((sheet, Prepare(sheet))));
+
+    /// <summary>An atlas of a sheet being painted (with its mipmaps) on another thread.</summary>
+    public static SpriteAtlas Load(Task<(SpriteSheet Sheet, TextureData Pixels)> painting) => new(painting);
+
+    /// <summary>The sheet's pixels with their mipmaps, made on any thread.</summary>
+    public static TextureData Prepare(SpriteSheet sheet) => TextureData.WithMipmaps(sheet.Pixels, sheet.Width, sheet.Height, 4);
+
+    public bool TryGet(string key, out Rectangle source) => Sources().TryGetValue(key, out source);
+
+    public void Dispose()
     {
-        Texture = texture;
-        foreach (var (key, cell) in sheet.Cells)
+        if (texture is { } t)
         {
-            sources[key] = new Rectangle(cell.X, cell.Y, cell.Size, cell.Size);
+            Raylib.UnloadTexture(t);
         }
     }
 
-    public Texture2D Texture { get; }
-
-    public static SpriteAtlas Load(SpriteSheet sheet)
+    private Dictionary<string, Rectangle> Sources()
     {
-        Texture2D texture;
-        fixed (byte* pixels = sheet.Pixels)
+        if (sources is null)
         {
-            var image = new Image { Data = pixels, Width = sheet.Width, Height = sheet.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            sources = new Dictionary<string, Rectangle>(StringComparer.Ordinal);
+            foreach (var (key, cell) in painting.GetAwaiter().GetResult().Sheet.Cells)
+            {
+                sources[key] = new Rectangle(cell.X, cell.Y, cell.Size, cell.Size);
+            }
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new SpriteAtlas(texture, sheet);
+        return sources;
     }
-
-    public bool TryGet(string key, out Rectangle source) => sources.TryGetValue(key, out source);
-
-    public void Dispose() => Raylib.UnloadTexture(Texture);
 }

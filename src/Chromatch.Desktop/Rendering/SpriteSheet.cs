@@ -41,17 +41,20 @@ public sealed class SpriteSheet
 
     public IReadOnlyDictionary<string, SpriteCell> Cells => cells;
 
+    /// <summary>Paints every sprite, the rows of all cells in parallel (this runs at start-up, while the window opens).</summary>
     public static SpriteSheet Paint(int cell = DefaultCell)
     {
         var sheet = new SpriteSheet(cell);
+        var shades = new List<(SpriteCell Cell, Func<Vector2, float, Vector4> Shade)>();
         foreach (var ball in BallPalette.All)
         {
-            sheet.PaintInto(ball.Sprite, (p, px) => BallPixel(p, px, ToVector(ball.Colour), ball.Symbol));
+            shades.Add((sheet.Place(ball.Sprite), (p, px) => BallPixel(p, px, ToVector(ball.Colour), ball.Symbol)));
         }
 
-        sheet.PaintInto(BallPalette.TimeTileSprite, TimeTilePixel);
-        sheet.PaintInto(BallPalette.PaceTileSprite, PaceTilePixel);
-        sheet.PaintInto(BallPalette.GlintSprite, GlintPixel);
+        shades.Add((sheet.Place(BallPalette.TimeTileSprite), TimeTilePixel));
+        shades.Add((sheet.Place(BallPalette.PaceTileSprite), PaceTilePixel));
+        shades.Add((sheet.Place(BallPalette.GlintSprite), GlintPixel));
+        Parallel.For(0, shades.Count * cell, job => sheet.PaintRow(shades[job / cell].Cell, shades[job / cell].Shade, job % cell));
         return sheet;
     }
 
@@ -136,27 +139,28 @@ public sealed class SpriteSheet
         return Tile(p, px, face, White, MathF.Min(Chevron(p, 0.2f), Chevron(p, -0.2f)));
     }
 
-    private void PaintInto(string key, Func<Vector2, float, Vector4> shade)
+    private SpriteCell Place(string key)
     {
         var index = cells.Count;
         var cell = new SpriteCell((index % Columns) * Cell, (index / Columns) * Cell, Cell);
         cells[key] = cell;
+        return cell;
+    }
 
+    private void PaintRow(SpriteCell cell, Func<Vector2, float, Vector4> shade, int row)
+    {
         // The shape fills 94% of the cell, leaving a margin so mipmaps of neighbours do not bleed in.
         var half = Cell / 2f;
         var scale = 1f / (half * 0.94f);
-        for (var row = 0; row < Cell; row++)
+        for (var col = 0; col < Cell; col++)
         {
-            for (var col = 0; col < Cell; col++)
-            {
-                var p = new Vector2((col + 0.5f - half) * scale, (half - row - 0.5f) * scale);
-                var rgba = shade(p, scale);
-                var i = (((cell.Y + row) * Width) + cell.X + col) * 4;
-                Pixels[i] = (byte)MathF.Round(rgba.X * 255f);
-                Pixels[i + 1] = (byte)MathF.Round(rgba.Y * 255f);
-                Pixels[i + 2] = (byte)MathF.Round(rgba.Z * 255f);
-                Pixels[i + 3] = (byte)MathF.Round(rgba.W * 255f);
-            }
+            var p = new Vector2((col + 0.5f - half) * scale, (half - row - 0.5f) * scale);
+            var rgba = shade(p, scale);
+            var i = (((cell.Y + row) * Width) + cell.X + col) * 4;
+            Pixels[i] = (byte)MathF.Round(rgba.X * 255f);
+            Pixels[i + 1] = (byte)MathF.Round(rgba.Y * 255f);
+            Pixels[i + 2] = (byte)MathF.Round(rgba.Z * 255f);
+            Pixels[i + 3] = (byte)MathF.Round(rgba.W * 255f);
         }
     }
 }
