@@ -7,98 +7,154 @@ using Image = Chromatch.Platform.Image;
 namespace Chromatch.FrameBench;
 
 /// <summary>
-/// The yardstick: plain raylib calls drawing what the game's frame shows for the bench field (the same
-/// sprites at the same places, the same texts in the same font, the same bars and rings), with no engine.
+/// The yardstick: plain raylib calls drawing what the game's frame shows at the moment it is made (every visible
+/// sprite at its place, every visible text in the same font and size, the same panels, buttons, bars and rings),
+/// with the same textures, worked out once: no engine, no layout, no wrapping. As a hand-written loop would, it
+/// draws by kind: the world's sprites, the interface's shapes, its sprites, then all text.
 /// </summary>
-public sealed class BareLoop : IDisposable
+public sealed class BareLoop
 {
-    private readonly SpriteAtlas atlas = SpriteAtlas.Load(SpriteSheet.Paint());
-    private readonly GameFont font = GameFont.Load();
-    private readonly (Rectangle Source, Rectangle Dest)[] sprites;
-    private readonly (string Text, Vector2 At, float Size)[] texts;
-    private readonly Rectangle hud;
-    private readonly Rectangle bar;
-    private readonly Vector2[] rings;
-    private readonly float ringRadius;
+    private readonly Texture2D texture;
+    private readonly Font font;
+    private readonly List<(Rectangle Source, Rectangle Dest, Color Tint)> worldSprites = [];
+    private readonly List<Action> shapes = [];
+    private readonly List<(Rectangle Source, Rectangle Dest, Color Tint)> uiSprites = [];
+    private readonly List<(string Text, Vector2 At, float Size, Color Colour)> texts = [];
 
-    public BareLoop(Game game, Letterbox view)
+    public BareLoop(Game game, Letterbox view, GameRenderer renderer)
     {
+        texture = renderer.Atlas.Texture;
+        font = renderer.Font.Font;
         using var scope = game.Enter();
-        var list = new List<(Rectangle, Rectangle)>();
-        var textList = new List<(string, Vector2, float)>();
-        var ringList = new List<Vector2>();
         var ppu = game.Camera.PixelsPerUnit;
         foreach (var o in game.Objects)
         {
-            if (o.Look is { } look && atlas.TryGet(look.Sprite, out var source))
+            if (!o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (o is not UiElement && o.Look is { } look && renderer.Atlas.TryGet(look.Sprite, out var source))
             {
                 var c = view.ToWindow(game.Camera.WorldToScreen(o.Position));
-                var size = look.Size * ppu;
-                list.Add((source, new Rectangle(c.X - (size / 2f), c.Y - (size / 2f), size, size)));
+                var w = look.Size * MathF.Abs(o.LocalScale.X) * ppu;
+                var h = look.Size * MathF.Abs(o.LocalScale.Y) * ppu;
+                worldSprites.Add((source, new Rectangle(c.X - (w / 2f), c.Y - (h / 2f), w, h), look.Tint.ToRaylib()));
             }
-            else if (o is Image { Sprite: var key } image && image is not FillImage && atlas.TryGet(key, out var uiSource))
+            else if (o is UiElement ui)
             {
-                var r = view.ToWindow(image.ScreenRect);
-                list.Add((uiSource, new Rectangle(r.X, r.Y, r.Width, r.Height)));
-            }
-            else if (o is Label label)
-            {
-                var r = view.ToWindow(label.ScreenRect);
-                textList.Add((label.Text, new Vector2(r.X + (r.Width * 0.3f), r.Y + (r.Height * 0.2f)), label.FontSize * game.UiScale));
-            }
-            else if (o is FillImage { Method: FillMethod.Radial } fill)
-            {
-                var r = view.ToWindow(fill.ScreenRect);
-                ringList.Add(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
-                ringRadius = r.Width / 2f;
-            }
-            else if (o is FillImage wave)
-            {
-                var r = view.ToWindow(wave.ScreenRect);
-                bar = new Rectangle(r.X, r.Y, r.Width, r.Height);
-            }
-            else if (o is Panel panel)
-            {
-                var r = view.ToWindow(panel.ScreenRect);
-                hud = new Rectangle(r.X, r.Y, r.Width, r.Height);
+                Add(ui, view.ToWindow(ui.ScreenRect), game.UiScale, renderer.Atlas);
             }
         }
-
-        sprites = [.. list];
-        texts = [.. textList];
-        rings = [.. ringList];
     }
+
+    public int Sprites => worldSprites.Count + uiSprites.Count;
+
+    public int Texts => texts.Count;
 
     public void DrawFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(GameRenderer.Bars);
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameRenderer.Field);
-        foreach (var (source, dest) in sprites)
+        foreach (var (source, dest, tint) in worldSprites)
         {
-            Raylib.DrawTexturePro(atlas.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         }
 
-        Raylib.DrawRectangleRounded(hud, 0.3f, 10, new Color(20, 26, 46, 235));
-        foreach (var centre in rings)
+        foreach (var shape in shapes)
         {
-            Raylib.DrawRing(centre, ringRadius * 0.78f, ringRadius, -90f, 270f, 60, new Color(0, 0, 0, 90));
-            Raylib.DrawRing(centre, ringRadius * 0.78f, ringRadius, -90f, 90f, 30, new Color(100, 160, 255, 255));
+            shape();
         }
 
-        Raylib.DrawRectangleRec(bar, new Color(0, 0, 0, 90));
-        Raylib.DrawRectangleRec(bar with { Width = bar.Width * 0.6f }, new Color(255, 204, 51, 255));
-        foreach (var (text, at, size) in texts)
+        foreach (var (source, dest, tint) in uiSprites)
         {
-            Raylib.DrawTextEx(font.Font, text, at, size, 0f, Color.White);
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+        }
+
+        foreach (var (text, at, size, colour) in texts)
+        {
+            Raylib.DrawTextEx(font, text, at, size, 0f, colour);
         }
 
         Raylib.EndDrawing();
     }
 
-    public void Dispose()
+    private static Rectangle Rect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Vector2 Centre(RectF r) => new(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+
+    private void Add(UiElement e, RectF r, float scale, SpriteAtlas atlas)
     {
-        atlas.Dispose();
-        font.Dispose();
+        switch (e)
+        {
+            case Button b:
+                var fill = b.Color.ToRaylib();
+                shapes.Add(() => Raylib.DrawRectangleRounded(Rect(r), Math.Min(b.Roundness, 1f), 10, fill));
+                AddText(b.Text, r, b.FontSize * scale, b.TextColor.ToRaylib(), TextAlign.Center);
+                break;
+            case Panel p when p.Color.A > 0f:
+                var colour = p.Color.ToRaylib();
+                shapes.Add(() => Raylib.DrawRectangleRounded(Rect(r), Math.Min(p.Roundness, 1f), 10, colour));
+                break;
+            case FillImage { Method: FillMethod.Horizontal } bar:
+                var back = bar.BackColor.ToRaylib();
+                var front = bar.Color.ToRaylib();
+                var amount = bar.FillAmount;
+                shapes.Add(() =>
+                {
+                    Raylib.DrawRectangleRec(Rect(r), back);
+                    Raylib.DrawRectangleRec(Rect(r with { Width = r.Width * amount }), front);
+                });
+                break;
+            case FillImage ring:
+                var outer = MathF.Min(r.Width, r.Height) / 2f;
+                var inner = ring.Sprite == UiLayer.CircleSprite ? 0f : outer * 0.78f;
+                var ringBack = ring.BackColor.ToRaylib();
+                var ringFront = ring.Color.ToRaylib();
+                var sweep = 360f * ring.FillAmount;
+                shapes.Add(() =>
+                {
+                    Raylib.DrawRing(Centre(r), inner, outer, -90f, 270f, 60, ringBack);
+                    if (sweep > 0f)
+                    {
+                        Raylib.DrawRing(Centre(r), inner, outer, -90f, -90f + sweep, Math.Clamp((int)(sweep / 6f), 4, 72), ringFront);
+                    }
+                });
+                break;
+            case Image { Sprite: UiLayer.CircleSprite } circle:
+                var circleColour = circle.Color.ToRaylib();
+                shapes.Add(() => Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) / 2f, circleColour));
+                break;
+            case Image { Sprite: UiLayer.RingSprite } outline:
+                var outlineColour = outline.Color.ToRaylib();
+                var radius = MathF.Min(r.Width, r.Height) / 2f;
+                shapes.Add(() => Raylib.DrawRing(Centre(r), radius * 0.8f, radius, 0f, 360f, 60, outlineColour));
+                break;
+            case Image image when atlas.TryGet(image.Sprite, out var source):
+                var side = MathF.Min(r.Width, r.Height);
+                uiSprites.Add((source, new Rectangle(r.X + ((r.Width - side) / 2f), r.Y + ((r.Height - side) / 2f), side, side), image.Color.ToRaylib()));
+                break;
+            case Label label:
+                AddText(label.Text, r, label.FontSize * scale, label.Color.ToRaylib(), label.Align);
+                break;
+        }
+    }
+
+    private void AddText(string text, RectF r, float size, Color colour, TextAlign align)
+    {
+        if (string.IsNullOrEmpty(text) || colour.A == 0)
+        {
+            return;
+        }
+
+        var measured = Raylib.MeasureTextEx(font, text, size, 0f);
+        var x = align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.XMax - measured.X,
+            _ => r.X + ((r.Width - measured.X) / 2f),
+        };
+        texts.Add((text, new Vector2(x, r.Y + ((r.Height - size) / 2f)), size, colour));
     }
 }
