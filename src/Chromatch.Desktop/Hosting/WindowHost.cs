@@ -49,6 +49,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
     public static WindowHost? Open(DesktopOptions options, SceneCatalogue catalogue, string firstScene, IDisposable displayCheck, Func<Func<DebugLog, IAudioOutput>, DesktopServices> createServices, out string? error)
     {
         error = null;
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var assets = Task.Run(RenderAssets.Prepare);
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
@@ -57,7 +58,6 @@ public sealed class WindowHost : IDriverHost, IDisposable
             built.Game.LoadSceneNow(firstScene);
             return built;
         });
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         displayCheck.Dispose();
@@ -65,7 +65,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         if (!Raylib.IsWindowReady())
         {
             error = "Could not open a window on display '" + Environment.GetEnvironmentVariable("DISPLAY") + "'.";
-            audio!.Dispose();
+            audio?.Dispose();
             session.Desktop.Dispose();
             return null;
         }
