@@ -20,10 +20,13 @@ public sealed class SteadyTickTests
         SteadyPlay.StorePlayer(host);
         SteadyPlay.Enter(host, scene);
 
+        // One round of every path first (a wave, the expiry of the one before), so what runs for the first time in
+        // the process (the JIT, a type's set-up) is not counted as steady play.
+        host.Ticks(250);
         var newest = NewestId(host.Game);
         var quiet = 0;
         var allocating = new List<string>();
-        for (var tick = 0; tick < 700; tick++)
+        for (var tick = 0; tick < 500; tick++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Game.Frame(TestGame.TickFrame);
@@ -41,8 +44,41 @@ public sealed class SteadyTickTests
         }
 
         Assert.Equal(1f, host.Game.Time.TimeScale);
-        Assert.True(quiet >= 650, $"only {quiet} of 700 ticks spawned nothing");
+        Assert.True(quiet >= 450, $"only {quiet} of 500 ticks spawned nothing");
         Assert.Empty(allocating);
+    }
+
+    [Fact]
+    public void Destroying_objects_with_children_now_or_when_due_allocates_nothing()
+    {
+        using var host = new TestGame(new SceneCatalogue().Add("S", g =>
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var parent = g.Create("parent " + i);
+                g.Create("child " + i, parent);
+                g.Create("grandchild " + i, g.Create("second child " + i, parent));
+            }
+        }));
+        host.Load("S");
+        var parents = host.Game.Objects.Where(o => o.Name.StartsWith("parent", StringComparison.Ordinal)).ToArray();
+
+        // The first of each kind warms the paths up; the rest are measured.
+        host.Game.Destroy(parents[0]);
+        host.Game.Destroy(parents[1], 0.1f);
+        host.Ticks(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Game.Destroy(parents[2]);
+        for (var i = 3; i < parents.Length; i++)
+        {
+            host.Game.Destroy(parents[i], 0.02f * i);
+        }
+
+        host.Ticks(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(host.Game.Objects);
+        Assert.Equal(0, allocated);
     }
 
     private static int NewestId(Game game)
