@@ -7,44 +7,36 @@ namespace Chromatch.Desktop.Audio;
 /// <summary>
 /// Plays the synthesized clips through raylib. Each clip has a few voices so that quick repeats overlap;
 /// looping sources are restarted when their voice ends and stop when their object leaves the scene.
-/// With no audio device everything is silent and the log says so once.
+/// The device is opened and the clips synthesized on the side, as start-up work: until they are there (a tenth
+/// of a second or so) sounds are silent, and a loop asked for meanwhile starts once they are. With no audio
+/// device everything is silent and the log says so once.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     private const int VoicesPerClip = 4;
 
     private readonly DebugLog log;
-    private readonly Dictionary<string, Voice[]> clips = new(StringComparer.Ordinal);
+    private readonly Task<Dictionary<string, Voice[]>?> opening = Task.Run(Open);
+    private readonly List<SoundSource> waitingLoops = [];
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
-    private readonly bool ready;
+    private Dictionary<string, Voice[]>? clips;
+    private bool opened;
 
-    public RaylibAudio(DebugLog log)
-    {
-        this.log = log;
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
-        {
-            log.Write("No audio device: the game runs without sound.");
-            return;
-        }
-
-        // Side by side: synthesis is start-up work.
-        var names = ClipNames.All;
-        var synthesized = new float[]?[names.Count];
-        Parallel.For(0, names.Count, i => synthesized[i] = ClipSynthesizer.Synthesize(names[i]));
-        for (var i = 0; i < names.Count; i++)
-        {
-            if (synthesized[i] is { } samples)
-            {
-                clips[names[i]] = Load(samples, names[i] == Clips.Music ? 0.55f : 0.9f);
-            }
-        }
-    }
+    public RaylibAudio(DebugLog log) => this.log = log;
 
     public void Play(SoundSource source)
     {
-        if (!ready || Voices(source) is not { } voices)
+        if (!opened)
+        {
+            if (source.Loop && !waitingLoops.Contains(source))
+            {
+                waitingLoops.Add(source);
+            }
+
+            return;
+        }
+
+        if (Voices(source) is not { } voices)
         {
             return;
         }
@@ -57,7 +49,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Stop(SoundSource source)
     {
-        if (!ready || Voices(source) is not { } voices)
+        waitingLoops.Remove(source);
+        if (Voices(source) is not { } voices)
         {
             return;
         }
@@ -75,7 +68,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public bool IsSounding(SoundSource source)
     {
-        if (!ready || !clips.TryGetValue(source.Clip, out var voices))
+        if (clips is null || !clips.TryGetValue(source.Clip, out var voices))
         {
             return false;
         }
@@ -91,9 +84,19 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         return false;
     }
 
-    /// <summary>Once a frame: restarts loops that ran out and silences loops whose object is gone.</summary>
+    /// <summary>Once a frame: takes the clips once they are there, restarts loops that ran out and silences loops whose object is gone.</summary>
     public void Update()
     {
+        if (!opened && opening.IsCompleted)
+        {
+            TakeClips();
+        }
+
+        if (clips is null)
+        {
+            return;
+        }
+
         foreach (var voices in clips.Values)
         {
             foreach (var voice in voices)
@@ -119,7 +122,13 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        if (!ready)
+        if (!opened)
+        {
+            waitingLoops.Clear();
+            TakeClips();
+        }
+
+        if (clips is null)
         {
             return;
         }
@@ -144,6 +153,30 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         Raylib.CloseAudioDevice();
     }
 
+    /// <summary>Opens the device and makes every clip's voices; null when there is no device.</summary>
+    private static Dictionary<string, Voice[]>? Open()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            return null;
+        }
+
+        var names = ClipNames.All;
+        var synthesized = new float[]?[names.Count];
+        Parallel.For(0, names.Count, i => synthesized[i] = ClipSynthesizer.Synthesize(names[i]));
+        var made = new Dictionary<string, Voice[]>(StringComparer.Ordinal);
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (synthesized[i] is { } samples)
+            {
+                made[names[i]] = Load(samples, names[i] == Clips.Music ? 0.55f : 0.9f);
+            }
+        }
+
+        return made;
+    }
+
     private static Voice[] Load(float[] samples, float volume)
     {
         // UnloadWave frees the buffer with C free(), so it must come from MemAlloc.
@@ -164,6 +197,27 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         }
 
         return voices;
+    }
+
+    /// <summary>On the frame thread, once: from here on every sound call goes to the device.</summary>
+    private void TakeClips()
+    {
+        opened = true;
+        clips = opening.GetAwaiter().GetResult();
+        if (clips is null)
+        {
+            log.Write("No audio device: the game runs without sound.");
+        }
+
+        foreach (var loop in waitingLoops)
+        {
+            if (!loop.Object.IsDestroyed)
+            {
+                Play(loop);
+            }
+        }
+
+        waitingLoops.Clear();
     }
 
     private static Voice Pick(Voice[] voices, SoundSource source)
@@ -197,6 +251,11 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     private Voice[]? Voices(SoundSource source)
     {
+        if (clips is null)
+        {
+            return null;
+        }
+
         if (clips.TryGetValue(source.Clip, out var voices))
         {
             return voices;

@@ -41,16 +41,16 @@ public sealed class WindowHost : IDriverHost, IDisposable
 
     /// <summary>
     /// Opens the window and builds the game with <paramref name="createServices"/>, its <paramref name="firstScene"/>
-    /// loaded; null with a message when no window opens. Building the game, painting the sprites and rasterising
-    /// the font need no window, so they run side by side while it opens: start-up then costs little more than
-    /// opening the window itself. <paramref name="displayCheck"/>, the connection that showed a display answers,
+    /// loaded; null with a message when no window opens. Building the game and rasterising the font need no
+    /// window, so they run side by side while it opens: start-up then costs little more than opening the window
+    /// itself. The sprites, which the main menu does not draw, are painted once the first frame is shown. <paramref name="displayCheck"/>, the connection that showed a display answers,
     /// is closed once the window is open.
     /// </summary>
     public static WindowHost? Open(DesktopOptions options, SceneCatalogue catalogue, string firstScene, IDisposable displayCheck, Func<Func<DebugLog, IAudioOutput>, DesktopServices> createServices, out string? error)
     {
         error = null;
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var assets = Task.Run(RenderAssets.Prepare);
+        var font = Task.Run(() => FontRaster.Rasterize(GameFont.RasterSize));
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
         {
@@ -78,7 +78,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         }
 
         session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new WindowHost(session, audio!, GameRenderer.Load(assets.GetAwaiter().GetResult()));
+        return new WindowHost(session, audio!, GameRenderer.Load(font.GetAwaiter().GetResult()));
     }
 
     public bool Key(string name)
@@ -231,6 +231,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         if (!drawnOnce)
         {
             drawnOnce = true;
+            renderer.Atlas.StartPainting();
             using var self = Process.GetCurrentProcess();
             Session.Game.Log.Write($"{FirstFrameLine} {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the start.");
         }

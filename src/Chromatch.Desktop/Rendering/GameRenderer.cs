@@ -30,11 +30,11 @@ public sealed class GameRenderer : IDisposable
 
     public SpriteAtlas Atlas => atlas;
 
-    /// <summary>Loads the font and paints the sprites; needs the window's graphics context.</summary>
-    public static GameRenderer Load() => Load(RenderAssets.Prepare());
+    /// <summary>Loads the font; needs the window's graphics context. The sprites are painted when first needed.</summary>
+    public static GameRenderer Load() => Load(FontRaster.Rasterize(GameFont.RasterSize));
 
-    /// <summary>Uploads prepared assets; needs the window's graphics context.</summary>
-    public static GameRenderer Load(RenderAssets assets) => new(GameFont.Load(assets.Font), SpriteAtlas.Load(assets.Sprites));
+    /// <summary>Uploads a rasterised font; needs the window's graphics context.</summary>
+    public static GameRenderer Load(FontRaster font) => new(GameFont.Load(font), new SpriteAtlas());
 
     public void Draw(Game game, Letterbox view, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Vector2? mouse, bool mouseDown)
     {

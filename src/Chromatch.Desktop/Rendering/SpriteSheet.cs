@@ -41,8 +41,8 @@ public sealed class SpriteSheet
 
     public IReadOnlyDictionary<string, SpriteCell> Cells => cells;
 
-    /// <summary>Paints every sprite, the rows of all cells in parallel (this runs at start-up, while the window opens).</summary>
-    public static SpriteSheet Paint(int cell = DefaultCell)
+    /// <summary>Paints every sprite, the rows of all cells on up to <paramref name="processors"/> processors at once (-1: all).</summary>
+    public static SpriteSheet Paint(int cell = DefaultCell, int processors = -1)
     {
         var sheet = new SpriteSheet(cell);
         var shades = new List<(SpriteCell Cell, Func<Vector2, float, Vector4> Shade)>();
@@ -54,7 +54,7 @@ public sealed class SpriteSheet
         shades.Add((sheet.Place(BallPalette.TimeTileSprite), TimeTilePixel));
         shades.Add((sheet.Place(BallPalette.PaceTileSprite), PaceTilePixel));
         shades.Add((sheet.Place(BallPalette.GlintSprite), GlintPixel));
-        Parallel.For(0, shades.Count * cell, job => sheet.PaintRow(shades[job / cell].Cell, shades[job / cell].Shade, job % cell));
+        Parallel.For(0, shades.Count * cell, new ParallelOptions { MaxDegreeOfParallelism = processors }, job => sheet.PaintRow(shades[job / cell].Cell, shades[job / cell].Shade, job % cell));
         return sheet;
     }
 
