@@ -7,22 +7,24 @@ namespace Chromatch.Desktop.Audio;
 /// <summary>
 /// Plays the synthesized clips through raylib. Each clip has a few voices so that quick repeats overlap;
 /// looping sources are restarted when their voice ends and stop when their object leaves the scene.
-/// The device is opened and the clips synthesized on the side, as start-up work: until they are there (a tenth
-/// of a second or so) sounds are silent, and a loop asked for meanwhile starts once they are. With no audio
-/// device everything is silent and the log says so once.
+/// The device is opened and the clips synthesized on the side, from <see cref="StartOpening"/> (start-up calls it
+/// once the first frame is shown): until they are there sounds are silent, and a loop asked for meanwhile starts
+/// once they are. With no audio device everything is silent and the log says so once.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     private const int VoicesPerClip = 4;
 
     private readonly DebugLog log;
-    private readonly Task<Dictionary<string, Voice[]>?> opening = Task.Run(Open);
     private readonly List<SoundSource> waitingLoops = [];
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private Task<Dictionary<string, Voice[]>?>? opening;
     private Dictionary<string, Voice[]>? clips;
     private bool opened;
 
     public RaylibAudio(DebugLog log) => this.log = log;
+
+    public void StartOpening() => opening ??= Task.Run(Open);
 
     public void Play(SoundSource source)
     {
@@ -87,7 +89,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Once a frame: takes the clips once they are there, restarts loops that ran out and silences loops whose object is gone.</summary>
     public void Update()
     {
-        if (!opened && opening.IsCompleted)
+        if (!opened && opening is { IsCompleted: true })
         {
             TakeClips();
         }
@@ -122,7 +124,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        if (!opened)
+        if (!opened && opening is not null)
         {
             waitingLoops.Clear();
             TakeClips();
@@ -164,7 +166,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
         var names = ClipNames.All;
         var synthesized = new float[]?[names.Count];
-        Parallel.For(0, names.Count, i => synthesized[i] = ClipSynthesizer.Synthesize(names[i]));
+        var side = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, names.Count, side, i => synthesized[i] = ClipSynthesizer.Synthesize(names[i]));
         var made = new Dictionary<string, Voice[]>(StringComparer.Ordinal);
         for (var i = 0; i < names.Count; i++)
         {
@@ -203,7 +206,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private void TakeClips()
     {
         opened = true;
-        clips = opening.GetAwaiter().GetResult();
+        clips = opening!.GetAwaiter().GetResult();
         if (clips is null)
         {
             log.Write("No audio device: the game runs without sound.");

@@ -43,7 +43,8 @@ public sealed class WindowHost : IDriverHost, IDisposable
     /// Opens the window and builds the game with <paramref name="createServices"/>, its <paramref name="firstScene"/>
     /// loaded; null with a message when no window opens. Building the game and rasterising the font need no
     /// window, so they run side by side while it opens: start-up then costs little more than opening the window
-    /// itself. The sprites, which the main menu does not draw, are painted once the first frame is shown. <paramref name="displayCheck"/>, the connection that showed a display answers,
+    /// itself. The sprites, which the main menu does not draw, are painted and the sound device is opened once
+    /// the first frame is shown. <paramref name="displayCheck"/>, the connection that showed a display answers,
     /// is closed once the window is open.
     /// </summary>
     public static WindowHost? Open(DesktopOptions options, SceneCatalogue catalogue, string firstScene, IDisposable displayCheck, Func<Func<DebugLog, IAudioOutput>, DesktopServices> createServices, out string? error)
@@ -232,6 +233,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         {
             drawnOnce = true;
             renderer.Atlas.StartPainting();
+            audio.StartOpening();
             using var self = Process.GetCurrentProcess();
             Session.Game.Log.Write($"{FirstFrameLine} {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the start.");
         }
