@@ -49,7 +49,8 @@ public sealed class FakeAds(MainThreadDispatcher dispatcher) : IAdvertisingClien
         return ad;
     }
 
-    public sealed class FakeInterstitial(FakeAds owner, MainThreadDispatcher dispatcher, string unitId) : IInterstitialAd
+    /// <summary>What both kinds of fake advertisement share: loading as the owner says, and showing once loaded.</summary>
+    public abstract class FakeAd(FakeAds owner, MainThreadDispatcher dispatcher, string unitId)
     {
         private bool loaded;
 
@@ -64,6 +65,10 @@ public sealed class FakeAds(MainThreadDispatcher dispatcher) : IAdvertisingClien
         public string UnitId { get; } = unitId;
 
         public int Shown { get; private set; }
+
+        protected FakeAds Owner => owner;
+
+        protected MainThreadDispatcher Dispatcher => dispatcher;
 
         public void Load(AdRequest request)
         {
@@ -84,72 +89,48 @@ public sealed class FakeAds(MainThreadDispatcher dispatcher) : IAdvertisingClien
 
         public bool IsLoaded() => loaded;
 
-        public void Show()
+        /// <summary>Counts the show, spends the loaded advertisement and posts its opening.</summary>
+        protected void Open()
         {
             Shown++;
             loaded = false;
             dispatcher.Post(() => Opening?.Invoke(this, EventArgs.Empty));
-            dispatcher.Post(() => Closed?.Invoke(this, EventArgs.Empty));
+        }
+
+        protected void Close() => dispatcher.Post(() => Closed?.Invoke(this, EventArgs.Empty));
+    }
+
+    public sealed class FakeInterstitial(FakeAds owner, MainThreadDispatcher dispatcher, string unitId) : FakeAd(owner, dispatcher, unitId), IInterstitialAd
+    {
+        public void Show()
+        {
+            Open();
+            Close();
         }
     }
 
-    public sealed class FakeRewarded(FakeAds owner, MainThreadDispatcher dispatcher, string unitId) : IRewardedAd
+    public sealed class FakeRewarded(FakeAds owner, MainThreadDispatcher dispatcher, string unitId) : FakeAd(owner, dispatcher, unitId), IRewardedAd
     {
-        private bool loaded;
-
-        public event EventHandler? Loaded;
-
-        public event EventHandler<AdFailedEventArgs>? FailedToLoad;
-
-        public event EventHandler? Opening;
-
         public event EventHandler<AdFailedEventArgs>? FailedToShow;
 
         public event EventHandler<AdReward>? UserEarnedReward;
 
-        public event EventHandler? Closed;
-
-        public string UnitId { get; } = unitId;
-
-        public int Shown { get; private set; }
-
-        public void Load(AdRequest request)
-        {
-            var ok = owner.LoadsSucceed;
-            dispatcher.Post(() =>
-            {
-                loaded = ok;
-                if (ok)
-                {
-                    Loaded?.Invoke(this, EventArgs.Empty);
-                }
-                else
-                {
-                    FailedToLoad?.Invoke(this, new AdFailedEventArgs("No fill"));
-                }
-            });
-        }
-
-        public bool IsLoaded() => loaded;
-
         public void Show()
         {
-            if (!loaded)
+            if (!IsLoaded())
             {
-                dispatcher.Post(() => FailedToShow?.Invoke(this, new AdFailedEventArgs("Not loaded")));
+                Dispatcher.Post(() => FailedToShow?.Invoke(this, new AdFailedEventArgs("Not loaded")));
                 return;
             }
 
-            Shown++;
-            loaded = false;
-            var paid = owner.WatchToEnd;
-            dispatcher.Post(() => Opening?.Invoke(this, EventArgs.Empty));
+            var paid = Owner.WatchToEnd;
+            Open();
             if (paid)
             {
-                dispatcher.Post(() => UserEarnedReward?.Invoke(this, new AdReward("Reward", 1)));
+                Dispatcher.Post(() => UserEarnedReward?.Invoke(this, new AdReward("Reward", 1)));
             }
 
-            dispatcher.Post(() => Closed?.Invoke(this, EventArgs.Empty));
+            Close();
         }
     }
 }
