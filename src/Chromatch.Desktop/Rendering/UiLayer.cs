@@ -5,7 +5,7 @@ namespace Chromatch.Desktop.Rendering;
 
 /// <summary>
 /// Draws the user interface over the field, in creation order: panels, rounded buttons with centred labels
-/// (lighter under the mouse, darker while pressed, dimmed when not interactable), labels, images and fill images.
+/// (lighter under the mouse, darker while pressed, dimmed when not interactable or not yet taking presses), labels, images and fill images.
 /// </summary>
 public sealed class UiLayer(Painter painter)
 {
@@ -52,7 +52,7 @@ public sealed class UiLayer(Painter painter)
     {
         var colour = b.Color.ToRaylib();
         var text = b.TextColor.ToRaylib();
-        if (!b.Interactable)
+        if (!b.Interactable || b.Settling)
         {
             colour = colour.Scale(0.6f);
             text = text with { A = (byte)(text.A / 2) };
