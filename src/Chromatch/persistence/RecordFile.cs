@@ -7,7 +7,7 @@ namespace Chromatch.Persistence;
 /// <summary>
 /// Reads and writes one record file. Writes replace the file atomically; reads use the safe decoder, cap the
 /// size, check the class name, and answer nothing (with one log line, leaving the file as it is) for anything
-/// that cannot be decoded. Decoded records are cached per file and checked against its modification time
+/// that cannot be decoded. Decoded records are cached per file and checked against its stamp
 /// (and, while that is recent, its bytes), so readers that load on every tick do not decode the file each time.
 /// </summary>
 internal static class RecordFile
@@ -45,7 +45,7 @@ internal static class RecordFile
     {
         var cache = game.RunState<RecordCache>();
         var path = cache.PathOf(game.DataFolder, literal);
-        var stamp = File.GetLastWriteTimeUtc(path);
+        var stamp = cache.StampOf(path);
         if (cache.TryGet(path, stamp, out T? cached))
         {
             return cached;

@@ -1,3 +1,5 @@
+#pragma warning disable RS0030 // the platform owns the store file
+
 using System.Text.Json;
 
 namespace Chromatch.Platform;
