@@ -190,10 +190,10 @@ public sealed class WindowHost : IDriverHost, IDisposable
         c?.Invoke();
     }
 
-    /// <summary>Hands over waiting commands until one needs frames; false when the driver's input ended.</summary>
+    /// <summary>Hands over waiting commands until one needs frames; false when the driver's input ended or its reader is gone.</summary>
     private bool Pump(DriverInput input, DriverSession driver)
     {
-        while (!driver.Busy && !Session.QuitRequested && input.TryRead(out var line))
+        while (!driver.Busy && !Session.QuitRequested && !driver.ReaderGone && input.TryRead(out var line))
         {
             if (line.Ended)
             {
@@ -203,7 +203,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
             driver.Handle(line);
         }
 
-        return true;
+        return !driver.ReaderGone;
     }
 
     private static string KeyName(KeyboardKey key)
