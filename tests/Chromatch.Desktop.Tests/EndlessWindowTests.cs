@@ -44,7 +44,17 @@ public sealed class EndlessWindowTests
     {
         using var game = GameProcess.Start(window: true, "--seed", "9");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
-        game.SendOk("{\"cmd\":\"frames\",\"n\":80}");
+        game.SendOk("{\"cmd\":\"frames\",\"n\":70}");
+
+        // The offer needs a loaded advertisement, which the built-in network answers after a second of wall time.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!FieldDriver.Fields(game.State(), "GoogleADs").GetProperty("IsRewardedADAvailable").GetBoolean())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the rewarded advertisement never loaded");
+            Thread.Sleep(50);
+            game.SendOk("{\"cmd\":\"frames\",\"n\":1}");
+        }
+
         FieldDriver.PressAt(game, Ball(game.State(), right: false));
         game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
         var offer = game.State();
