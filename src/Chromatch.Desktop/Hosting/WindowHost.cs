@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
+using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Platform;
 using Raylib_cs;
@@ -21,8 +22,16 @@ public sealed class WindowHost : IDriverHost, IDisposable
     private const int MinWidth = 180;
     private const int MinHeight = 320;
 
+    // Held down, these move again and again.
+    private static readonly KeyboardKey[] RepeatingKeys =
+    [
+        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.Tab,
+    ];
+
     private readonly RaylibAudio audio;
     private readonly GameRenderer renderer;
+    private readonly GamepadInput gamepad;
     private int framesLeft;
     private Action? framesDone;
     private string? shotPath;
@@ -35,6 +44,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         Session = session;
         this.audio = audio;
         this.renderer = renderer;
+        gamepad = new GamepadInput(new RaylibGamepad(), Key);
     }
 
     public GameSession Session { get; }
@@ -196,17 +206,37 @@ public sealed class WindowHost : IDriverHost, IDisposable
         return !driver.ReaderGone;
     }
 
+    private static string KeyName(KeyboardKey key)
+    {
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        return shift && key is not (KeyboardKey.LeftShift or KeyboardKey.RightShift) ? KeyMap.ShiftPrefix + key : key.ToString();
+    }
+
     private void PollInput()
     {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             Session.PressWindow(Raylib.GetMousePosition());
         }
+        else if (Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
+        {
+            Session.Game.Navigation.HideForPointer();
+        }
 
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            Key(((KeyboardKey)key).ToString());
+            Key(KeyName((KeyboardKey)key));
         }
+
+        foreach (var key in RepeatingKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(key))
+            {
+                Key(KeyName(key));
+            }
+        }
+
+        gamepad.Update(Raylib.GetFrameTime());
 
         var now = Raylib.IsWindowFocused();
         if (focused && !now)

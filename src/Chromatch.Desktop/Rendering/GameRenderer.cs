@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>Draws one frame: bars, the field's background, the world, the user interface, toasts, then overlays.</summary>
+/// <summary>Draws one frame: bars, the field's background, the world, the user interface, the keyboard's highlight, toasts, then overlays.</summary>
 public sealed class GameRenderer : IDisposable
 {
     public static readonly Color Bars = new(0, 0, 0, 255);
@@ -14,6 +14,7 @@ public sealed class GameRenderer : IDisposable
     private readonly SpriteAtlas atlas;
     private readonly WorldLayer world;
     private readonly UiLayer ui;
+    private readonly FocusLayer focus;
 
     private GameRenderer(GameFont font, SpriteAtlas atlas)
     {
@@ -22,6 +23,7 @@ public sealed class GameRenderer : IDisposable
         Painter = new Painter(font, atlas);
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
+        focus = new FocusLayer();
     }
 
     public Painter Painter { get; }
@@ -43,6 +45,7 @@ public sealed class GameRenderer : IDisposable
         var offset = shake.Offset * view.Width;
         world.Draw(game, view, offset);
         ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown);
+        focus.Draw(game, view, offset);
         DrawToasts(toasts, view, game.UiScale);
         overlays.Draw(Painter, view);
     }
