@@ -62,6 +62,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         error = null;
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var font = Task.Run(() => FontRaster.Rasterize(GameFont.RasterSize));
+        var icon = Task.Run(AppIcon.PaintForWindow);
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
         {
@@ -81,6 +82,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
             return null;
         }
 
+        AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (options.Fullscreen)
