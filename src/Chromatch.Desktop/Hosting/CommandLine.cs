@@ -8,6 +8,7 @@ public static class CommandLine
 {
     public const int MinSide = 90;
     public const int MaxSide = 16384;
+    private const string ReduceMotionOption = "--reduce-motion";
 
     public const string Usage = """
         Usage: Chromatch.Desktop [options]
@@ -20,6 +21,9 @@ public static class CommandLine
           --drive          read driver commands as JSON lines on stdin, reply on stdout
           --verbose        copy the debug log to stderr
           --ads-fail       every advertisement fails to load (the game without ads)
+          --reduce-motion[=on|off]
+                           pops, pulses, shakes and fades become plain cuts; remembered
+                           for later runs until --reduce-motion=off
           --config-url URL fetch the remote configuration (update check, news) from URL,
                            an http or https address; also CHROMATCH_CONFIG_URL (default: none)
           --version        print the version and exit
@@ -60,6 +64,15 @@ public static class CommandLine
                 case "--ads-fail":
                     options = options with { AdsFail = true };
                     break;
+                case ReduceMotionOption:
+                    options = options with { ReduceMotion = (inlineValue ?? "on") switch { "on" => true, "off" => (bool?)false, _ => null } };
+                    if (options.ReduceMotion is null)
+                    {
+                        error = ReduceMotionOption + " takes on or off, not '" + inlineValue + "'.";
+                        return null;
+                    }
+
+                    continue;
                 case "--data-dir" or "--seed" or "--size" or ConfigAddress.Option:
                     var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
                     if (value is null)
