@@ -1,37 +1,37 @@
 using System.Globalization;
+using System.Text;
 using Chromatch.Desktop.RemoteConfig;
 
 namespace Chromatch.Desktop.Hosting;
 
-/// <summary>Reads the command line into <see cref="DesktopOptions"/>; a bad option gives a message instead.</summary>
+/// <summary>
+/// Reads the command line into <see cref="DesktopOptions"/>; a bad option gives a message instead. <see cref="Options"/>
+/// is the one list of options: the parser and the usage text are made from it, and a test holds README.md's options
+/// table to it, so a new option is one entry here (and its row there).
+/// </summary>
 public static class CommandLine
 {
     public const int MinSide = 90;
     public const int MaxSide = 16384;
-    private const string ReduceMotionOption = "--reduce-motion";
 
-    public const string Usage = """
-        Usage: Chromatch.Desktop [options]
+    public static readonly IReadOnlyList<CommandOption> Options =
+    [
+        CommandOption.Valued("--data-dir", "DIR", "keep saves, settings and the log in DIR", DataDir),
+        CommandOption.Valued("--seed", "N", "seed the random source with the integer N (default: time-based)", Seed),
+        CommandOption.Valued("--size", "WxH", "window size in pixels (default 540x960)", Size),
+        CommandOption.Switch("--fullscreen", "start in borderless fullscreen (F11 toggles it)", o => o with { Fullscreen = true }),
+        CommandOption.Switch("--headless", "no window and no sound; frames run at 1/60 s of simulated time", o => o with { Headless = true }),
+        CommandOption.Switch("--drive", "read driver commands as JSON lines on stdin, reply on stdout", o => o with { Drive = true }),
+        CommandOption.Switch("--verbose", "copy the debug log to stderr", o => o with { Verbose = true }),
+        CommandOption.Switch("--ads-fail", "every advertisement fails to load (the game without ads)", o => o with { AdsFail = true }),
+        CommandOption.Switch("--reduce-motion", "pops, pulses, shakes and fades become plain cuts; remembered\nfor later runs", o => o with { ReduceMotion = true }),
+        CommandOption.Switch("--full-motion", "motion as made, and remembered so (undoes --reduce-motion)", o => o with { ReduceMotion = false }),
+        CommandOption.Valued(ConfigAddress.Option, "URL", "fetch the remote configuration (update check, news) from URL,\nan http or https address; also CHROMATCH_CONFIG_URL (default: none)", ConfigUrl),
+        CommandOption.Switch("--version", "print the version and exit", o => o with { ShowVersion = true }),
+        CommandOption.Switch("--help", "print this text and exit", o => o with { ShowHelp = true }) with { Aliases = ["-h"] },
+    ];
 
-          --data-dir DIR   keep saves, settings and the log in DIR
-          --seed N         seed the random source with the integer N (default: time-based)
-          --size WxH       window size in pixels (default 540x960)
-          --fullscreen     start in borderless fullscreen (F11 toggles it)
-          --headless       no window and no sound; frames run at 1/60 s of simulated time
-          --drive          read driver commands as JSON lines on stdin, reply on stdout
-          --verbose        copy the debug log to stderr
-          --ads-fail       every advertisement fails to load (the game without ads)
-          --reduce-motion[=on|off]
-                           pops, pulses, shakes and fades become plain cuts; remembered
-                           for later runs until --reduce-motion=off
-          --config-url URL fetch the remote configuration (update check, news) from URL,
-                           an http or https address; also CHROMATCH_CONFIG_URL (default: none)
-          --version        print the version and exit
-          --help           print this text and exit
-
-        Without a display, run it under Xvfb:
-          xvfb-run -a dotnet run --project src/Chromatch.Desktop
-        """;
+    public static readonly string Usage = WriteUsage();
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -41,66 +41,77 @@ public static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = Split(args[i]);
-            switch (name)
+            var option = Find(name);
+            if (option is null)
             {
-                case "--help" or "-h":
-                    options = options with { ShowHelp = true };
-                    break;
-                case "--version":
-                    options = options with { ShowVersion = true };
-                    break;
-                case "--fullscreen":
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--drive":
-                    options = options with { Drive = true };
-                    break;
-                case "--verbose":
-                    options = options with { Verbose = true };
-                    break;
-                case "--ads-fail":
-                    options = options with { AdsFail = true };
-                    break;
-                case ReduceMotionOption:
-                    options = options with { ReduceMotion = (inlineValue ?? "on") switch { "on" => true, "off" => (bool?)false, _ => null } };
-                    if (options.ReduceMotion is null)
-                    {
-                        error = ReduceMotionOption + " takes on or off, not '" + inlineValue + "'.";
-                        return null;
-                    }
-
-                    continue;
-                case "--data-dir" or "--seed" or "--size" or ConfigAddress.Option:
-                    var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
-                    if (value is null)
-                    {
-                        error = $"{name} needs a value.";
-                        return null;
-                    }
-
-                    options = WithValue(options, name, value, out error);
-                    if (error is not null)
-                    {
-                        return null;
-                    }
-
-                    break;
-                default:
-                    error = args[i].StartsWith('-') ? $"Unknown option '{args[i]}'." : $"Unexpected argument '{args[i]}'.";
-                    return null;
+                error = args[i].StartsWith('-') ? $"Unknown option '{args[i]}'." : $"Unexpected argument '{args[i]}'.";
+                return null;
             }
 
-            if (inlineValue is not null && name is not ("--data-dir" or "--seed" or "--size" or ConfigAddress.Option))
+            if (!option.TakesValue && inlineValue is not null)
             {
                 error = $"{name} takes no value.";
                 return null;
             }
+
+            var value = inlineValue;
+            if (option.TakesValue && value is null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"{name} needs a value.";
+                    return null;
+                }
+
+                value = args[++i];
+            }
+
+            var result = option.Apply(options, value);
+            if (result.Options is null)
+            {
+                error = result.Error;
+                return null;
+            }
+
+            options = result.Options;
         }
 
         return options;
+    }
+
+    private static CommandOption? Find(string name)
+    {
+        foreach (var option in Options)
+        {
+            if (option.Name == name || option.Aliases.Contains(name))
+            {
+                return option;
+            }
+        }
+
+        return null;
+    }
+
+    private static string WriteUsage()
+    {
+        const int column = 19;
+        var text = new StringBuilder("Usage: Chromatch.Desktop [options]\n\n");
+        foreach (var option in Options)
+        {
+            var lines = option.Help.Split('\n');
+            var synopsis = "  " + option.Synopsis;
+            text.Append(synopsis.PadRight(column - 1)).Append(' ').Append(lines[0]).Append('\n');
+            foreach (var line in lines.Skip(1))
+            {
+                text.Append(' ', column).Append(line).Append('\n');
+            }
+        }
+
+        return text.Append("""
+
+            Without a display, run it under Xvfb:
+              xvfb-run -a dotnet run --project src/Chromatch.Desktop
+            """).ToString();
     }
 
     private static (string Name, string? Value) Split(string arg)
@@ -109,46 +120,26 @@ public static class CommandLine
         return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
     }
 
-    private static DesktopOptions WithValue(DesktopOptions options, string name, string value, out string? error)
+    private static OptionResult DataDir(DesktopOptions options, string value) =>
+        string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal)
+            ? OptionResult.Fail("--data-dir needs a folder path.")
+            : OptionResult.Ok(options with { DataDir = value });
+
+    private static OptionResult Seed(DesktopOptions options, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? OptionResult.Ok(options with { Seed = seed })
+            : OptionResult.Fail($"--seed needs a whole number between {int.MinValue} and {int.MaxValue}, not '{value}'.");
+
+    private static OptionResult ConfigUrl(DesktopOptions options, string value)
     {
-        error = null;
-        switch (name)
-        {
-            case "--data-dir":
-                if (string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal))
-                {
-                    error = "--data-dir needs a folder path.";
-                    return options;
-                }
-
-                return options with { DataDir = value };
-            case "--seed":
-                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                {
-                    error = $"--seed needs a whole number between {int.MinValue} and {int.MaxValue}, not '{value}'.";
-                    return options;
-                }
-
-                return options with { Seed = seed };
-            case ConfigAddress.Option:
-                var address = ConfigAddress.Parse(value, out var addressError);
-                if (address is null)
-                {
-                    error = ConfigAddress.Option + ": " + addressError;
-                    return options;
-                }
-
-                return options with { ConfigUrl = address };
-            default:
-                if (!TryParseSize(value, out var width, out var height))
-                {
-                    error = $"--size needs WIDTHxHEIGHT with each side from {MinSide} to {MaxSide} pixels (for example 540x960), not '{value}'.";
-                    return options;
-                }
-
-                return options with { Width = width, Height = height };
-        }
+        var address = ConfigAddress.Parse(value, out var error);
+        return address is null ? OptionResult.Fail(ConfigAddress.Option + ": " + error) : OptionResult.Ok(options with { ConfigUrl = address });
     }
+
+    private static OptionResult Size(DesktopOptions options, string value) =>
+        TryParseSize(value, out var width, out var height)
+            ? OptionResult.Ok(options with { Width = width, Height = height })
+            : OptionResult.Fail($"--size needs WIDTHxHEIGHT with each side from {MinSide} to {MaxSide} pixels (for example 540x960), not '{value}'.");
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

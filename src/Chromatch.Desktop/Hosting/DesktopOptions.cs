@@ -30,7 +30,7 @@ public sealed record DesktopOptions
     /// <summary>With --ads-fail every advertisement fails to load, to try the game's paths without them.</summary>
     public bool AdsFail { get; init; }
 
-    /// <summary>With --reduce-motion (or =on) pops, pulses, shakes and fades are plain cuts; =off brings them back; null keeps what was remembered.</summary>
+    /// <summary>True with --reduce-motion (pops, pulses, shakes and fades as plain cuts), false with --full-motion, null for what was remembered.</summary>
     public bool? ReduceMotion { get; init; }
 
     public bool ShowVersion { get; init; }
