@@ -23,6 +23,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
 
     private readonly RaylibAudio audio;
     private readonly GameRenderer renderer;
+    private readonly CuePlayer cues;
     private int framesLeft;
     private Action? framesDone;
     private string? shotPath;
@@ -35,6 +36,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         Session = session;
         this.audio = audio;
         this.renderer = renderer;
+        cues = new CuePlayer(audio.PlayCue);
     }
 
     public GameSession Session { get; }
@@ -142,6 +144,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
                 }
             }
 
+            cues.Update(Session.Game);
             audio.Update();
             Draw();
             if (flush.Elapsed.TotalSeconds >= 1)

@@ -1,10 +1,15 @@
 using System.Numerics;
+using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Platform;
+using Chromatch.Scenes;
 using Raylib_cs;
 
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>Draws one frame: bars, the field's background, the world, the user interface, toasts, then overlays.</summary>
+/// <summary>
+/// Draws one frame: bars, the field's background (with the menu's drifting balls), the world, the answers to
+/// moments of play, the user interface, toasts, then overlays.
+/// </summary>
 public sealed class GameRenderer : IDisposable
 {
     public static readonly Color Bars = new(0, 0, 0, 255);
@@ -14,6 +19,8 @@ public sealed class GameRenderer : IDisposable
     private readonly SpriteAtlas atlas;
     private readonly WorldLayer world;
     private readonly UiLayer ui;
+    private readonly PlayFeedback feedback = new();
+    private readonly MenuDrift drift = new();
 
     private GameRenderer(GameFont font, SpriteAtlas atlas)
     {
@@ -36,12 +43,19 @@ public sealed class GameRenderer : IDisposable
     /// <summary>Uploads a rasterised font; needs the window's graphics context.</summary>
     public static GameRenderer Load(FontRaster font) => new(GameFont.Load(font), new SpriteAtlas());
 
-    public void Draw(Game game, Letterbox view, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Vector2? mouse, bool mouseDown)
+    public void Draw(Game game, Letterbox view, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion, Vector2? mouse, bool mouseDown)
     {
         Raylib.ClearBackground(Bars);
         Painter.Rect(new RectF(view.X, view.Y, view.Width, view.Height), Field);
+        if (game.SceneName == GameScenes.MainMenu)
+        {
+            drift.Draw(Painter, view, motion);
+        }
+
         var offset = shake.Offset * view.Width;
-        world.Draw(game, view, offset);
+        feedback.Take(game, motion);
+        world.Draw(game, view, offset, feedback, motion);
+        feedback.Draw(Painter, game, view, offset, motion);
         ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown);
         DrawToasts(toasts, view, game.UiScale);
         overlays.Draw(Painter, view);
