@@ -21,7 +21,7 @@ public static class ClipSynthesizer
         Clips.LevelComplete => Normalise(Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.11, 0.45), 0.8f),
         Clips.PracticeComplete => Normalise(Arpeggio([392.00, 493.88, 587.33, 783.99], 0.13, 0.5), 0.7f),
         Clips.Music => Normalise(MusicLoop(), 0.45f),
-        Cues.WaveTick => Normalise(Bell(1568.0, 0.12), 0.3f),
+        Cues.WaveTick => Normalise(Bell(1568.0, 0.12), 0.35f),
         Cues.ClockWarning => Normalise(Beep(), 0.55f),
         Cues.PaceRise => Normalise(Rise(), 0.5f),
         Cues.NewBest => Normalise(Arpeggio([523.25, 659.25, 783.99, 1046.5, 1318.5, 1568.0], 0.08, 0.6), 0.8f),

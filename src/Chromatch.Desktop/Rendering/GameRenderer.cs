@@ -21,6 +21,9 @@ public sealed class GameRenderer : IDisposable
     private readonly UiLayer ui;
     private readonly PlayFeedback feedback = new();
     private readonly MenuDrift drift = new();
+    private readonly Action drawDrift;
+    private Letterbox driftView;
+    private Animation? driftMotion;
 
     private GameRenderer(GameFont font, SpriteAtlas atlas)
     {
@@ -29,6 +32,7 @@ public sealed class GameRenderer : IDisposable
         Painter = new Painter(font, atlas);
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
+        drawDrift = () => drift.Draw(Painter, driftView, driftMotion!);
     }
 
     public Painter Painter { get; }
@@ -47,16 +51,13 @@ public sealed class GameRenderer : IDisposable
     {
         Raylib.ClearBackground(Bars);
         Painter.Rect(new RectF(view.X, view.Y, view.Width, view.Height), Field);
-        if (game.SceneName == GameScenes.MainMenu)
-        {
-            drift.Draw(Painter, view, motion);
-        }
-
         var offset = shake.Offset * view.Width;
         feedback.Take(game, motion);
         world.Draw(game, view, offset, feedback, motion);
         feedback.Draw(Painter, game, view, offset, motion);
-        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown);
+        driftView = view;
+        driftMotion = motion;
+        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, game.SceneName == GameScenes.MainMenu ? drawDrift : null);
         DrawToasts(toasts, view, game.UiScale);
         overlays.Draw(Painter, view);
     }

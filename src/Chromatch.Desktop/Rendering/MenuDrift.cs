@@ -41,6 +41,9 @@ public sealed class MenuDrift
 
         var fadeIn = motion.Fade(shownFrom, 0.6, 0f, 1f).ValueAt(motion.WallNow);
         var t = motion.Reduced ? 0f : (float)(motion.WallNow % 100_000);
+
+        // Kept inside the view: a ball wrapping round the edge must not show on the bars beside it.
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         for (var i = 0; i < Drifters.Length; i++)
         {
             var d = Drifters[i];
@@ -48,9 +51,11 @@ public sealed class MenuDrift
             var span = new Vector2(view.Width + size, view.Height + size);
             var at = new Vector2(Wrap((d.X * view.Width) + (d.Vx * view.Width * t), span.X), Wrap((d.Y * view.Height) + (d.Vy * view.Height * t), span.Y));
             var r = new RectF(view.X + at.X - size, view.Y + at.Y - size, size, size);
-            var alpha = fadeIn * (0.16f + (0.05f * MathF.Sin((t * 0.4f) + i)));
+            var alpha = fadeIn * (0.2f + (0.05f * MathF.Sin((t * 0.4f) + i)));
             painter.Sprite(sprites[d.Colour], r, new Color(255, 255, 255, (int)(255 * alpha)));
         }
+
+        Raylib.EndScissorMode();
     }
 
     private static float Wrap(float v, float span) => ((v % span) + span) % span;
