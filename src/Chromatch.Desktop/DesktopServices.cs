@@ -57,12 +57,13 @@ public sealed class DesktopServices : IDisposable
         overlays.Add(adScreen);
         var clock = new SystemClock();
         var device = new DesktopDevice(shake, new UrlOpener(log));
+        var saveFailures = new SaveFailures();
         var services = new GameServices
         {
             DataFolder = dataFolder,
             Clock = clock,
             Random = new SeededRandom(options.Seed ?? TimeSeed()),
-            Store = new JsonFileKeyValueStore(dataFolder, log),
+            Store = new JsonFileKeyValueStore(dataFolder, log, saveFailures),
             Log = log,
             Device = device,
             Audio = openAudio(log),
@@ -70,6 +71,7 @@ public sealed class DesktopServices : IDisposable
             RemoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log),
             Notifications = new DesktopNotifications(new FreedesktopNotificationService(), new ToastNotifications(toasts, log), dispatcher, log),
             Dispatcher = dispatcher,
+            SaveFailures = saveFailures,
         };
         return new DesktopServices(fileLog, services, clock, device, shake, toasts, overlays, new Animation(ReducedMotion(options, services.Store)));
     }

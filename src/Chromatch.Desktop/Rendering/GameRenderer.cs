@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Chromatch.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame: bars, the field's background (with the menu's drifting balls), the world, the answers to
-/// moments of play, the user interface, toasts, then overlays.
+/// Draws one frame: bars, the field's background, the world, the answers to moments of play, the user interface
+/// (with the menu's drifting balls over its backdrop), the keyboard's highlight, toasts, then overlays.
 /// </summary>
 public sealed class GameRenderer : IDisposable
 {
@@ -24,6 +24,7 @@ public sealed class GameRenderer : IDisposable
     private readonly Action drawDrift;
     private Letterbox driftView;
     private Animation? driftMotion;
+    private readonly FocusLayer focus;
 
     private GameRenderer(GameFont font, SpriteAtlas atlas)
     {
@@ -33,6 +34,7 @@ public sealed class GameRenderer : IDisposable
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
         drawDrift = () => drift.Draw(Painter, driftView, driftMotion!);
+        focus = new FocusLayer();
     }
 
     public Painter Painter { get; }
@@ -58,6 +60,7 @@ public sealed class GameRenderer : IDisposable
         driftView = view;
         driftMotion = motion;
         ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, game.SceneName == GameScenes.MainMenu ? drawDrift : null);
+        focus.Draw(game, view, offset);
         DrawToasts(toasts, view, game.UiScale);
         overlays.Draw(Painter, view);
     }

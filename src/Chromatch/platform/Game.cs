@@ -31,6 +31,7 @@ public sealed class Game
         this.catalogue = catalogue;
         Camera = new Camera(Screen);
         Presentation = new PresentationEvents(Time);
+        Navigation = new Navigation(this);
     }
 
     /// <summary>The game whose hooks, handlers or host calls are running on this thread.</summary>
@@ -51,6 +52,9 @@ public sealed class Game
 
     /// <summary>The keys and focus-loss handling of the current scene.</summary>
     public KeyBindings Keys { get; } = new();
+
+    /// <summary>The field highlight and the button focus of the current scene, for play without a pointer.</summary>
+    public Navigation Navigation { get; }
 
     public DebugLog Log => Services.Log;
 
@@ -525,6 +529,7 @@ public sealed class Game
         destroyedPending = false;
         Pointer.DropPending();
         Keys.Clear();
+        Navigation.Clear();
         accumulator = 0;
         SceneName = name;
         Camera.Position = new Vector3(0f, 0f, -10f);
