@@ -13,10 +13,16 @@ namespace Chromatch.Desktop;
 public sealed class DesktopServices : IDisposable
 {
     private readonly FileLogSink fileLog;
+    private readonly FreedesktopNotificationService notificationService;
+    private readonly HttpRemoteConfig remoteConfig;
+    private readonly AdLoadDelay adLoads;
 
-    private DesktopServices(FileLogSink fileLog, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays)
+    private DesktopServices(FileLogSink fileLog, FreedesktopNotificationService notificationService, HttpRemoteConfig remoteConfig, AdLoadDelay adLoads, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays)
     {
         this.fileLog = fileLog;
+        this.notificationService = notificationService;
+        this.remoteConfig = remoteConfig;
+        this.adLoads = adLoads;
         Services = services;
         Clock = clock;
         Device = device;
@@ -49,9 +55,12 @@ public sealed class DesktopServices : IDisposable
         var toasts = new ToastBoard();
         var overlays = new OverlayStack();
         var adScreen = new AdScreen();
+        var adLoads = options.Drive ? AdLoadDelay.Frames(dispatcher, AdLoadDelay.DrivenFrames) : AdLoadDelay.WallClock(dispatcher, AdLoadDelay.PlayerDelay);
         overlays.Add(adScreen);
         var clock = new SystemClock();
         var device = new DesktopDevice(shake, new UrlOpener(log));
+        var notificationService = new FreedesktopNotificationService();
+        var remoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log);
         var services = new GameServices
         {
             DataFolder = dataFolder,
@@ -61,17 +70,26 @@ public sealed class DesktopServices : IDisposable
             Log = log,
             Device = device,
             Audio = openAudio(log),
-            Ads = new BuiltInAdNetwork(dispatcher, adScreen, options.AdsFail, BuiltInAdNetwork.DefaultLoadDelay),
-            RemoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log),
-            Notifications = new DesktopNotifications(new FreedesktopNotificationService(), new ToastNotifications(toasts, log), dispatcher, log),
+            Ads = new BuiltInAdNetwork(dispatcher, adScreen, options.AdsFail, adLoads),
+            RemoteConfig = remoteConfig,
+            Notifications = new DesktopNotifications(notificationService, new ToastNotifications(toasts, log), dispatcher, log),
             Dispatcher = dispatcher,
         };
-        return new DesktopServices(fileLog, services, clock, device, shake, toasts, overlays);
+        return new DesktopServices(fileLog, notificationService, remoteConfig, adLoads, services, clock, device, shake, toasts, overlays);
     }
 
     public void FlushLog() => fileLog.Flush();
 
-    public void Dispose() => fileLog.Dispose();
+    /// <summary>Before each engine frame: what counts frames moves on.</summary>
+    public void Frame() => adLoads.Frame();
+
+    /// <summary>Closes what the services hold open: the D-Bus connection, the HTTP connections, then the log (the others may still log).</summary>
+    public void Dispose()
+    {
+        notificationService.Dispose();
+        remoteConfig.Dispose();
+        fileLog.Dispose();
+    }
 
     private static int TimeSeed() => HashCode.Combine(DateTime.UtcNow.Ticks, Environment.ProcessId, Environment.TickCount64);
 }

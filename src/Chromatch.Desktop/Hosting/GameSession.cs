@@ -61,6 +61,7 @@ public sealed class GameSession
 
     public void Frame(double wallSeconds)
     {
+        Desktop.Frame();
         Game.Frame(wallSeconds);
         Desktop.Overlays.Update(wallSeconds);
         Desktop.Toasts.Update(wallSeconds);
