@@ -78,16 +78,25 @@ public sealed class DesktopServices : IDisposable
         return new DesktopServices(fileLog, notificationService, remoteConfig, adLoads, services, clock, device, shake, toasts, overlays);
     }
 
-    public void FlushLog() => fileLog.Flush();
+    public void FlushLog()
+    {
+        LogInbox.MoveTo(Log);
+        fileLog.Flush();
+    }
 
-    /// <summary>Before each engine frame: what counts frames moves on.</summary>
-    public void Frame() => adLoads.Frame();
+    /// <summary>Before each engine frame: what counts frames moves on, and lines from other threads reach the log.</summary>
+    public void Frame()
+    {
+        LogInbox.MoveTo(Log);
+        adLoads.Frame();
+    }
 
     /// <summary>Closes what the services hold open: the D-Bus connection, the HTTP connections, then the log (the others may still log).</summary>
     public void Dispose()
     {
         notificationService.Dispose();
         remoteConfig.Dispose();
+        LogInbox.MoveTo(Log);
         fileLog.Dispose();
     }
 
