@@ -4,6 +4,7 @@ using Chromatch.Desktop.Notifications;
 using Chromatch.Desktop.Placeholders;
 using Chromatch.Desktop.RemoteConfig;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 
@@ -17,8 +18,9 @@ public sealed class DesktopServices : IDisposable
     private readonly HttpRemoteConfig remoteConfig;
     private readonly AdLoadDelay adLoads;
 
-    private DesktopServices(FileLogSink fileLog, FreedesktopNotificationService notificationService, HttpRemoteConfig remoteConfig, AdLoadDelay adLoads, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays)
+    private DesktopServices(FileLogSink fileLog, FreedesktopNotificationService notificationService, HttpRemoteConfig remoteConfig, AdLoadDelay adLoads, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion)
     {
+        Motion = motion;
         this.fileLog = fileLog;
         this.notificationService = notificationService;
         this.remoteConfig = remoteConfig;
@@ -43,6 +45,9 @@ public sealed class DesktopServices : IDisposable
 
     public OverlayStack Overlays { get; }
 
+    /// <summary>The presentation's motion: less of it on request, and the wall clock it runs on.</summary>
+    public Animation Motion { get; }
+
     public DebugLog Log => Services.Log;
 
     /// <param name="openAudio">Opens the sound output once the log exists (it reports a missing audio device).</param>
@@ -61,12 +66,13 @@ public sealed class DesktopServices : IDisposable
         var device = new DesktopDevice(shake, new UrlOpener(log));
         var notificationService = new FreedesktopNotificationService();
         var remoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log);
+        var saveFailures = new SaveFailures();
         var services = new GameServices
         {
             DataFolder = dataFolder,
             Clock = clock,
             Random = new SeededRandom(options.Seed ?? TimeSeed()),
-            Store = new JsonFileKeyValueStore(dataFolder, log),
+            Store = new JsonFileKeyValueStore(dataFolder, log, saveFailures),
             Log = log,
             Device = device,
             Audio = openAudio(log),
@@ -74,8 +80,9 @@ public sealed class DesktopServices : IDisposable
             RemoteConfig = remoteConfig,
             Notifications = new DesktopNotifications(notificationService, new ToastNotifications(toasts, log), dispatcher, log),
             Dispatcher = dispatcher,
+            SaveFailures = saveFailures,
         };
-        return new DesktopServices(fileLog, notificationService, remoteConfig, adLoads, services, clock, device, shake, toasts, overlays);
+        return new DesktopServices(fileLog, notificationService, remoteConfig, adLoads, services, clock, device, shake, toasts, overlays, new Animation(ReducedMotion(options, services.Store)));
     }
 
     public void FlushLog()
@@ -98,6 +105,18 @@ public sealed class DesktopServices : IDisposable
         remoteConfig.Dispose();
         LogInbox.MoveTo(Log);
         fileLog.Dispose();
+    }
+
+    /// <summary>Less motion as asked on the command line (and remembered from then on), else as remembered.</summary>
+    private static bool ReducedMotion(DesktopOptions options, IKeyValueStore store)
+    {
+        if (options.ReduceMotion is { } asked)
+        {
+            store.SetInt(Animation.ReducedKey, asked ? 1 : 0);
+            return asked;
+        }
+
+        return store.GetInt(Animation.ReducedKey) == 1;
     }
 
     private static int TimeSeed() => HashCode.Combine(DateTime.UtcNow.Ticks, Environment.ProcessId, Environment.TickCount64);

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
+using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 using Chromatch.Scenes;
@@ -39,6 +40,11 @@ public static class DesktopApp
         {
             stdout().WriteLine("Chromatch " + AppVersion.Current);
             return Success;
+        }
+
+        if (options.IconFolder is { } icons)
+        {
+            return WriteIcons(icons, stderr);
         }
 
         if (!catalogue.Names.Contains(GameScenes.Opening))
@@ -84,6 +90,20 @@ public static class DesktopApp
         }
 
         return code;
+    }
+
+    private static int WriteIcons(string folder, Func<TextWriter> stderr)
+    {
+        try
+        {
+            AppIcon.WriteTheme(folder);
+            return Success;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr().WriteLine($"chromatch: cannot write the icons into '{folder}': {e.Message}");
+            return CannotRun;
+        }
     }
 
     private static Action<PosixSignalContext> Stop(CancellationTokenSource stop) => context =>

@@ -1,11 +1,15 @@
+#pragma warning disable RS0030 // persistence owns the save files, and their times are the wall clock
 namespace Chromatch.Persistence;
 
 /// <summary>
-/// The last decoded record of each file, with the file's modification time and the bytes it was decoded from.
-/// A hit hands back the same record, first restoring its fields from a pristine copy, so a caller that changed
-/// a loaded record changes nothing for the next reader — every load still behaves like a fresh read, without
-/// decoding or allocating. A time stamp is only trusted once it is older than the coarsest file-system clock:
-/// two writes within one tick of that clock carry the same stamp, so until then the bytes are compared instead.
+/// The last decoded record of each file, with the file's stamp (modification time and size) and
+/// the bytes it was decoded from. A hit hands back the same record, first restoring its fields from a pristine
+/// copy, so a caller that changed a loaded record changes nothing for the next reader — every load still behaves
+/// like a fresh read, without decoding or allocating. A stamp is only trusted once its modification time is older
+/// than the coarsest file-system clock: two writes within one tick of that clock carry the same time, so until
+/// then the bytes are compared instead. The size catches most files replaced by one that kept the modification
+/// time (a copy that preserves it, a restore from a backup); the base library gives no change time or file
+/// identity without a native call.
 /// </summary>
 internal sealed class RecordCache
 {
@@ -14,12 +18,13 @@ internal sealed class RecordCache
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FileInfo> files = new(StringComparer.Ordinal);
 
     /// <summary>A hit on the time stamp alone, once the content was last seen with a stamp too old to be shared with a later write.</summary>
-    public bool TryGet<T>(string path, DateTime stamp, out T? record)
+    public bool TryGet<T>(string path, FileStamp stamp, out T? record)
         where T : class
     {
-        if (entries.TryGetValue(path, out var entry) && entry.Settled && entry.Stamp == stamp && entry.Record is null or T)
+        if (entries.TryGetValue(path, out var entry) && entry.Settled && entry.Stamp.Matches(stamp) && entry.Record is null or T)
         {
             entry.Restore();
             record = (T?)entry.Record;
@@ -31,7 +36,7 @@ internal sealed class RecordCache
     }
 
     /// <summary>A hit on the content, just read: the bytes the cached record was decoded from (null: too large to read).</summary>
-    public bool TryGet<T>(string path, DateTime stamp, byte[]? content, out T? record)
+    public bool TryGet<T>(string path, FileStamp stamp, byte[]? content, out T? record)
         where T : class
     {
         if (entries.TryGetValue(path, out var entry) && (entry.Record is null or T) && SameContent(entry.Content, content))
@@ -51,13 +56,26 @@ internal sealed class RecordCache
     public int Decodes { get; private set; }
 
     /// <summary>Keeps what a read that missed the cache made of the file.</summary>
-    public void Put(string path, DateTime stamp, byte[]? content, object? record)
+    public void Put(string path, FileStamp stamp, byte[]? content, object? record)
     {
         Decodes++;
         entries[path] = new Entry(stamp, content, record) { Settled = IsSettled(stamp) };
     }
 
     public void Forget(string path) => entries.Remove(path);
+
+    /// <summary>The file's stamp as it is now, from one status query on an info kept per file (no allocation).</summary>
+    public FileStamp StampOf(string path)
+    {
+        if (!files.TryGetValue(path, out var info))
+        {
+            info = new FileInfo(path);
+            files[path] = info;
+        }
+
+        info.Refresh();
+        return info.Exists ? new FileStamp(info.LastWriteTimeUtc, info.Length) : default;
+    }
 
     /// <summary>The data folder's path followed by the literal, made once: loads run on every tick.</summary>
     public string PathOf(string folder, string literal)
@@ -71,7 +89,8 @@ internal sealed class RecordCache
         return path;
     }
 
-    private static bool IsSettled(DateTime stamp) => DateTime.UtcNow - stamp > StampResolution;
+    // File times are the file system's wall clock, not the game's.
+    private static bool IsSettled(FileStamp stamp) => DateTime.UtcNow - stamp.WriteTime > StampResolution;
 
     private static bool SameContent(byte[]? a, byte[]? b) => a is null ? b is null : b is not null && a.AsSpan().SequenceEqual(b);
 
@@ -79,7 +98,7 @@ internal sealed class RecordCache
     {
         private readonly object? pristine;
 
-        public Entry(DateTime stamp, byte[]? content, object? record)
+        public Entry(FileStamp stamp, byte[]? content, object? record)
         {
             Stamp = stamp;
             Content = content;
@@ -92,7 +111,7 @@ internal sealed class RecordCache
             };
         }
 
-        public DateTime Stamp { get; set; }
+        public FileStamp Stamp { get; set; }
 
         public bool Settled { get; set; }
 

@@ -53,6 +53,25 @@ public sealed class RecordCacheTests
     }
 
     [Fact]
+    public void A_file_replaced_keeping_an_old_time_stamp_is_read_again()
+    {
+        using var host = new TestGame(new SceneCatalogue());
+        using var scope = host.Enter();
+        var path = host.PathOf(SaveFiles.Energy);
+        File.WriteAllBytes(path, Fixtures.Bytes("player_str.bin"));
+        var stamp = DateTime.UtcNow.AddDays(-3);
+        File.SetLastWriteTimeUtc(path, stamp);
+        Assert.Equal(5, SaveSystem.LoadEnergyLevel()?.TotalEnergies);
+        Assert.Equal(5, SaveSystem.LoadEnergyLevel()?.TotalEnergies);
+
+        // A restore from a backup: other content, the old modification time.
+        File.WriteAllBytes(path, Fixtures.Bytes("player_e.bin"));
+        File.SetLastWriteTimeUtc(path, stamp);
+
+        Assert.Equal(2147483647, SaveSystem.LoadEnergyLevel()?.TotalEnergies);
+    }
+
+    [Fact]
     public void A_damaged_file_mended_by_another_writer_is_read_again()
     {
         using var host = new TestGame(new SceneCatalogue());
