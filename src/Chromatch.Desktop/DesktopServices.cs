@@ -67,6 +67,7 @@ public sealed class DesktopServices : IDisposable
         var notificationService = new FreedesktopNotificationService();
         var remoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log);
         var saveFailures = new SaveFailures();
+        SaveFailureNotice.Attach(saveFailures, text => toasts.Show(text, SaveFailureNotice.ShowSeconds));
         var services = new GameServices
         {
             DataFolder = dataFolder,
