@@ -58,6 +58,29 @@ public sealed class RefillAndGrantTests
     }
 
     [Fact]
+    public void ARefillAtAFullSetStopsAClockLeftRunningSoALaterLossIsNotCreditedAgainstItsOldMoment()
+    {
+        // A rewarded advertisement filled the set and left the clock's flag and its hour-old moment as they were.
+        using var game = Menu(15, 1);
+        var store = game.Game.Services.Store;
+        store.SetInt(EnergyRefiller.LowEnergyKey, 1);
+        var oldMoment = game.Clock.Now.AddHours(-1).ToString(game.Services.Culture);
+        store.SetString(RechargeClock.LowEnergyMomentKey, oldMoment);
+        OpenRefill(game);
+
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        Assert.Equal(0, store.GetInt(EnergyRefiller.LowEnergyKey));
+        Assert.Equal(1, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
+
+        // The next round is lost; the clock of the scene after it starts a fresh interval instead of paying at once.
+        MenuFiles.Energy(game, 14);
+        game.Load(GameScenes.Endless);
+        game.Ticks(5);
+        Assert.Equal(14, MenuFiles.Read(game, SaveFiles.Energy)?.TotalEnergies);
+        Assert.Equal(game.Clock.Now.ToString(game.Services.Culture), store.GetString(RechargeClock.LowEnergyMomentKey));
+    }
+
+    [Fact]
     public void TheRefillPanelFollowsEnergiesAndStockWrittenElsewhere()
     {
         using var game = Menu(4, 3);
