@@ -87,6 +87,44 @@ public sealed class NamesContractTests
         { "ViewScript", "ScreenAspectRatio" },
     };
 
+    /// <summary>The operations of each component: buttons name them ("Component.Operation") in the driver's state and taps.</summary>
+    public static readonly TheoryData<string, string> ComponentOperations = new()
+    {
+        { "AnnouncementsScript", "OpenInstagram OpenTwitter" },
+        { "CanvasControlEM", "OpenPauseMenu DontShowRewardedAd CloseSaveMePanelAferAD" },
+        { "CanvasControlLG", "OpenMainMenu" },
+        { "CanvasControlLM", "OpenPauseMenu OpenlevelCompleteUI DontShowRewardedAd" },
+        { "CanvasPlayerProfile", "GoToMainMenu" },
+        { "Charging", "CompareTimesFunction SavePlayerEnergy" },
+        { "ChargingEM", "CompareTimesFunction SavePlayerEnergy" },
+        { "ChargingLM", "CompareTimesFunction SavePlayerEnergy" },
+        { "ChargingPP", "CompareTimesFunction SavePlayerEnergy" },
+        { "CheckForUpdates", "ApplyRemoteSettings CreateNoftificationnChannel SendGameUpdateNotification" },
+        { "EndlessModeGameManager", "SpawnBalls SpawnCheckBall DetectObjects SavePlayerHighScore LoadPlayerHighScore SavePlayerEnergyLevel LoadPlayerEnergy SavePlayerEnergyAfterNotWatchingAd" },
+        { "EnergyBar", "LoadPlayerEnergy SavePlayerEnergy" },
+        { "EnergyRefiller", "RefillEnergy" },
+        { "GameOverScriptEM", "PlayAgain MainMenu ExitGame" },
+        { "GameOverScriptLM", "PlayAgain MainMenu ExitGame" },
+        { "GoogleADs", "ShowInterstitialAd ShowRewardedADPlayMode ShowRewardedADMainMenu RequestInterstitial RequestRewardedAD HandleOnAdLoaded HandleOnAdFailedToLoad HandleOnAdOpening HandleOnAdClosed HandleRewardedAdLoaded HandleRewardedAdFailedToLoad HandleRewardedAdOpening HandleRewardedAdFailedToShow HandleUserEarnedReward HandleRewardedAdClosed" },
+        { "LearnGameManager", "Next Previous SpawnBalls SpawnCheckBall DetectTap" },
+        { "LevelCompleteLMUI", "PlayNextLevel OpenMainMenu QuitGame" },
+        { "LevelsCheck", "LoadHighestLevel SaveHighestLevel SavePlayerEnergy LoadPlayerEnergy" },
+        { "LevelsModeGameManager", "SpawnBalls SpawnCheckBall DetectObjects SavePlayerEnergyAfterNotWatchingAd" },
+        { "LiquidCharge", "Add5XCharge Add15XCharge Add30XCharge Add50XCharge" },
+        { "MainMenuScript", "OpenRulespanel CloseRulespanel OpenEnergyRefillPanel CloseEnergyRefillPanel OpenSettingsPanel CloseSettingsPanel OpenAnnouncementsPanel CloseAnnouncementsPanel OpenRateUsPanel CloseRateUsPanel GoRateus PlayButton GoBack PlayEndlessMode PlayLevelsMode PlayLearnGameMode PlayHowToPlayGameMode OpenPlayerProfile QuitApplication" },
+        { "ModeChoice", "OpenModes CloseModes" },
+        { "PauseMenuLMUI", "ResumeGame MainMenu ExitGame" },
+        { "PauseMenuScriptEM", "ResumeGame MainMenu ExitGame" },
+        { "PlayerPorfile", "SpawnBall ChangeSpawnBalls" },
+        { "PolicyPanelCloser", "ClosePolicyPanel" },
+        { "RulesBoard", "OpenGeneralPanel CloseGeneralPanel OpenEndlessModePanel CloseEndlessModePanel OpenLevelsModePanel CloseLevelsModePanel" },
+        { "SettingsScript", "SaveSoundCondition SaveMusicCondition SaveNotificationCondition SaveSoundFunction SaveMusicFunction SaveNotificationsFunction OpenInstagram OpenTwitter OpenFacebook" },
+        { "StoreScript", "GoToStore GoBackFromStore Take5XPack Take15XPack Take30XPack Take50XPack CloseRewardPanel" },
+        { "TimeCharge", "CheckTime GetTimeDifference" },
+        { "TimeManagerEM", "CheckFoTimeScale" },
+        { "TimeManagerLM", "CheckFoTimeScale" },
+    };
+
     private static readonly string[] PlayerDataMembers = ["HighScore", "Level", "TotalEnergies", "IsLowEnergyDetected", "LiquidCharges", "<TimeForNextLife>k__BackingField", "LastLowEnergyTimeToString"];
 
     private static readonly string[] SettingsDataMembers = ["SoundCondition", "MusicCondition", "NotificationCondition"];
@@ -123,6 +161,15 @@ public sealed class NamesContractTests
         Assert.True(Components.TryGetValue(component, out var type), $"No component named {component}.");
         var actual = type.GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
         Assert.Equal(string.Empty, string.Join(" ", fields.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(name => !actual.Contains(name))));
+    }
+
+    [Theory]
+    [MemberData(nameof(ComponentOperations))]
+    public void Each_component_keeps_its_operation_names(string component, string operations)
+    {
+        Assert.True(Components.TryGetValue(component, out var type), $"No component named {component}.");
+        var actual = type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
+        Assert.Equal(string.Empty, string.Join(" ", operations.Split(' ').Where(name => !actual.Contains(name))));
     }
 
     [Theory]
