@@ -37,6 +37,8 @@ public sealed class DriverSessionTests
     [InlineData("{\"cmd\":\"frames\",\"n\":100000000}")]
     [InlineData("{\"cmd\":\"press\",\"x\":\"a\",\"y\":1}")]
     [InlineData("{\"cmd\":\"press\",\"x\":1}")]
+    [InlineData("{\"cmd\":\"press\",\"x\":1e39,\"y\":1}")]
+    [InlineData("{\"cmd\":\"press\",\"x\":1,\"y\":-1e39}")]
     [InlineData("{\"cmd\":\"tap\"}")]
     [InlineData("{\"cmd\":\"tap\",\"target\":\"Nobody\"}")]
     [InlineData("{\"cmd\":\"key\"}")]
@@ -130,6 +132,19 @@ public sealed class DriverSessionTests
         driver.SendOk("{\"cmd\":\"quit\"}");
         Assert.Equal(1, probe.Quits);
         Assert.True(driver.Session.QuitRequested);
+    }
+
+    [Fact]
+    public void AClockMovedToTheLastMomentOfTheCalendarStaysThereAsRealTimeMovesOn()
+    {
+        using var driver = new DriverHarness(Catalogue(), Scene);
+        var clock = driver.Session.Desktop.Clock;
+
+        Assert.True(clock.Advance(DateTime.MaxValue - DateTime.Now - TimeSpan.FromMilliseconds(1)));
+        Thread.Sleep(20);
+
+        Assert.Equal(DateTime.MaxValue, clock.Now);
+        Assert.Equal(2, driver.SendOk("{\"cmd\":\"frames\",\"n\":2}").GetProperty("frame").GetInt64());
     }
 
     [Fact]

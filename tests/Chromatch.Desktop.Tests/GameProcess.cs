@@ -41,6 +41,8 @@ public sealed class GameProcess : IDisposable
 
     public string DataFolder { get; }
 
+    public int Id => process.Id;
+
     public string Stderr
     {
         get
@@ -59,14 +61,20 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(bool window, params string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
-        string[] all = [.. args, "--drive", "--data-dir", folder];
+        return new GameProcess(DriveStartInfo(window, folder, args), folder, ownsFolder: true);
+    }
+
+    /// <summary>How <see cref="Start"/> runs the game, for a test that reads and closes the pipes itself.</summary>
+    public static ProcessStartInfo DriveStartInfo(bool window, string dataFolder, params string[] args)
+    {
+        string[] all = [.. args, "--drive", "--data-dir", dataFolder];
         var info = window ? WindowStartInfo(all) : DotnetStartInfo(all);
         if (!window)
         {
             info.Environment.Remove("DISPLAY");
         }
 
-        return new GameProcess(info, folder, ownsFolder: true);
+        return info;
     }
 
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>

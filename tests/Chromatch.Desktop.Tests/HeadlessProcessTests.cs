@@ -62,6 +62,47 @@ public sealed class HeadlessProcessTests
         Assert.DoesNotContain("Unhandled exception", game.Stderr, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void APressBeyondTheFloatRangeIsAnsweredWithAnError()
+    {
+        using var game = GameProcess.Start(window: false, "--headless");
+
+        foreach (var press in new[] { "{\"cmd\":\"press\",\"x\":1e39,\"y\":10}", "{\"cmd\":\"press\",\"x\":10,\"y\":-1e39}" })
+        {
+            Assert.Contains("3.4e38", game.Send(press).GetProperty("error").GetString(), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(1, game.SendOk("{\"cmd\":\"frames\",\"n\":1}").GetProperty("frame").GetInt64());
+    }
+
+    [Fact]
+    public async Task AReaderThatClosesTheRepliesEndsTheGameCleanlyWithItsQuitWorkDone()
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
+        try
+        {
+            using var process = Process.Start(GameProcess.DriveStartInfo(window: false, folder, "--headless"))!;
+            var stderr = process.StandardError.ReadToEndAsync();
+            process.StandardInput.WriteLine("{\"cmd\":\"load\",\"scene\":\"LevelsMode_NewVersion\"}");
+            Assert.Equal("{\"ok\":true}", process.StandardOutput.ReadLine());
+            process.StandardOutput.Close();
+
+            process.StandardInput.WriteLine("{\"cmd\":\"frames\",\"n\":5}");
+            process.StandardInput.Flush();
+
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game went on without a reader");
+            Assert.Equal(0, process.ExitCode);
+            Assert.DoesNotContain("Unhandled exception", await stderr, StringComparison.Ordinal);
+
+            // The levels clock saves the energy count on quit and logs what it saved and read back.
+            Assert.EndsWith("15\n15\n", await File.ReadAllTextAsync(Path.Combine(folder, "chromatch.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--size", "0x0" }, null, 2, "--size needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--frobnicate" }, null, 2, "Usage:")]

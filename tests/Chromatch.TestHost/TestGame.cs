@@ -16,7 +16,8 @@ public sealed class TestGame : IDisposable
 
     /// <param name="remoteConfig">A real remote-configuration client to use instead of the fake (given the dispatcher, log and data folder).</param>
     /// <param name="random">A random source to use instead of the seeded one, for tests that need exact draws.</param>
-    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTime? now = null, Func<MainThreadDispatcher, DebugLog, string, IRemoteConfigClient>? remoteConfig = null, IRandomSource? random = null)
+    /// <param name="culture">The device's language and region settings (en-GB when not given).</param>
+    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTime? now = null, Func<MainThreadDispatcher, DebugLog, string, IRemoteConfigClient>? remoteConfig = null, IRandomSource? random = null, CultureInfo? culture = null)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("chromatch-test-").FullName;
         OwnsFolder = dataFolder is null;
@@ -25,12 +26,13 @@ public sealed class TestGame : IDisposable
         var log = new DebugLog(Log);
         Ads = new FakeAds(dispatcher);
         RemoteConfig = new FakeRemoteConfig(dispatcher);
+        var saveFailures = new SaveFailures();
         Services = new GameServices
         {
             DataFolder = DataFolder,
             Clock = Clock,
             Random = random ?? new SeededRandom(seed),
-            Store = new JsonFileKeyValueStore(DataFolder, log),
+            Store = new JsonFileKeyValueStore(DataFolder, log, saveFailures),
             Log = log,
             Device = Device,
             Audio = Audio,
@@ -38,7 +40,8 @@ public sealed class TestGame : IDisposable
             RemoteConfig = remoteConfig?.Invoke(dispatcher, log, DataFolder) ?? RemoteConfig,
             Notifications = Notifications,
             Dispatcher = dispatcher,
-            Culture = CultureInfo.GetCultureInfo("en-GB"),
+            SaveFailures = saveFailures,
+            Culture = culture ?? CultureInfo.GetCultureInfo("en-GB"),
         };
         Game = new Game(Services, catalogue ?? GameScenes.Catalogue());
         Game.Screen.Resize(1080, 1920);

@@ -4,7 +4,10 @@ using System.Text.Json;
 
 namespace Chromatch.Desktop.Driver;
 
-/// <summary>Writes the driver's replies: one JSON object per line, flushed at once.</summary>
+/// <summary>
+/// Writes the driver's replies: one JSON object per line, flushed at once. A reader that has closed its end
+/// (a broken pipe) ends the replies; the host then quits as if the input had ended.
+/// </summary>
 public sealed class DriverOutput(Stream stream)
 {
     // Replies go to a test or a tool, never into a web page: keep quotes and apostrophes readable.
@@ -12,8 +15,16 @@ public sealed class DriverOutput(Stream stream)
 
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
 
+    /// <summary>The reader is gone: nothing more can be answered.</summary>
+    public bool Closed { get; private set; }
+
     public void Reply(Action<Utf8JsonWriter> write)
     {
+        if (Closed)
+        {
+            return;
+        }
+
         buffer.Clear();
         using (var writer = new Utf8JsonWriter(buffer, Options))
         {
@@ -22,9 +33,16 @@ public sealed class DriverOutput(Stream stream)
             writer.WriteEndObject();
         }
 
-        stream.Write(buffer.WrittenSpan);
-        stream.WriteByte((byte)'\n');
-        stream.Flush();
+        buffer.Write("\n"u8);
+        try
+        {
+            stream.Write(buffer.WrittenSpan);
+            stream.Flush();
+        }
+        catch (IOException)
+        {
+            Closed = true;
+        }
     }
 
     public void Ok() => Reply(w => w.WriteBoolean("ok", true));

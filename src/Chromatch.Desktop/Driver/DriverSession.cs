@@ -20,6 +20,9 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
     /// <summary>A command is waiting for frames; the host must not hand over the next line yet.</summary>
     public bool Busy { get; private set; }
 
+    /// <summary>Whoever reads the replies has closed them: the host ends the run as at the end of the input.</summary>
+    public bool ReaderGone => output.Closed;
+
     public void Handle(InputLine line)
     {
         if (line.TooLong)
@@ -133,9 +136,10 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
 
     private void Press(JsonElement root)
     {
-        if (!TryNumber(root, "x", out var x) || !TryNumber(root, "y", out var y))
+        // A point is kept in single precision: a double beyond its range would turn infinite there.
+        if (!TryNumber(root, "x", out var x) || !TryNumber(root, "y", out var y) || !float.IsFinite((float)x) || !float.IsFinite((float)y))
         {
-            output.Error("press needs numbers \"x\" and \"y\" (window pixels, origin top left).");
+            output.Error("press needs numbers \"x\" and \"y\" (window pixels, origin top left) of at most 3.4e38 in size.");
             return;
         }
 

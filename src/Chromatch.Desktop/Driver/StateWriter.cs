@@ -22,6 +22,7 @@ public static class StateWriter
         w.WriteNumberValue(session.View.WindowHeight);
         w.WriteEndArray();
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
+        WriteFocus(w, game.Navigation);
 
         w.WriteStartArray("objects");
         foreach (var o in game.Objects)
@@ -170,6 +171,33 @@ public static class StateWriter
     public static Vector2 CentreOf(SceneObject o, GameSession session) => o is UiElement e
         ? session.View.ToWindow(new Vector2(e.ScreenRect.X + (e.ScreenRect.Width / 2f), e.ScreenRect.Y + (e.ScreenRect.Height / 2f)))
         : session.View.ToWindow(session.Game.Camera.WorldToScreen(o.Position));
+
+    /// <summary>Whether the highlight shows, the focused button's id and the highlighted cell (null without a field, or while a panel covers it).</summary>
+    private static void WriteFocus(Utf8JsonWriter w, Navigation navigation)
+    {
+        navigation.Refresh();
+        w.WriteStartObject("focus");
+        w.WriteBoolean("visible", navigation.Visible);
+        if (navigation.Focused is { } button)
+        {
+            w.WriteNumber("button", button.Id);
+        }
+        else
+        {
+            w.WriteNull("button");
+        }
+
+        if (navigation.FieldOpen)
+        {
+            w.WriteNumber("cell", navigation.Cell);
+        }
+        else
+        {
+            w.WriteNull("cell");
+        }
+
+        w.WriteEndObject();
+    }
 
     private static void WriteRect(Utf8JsonWriter w, string name, RectF r)
     {

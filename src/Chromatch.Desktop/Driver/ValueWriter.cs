@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -11,21 +12,31 @@ namespace Chromatch.Desktop.Driver;
 /// <summary>
 /// Writes a component's public fields as JSON: numbers, texts and switches as they are, vectors and colours
 /// as lists, a reference to an object or component as that object's id, arrays and lists as lists, and the
-/// game's own small records as objects of their fields.
+/// game's own small records (a notification channel) as objects of their fields. Only types whose public
+/// members are kept whole in a trimmed build are read member by member.
 /// </summary>
 public static class ValueWriter
 {
     private const int MaxDepth = 3;
     private const int MaxItems = 1000;
 
-    private static readonly ConcurrentDictionary<Type, Member[]> Members = new();
-    private static readonly Assembly GameAssembly = typeof(Game).Assembly;
+    private const DynamicallyAccessedMemberTypes StateMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
 
-    /// <summary>The public fields of <paramref name="target"/>, and its simple public properties declared by the game.</summary>
-    public static void WriteMembers(Utf8JsonWriter w, object target, int depth = 0)
+    private static readonly ConcurrentDictionary<Type, Member[]> Members = new();
+
+    /// <summary>The public fields of <paramref name="component"/>, and its simple public properties declared by the game.</summary>
+    public static void WriteMembers(Utf8JsonWriter w, Behaviour component) => WriteMembers(w, component.GetType(), component, 0);
+
+    private static void WriteMembers(Utf8JsonWriter w, [DynamicallyAccessedMembers(StateMembers)] Type type, object target, int depth)
     {
+        if (!Members.TryGetValue(type, out var members))
+        {
+            members = Discover(type);
+            Members.TryAdd(type, members);
+        }
+
         w.WriteStartObject();
-        foreach (var member in Members.GetOrAdd(target.GetType(), Discover))
+        foreach (var member in members)
         {
             object? value;
             try
@@ -112,6 +123,9 @@ public static class ValueWriter
             case Template t:
                 w.WriteStringValue(t.Name);
                 break;
+            case NotificationChannel c when depth < MaxDepth:
+                WriteMembers(w, typeof(NotificationChannel), c, depth);
+                break;
             case IEnumerable items when depth < MaxDepth:
                 w.WriteStartArray();
                 var n = 0;
@@ -128,15 +142,7 @@ public static class ValueWriter
                 w.WriteEndArray();
                 break;
             default:
-                if (value.GetType().Assembly == GameAssembly && depth < MaxDepth)
-                {
-                    WriteMembers(w, value, depth);
-                }
-                else
-                {
-                    w.WriteStringValue(value.ToString());
-                }
-
+                w.WriteStringValue(value.ToString());
                 break;
         }
     }
@@ -198,7 +204,7 @@ public static class ValueWriter
         w.WriteEndArray();
     }
 
-    private static Member[] Discover(Type type)
+    private static Member[] Discover([DynamicallyAccessedMembers(StateMembers)] Type type)
     {
         var members = new List<Member>();
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Platform;
 
@@ -40,9 +41,10 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>A press at a window point; false when it fell on the bars beside the field.</summary>
+    /// <summary>A press at a window point (the mouse, which hides the keyboard's highlight); false when it fell on the bars beside the field.</summary>
     public bool PressWindow(Vector2 windowPoint)
     {
+        Game.Navigation.HideForPointer();
         if (Desktop.Overlays.Press(windowPoint, View))
         {
             return true;
@@ -57,11 +59,24 @@ public sealed class GameSession
         return true;
     }
 
-    public bool PressKey(string key) => !Desktop.Overlays.AnyVisible && Game.PressKey(key);
+    /// <summary>
+    /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement only Enter and Space do anything:
+    /// they make the press anywhere that closes a finished one.
+    /// </summary>
+    public bool PressKey(string key)
+    {
+        if (!Desktop.Overlays.AnyVisible)
+        {
+            return KeyMap.Apply(Game, key);
+        }
+
+        return KeyMap.IsPress(key) && Desktop.Overlays.Press(new Vector2(View.X + (View.Width / 2f), View.Y + (View.Height / 2f)), View);
+    }
 
     public void Frame(double wallSeconds)
     {
         Game.Frame(wallSeconds);
+        Desktop.Motion.Advance(wallSeconds);
         Desktop.Overlays.Update(wallSeconds);
         Desktop.Toasts.Update(wallSeconds);
         Desktop.Shake.Update(wallSeconds);

@@ -32,7 +32,7 @@ public sealed class HeadlessHost(GameSession session) : IDriverHost
     /// <summary>Runs the driver's commands until "quit", the end of the input, or a stop request.</summary>
     public void Drive(DriverInput input, DriverSession driver, CancellationToken stop)
     {
-        while (!session.QuitRequested)
+        while (!session.QuitRequested && !driver.ReaderGone)
         {
             var line = input.Read(stop);
             if (line.Ended)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
+using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Platform;
 using Raylib_cs;
@@ -21,8 +22,17 @@ public sealed class WindowHost : IDriverHost, IDisposable
     private const int MinWidth = 180;
     private const int MinHeight = 320;
 
+    // Held down, these move again and again.
+    private static readonly KeyboardKey[] RepeatingKeys =
+    [
+        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.Tab,
+    ];
+
     private readonly RaylibAudio audio;
     private readonly GameRenderer renderer;
+    private readonly CuePlayer cues;
+    private readonly GamepadInput gamepad;
     private int framesLeft;
     private Action? framesDone;
     private string? shotPath;
@@ -35,6 +45,8 @@ public sealed class WindowHost : IDriverHost, IDisposable
         Session = session;
         this.audio = audio;
         this.renderer = renderer;
+        cues = new CuePlayer(audio.PlayCue);
+        gamepad = new GamepadInput(new RaylibGamepad(), Key);
     }
 
     public GameSession Session { get; }
@@ -52,6 +64,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         error = null;
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var font = Task.Run(() => FontRaster.Rasterize(GameFont.RasterSize));
+        var icon = Task.Run(AppIcon.PaintForWindow);
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
         {
@@ -71,6 +84,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
             return null;
         }
 
+        AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (options.Fullscreen)
@@ -142,6 +156,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
                 }
             }
 
+            cues.Update(Session.Game);
             audio.Update();
             Draw();
             if (flush.Elapsed.TotalSeconds >= 1)
@@ -180,10 +195,10 @@ public sealed class WindowHost : IDriverHost, IDisposable
         c?.Invoke();
     }
 
-    /// <summary>Hands over waiting commands until one needs frames; false when the driver's input ended.</summary>
+    /// <summary>Hands over waiting commands until one needs frames; false when the driver's input ended or its reader is gone.</summary>
     private bool Pump(DriverInput input, DriverSession driver)
     {
-        while (!driver.Busy && !Session.QuitRequested && input.TryRead(out var line))
+        while (!driver.Busy && !Session.QuitRequested && !driver.ReaderGone && input.TryRead(out var line))
         {
             if (line.Ended)
             {
@@ -193,7 +208,13 @@ public sealed class WindowHost : IDriverHost, IDisposable
             driver.Handle(line);
         }
 
-        return true;
+        return !driver.ReaderGone;
+    }
+
+    private static string KeyName(KeyboardKey key)
+    {
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        return shift && key is not (KeyboardKey.LeftShift or KeyboardKey.RightShift) ? KeyMap.ShiftPrefix + key : key.ToString();
     }
 
     private void PollInput()
@@ -202,11 +223,25 @@ public sealed class WindowHost : IDriverHost, IDisposable
         {
             Session.PressWindow(Raylib.GetMousePosition());
         }
+        else if (Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
+        {
+            Session.Game.Navigation.HideForPointer();
+        }
 
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            Key(((KeyboardKey)key).ToString());
+            Key(KeyName((KeyboardKey)key));
         }
+
+        foreach (var key in RepeatingKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(key))
+            {
+                Key(KeyName(key));
+            }
+        }
+
+        gamepad.Update(Raylib.GetFrameTime());
 
         var now = Raylib.IsWindowFocused();
         if (focused && !now)
@@ -222,7 +257,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         Raylib.BeginDrawing();
         var mouse = Raylib.IsCursorOnScreen() ? Raylib.GetMousePosition() : (System.Numerics.Vector2?)null;
         var d = Session.Desktop;
-        renderer.Draw(Session.Game, Session.View, d.Shake, d.Toasts, d.Overlays, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        renderer.Draw(Session.Game, Session.View, d.Shake, d.Toasts, d.Overlays, d.Motion, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
         if (shotPath is not null)
         {
             Capture(shotPath);

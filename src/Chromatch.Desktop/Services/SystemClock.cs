@@ -7,7 +7,8 @@ public sealed class SystemClock : IClock
 {
     private TimeSpan offset;
 
-    public DateTime Now => DateTime.Now + offset;
+    // The offset was checked against the calendar when it was set; real time moving on from there must not overflow.
+    public DateTime Now => SaturatingTime.Plus(DateTime.Now, offset);
 
     /// <summary>Moves the clock forward (or back, for a negative span); false when that leaves the calendar.</summary>
     public bool Advance(TimeSpan by)

@@ -57,7 +57,7 @@ public class Charging : RechargeClock
             return;
         }
 
-        WaitForLife = moment + RechargeInterval;
+        WaitForLife = SaturatingTime.Plus(moment, RechargeInterval);
         TimeGap = WaitForLife - CurrentTime;
         if (RemainingTime is null)
         {

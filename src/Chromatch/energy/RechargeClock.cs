@@ -1,4 +1,3 @@
-using System.Globalization;
 using Chromatch.Persistence;
 using Chromatch.Platform;
 
@@ -186,24 +185,18 @@ public abstract class RechargeClock : Behaviour
     protected bool TryReadMoment(out DateTime moment)
     {
         var text = LastLowEnergyTimeToString;
-        if (string.IsNullOrEmpty(text))
-        {
-            moment = default;
-            return false;
-        }
-
         if (parsedText is not null && (ReferenceEquals(text, parsedText) || text == parsedText))
         {
             moment = parsedMoment;
             return true;
         }
 
-        if (!DateTime.TryParse(text, Game.Services.Culture, DateTimeStyles.None, out moment))
+        if (!LowEnergyMomentText.TryRead(text, Game.Services.Culture, out moment))
         {
             return false;
         }
 
-        parsedText = text;
+        parsedText = text!;
         parsedMoment = moment;
         return true;
     }
@@ -242,7 +235,7 @@ public abstract class RechargeClock : Behaviour
 
     private void WriteMoment(DateTime moment)
     {
-        LastLowEnergyTimeToString = moment.ToString(Game.Services.Culture);
+        LastLowEnergyTimeToString = LowEnergyMomentText.Write(moment);
         Game.Store.SetString(LowEnergyMomentKey, LastLowEnergyTimeToString);
     }
 }

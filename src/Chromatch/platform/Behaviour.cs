@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Chromatch.Platform;
 
 /// <summary>
@@ -13,7 +15,10 @@ namespace Chromatch.Platform;
 /// </list>
 /// Behaviours run in the order in which the scene authoring code added them; only behaviours whose object
 /// is active in the hierarchy get hooks.
+/// A component's public fields and properties are its visible state: tools read them by name (the driver's
+/// state reply), so they are kept whole in a trimmed build.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)]
 public abstract class Behaviour
 {
     private SceneObject? owner;

@@ -30,6 +30,8 @@ public sealed class Game
         Services = services;
         this.catalogue = catalogue;
         Camera = new Camera(Screen);
+        Presentation = new PresentationEvents(Time);
+        Navigation = new Navigation(this);
     }
 
     /// <summary>The game whose hooks, handlers or host calls are running on this thread.</summary>
@@ -45,8 +47,14 @@ public sealed class Game
 
     public Pointer Pointer { get; } = new();
 
+    /// <summary>What just happened in play, for the presentation to answer; the game never reads it.</summary>
+    public PresentationEvents Presentation { get; }
+
     /// <summary>The keys and focus-loss handling of the current scene.</summary>
     public KeyBindings Keys { get; } = new();
+
+    /// <summary>The field highlight and the button focus of the current scene, for play without a pointer.</summary>
+    public Navigation Navigation { get; }
 
     public DebugLog Log => Services.Log;
 
@@ -118,7 +126,7 @@ public sealed class Game
     /// <summary>Spawns a template's instance at a position; its creation hooks run at once.</summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation)
     {
-        var root = new SceneObject(template.InstanceName) { Tag = template.Tag, Position = position, Rotation = rotation };
+        var root = new SceneObject(template.InstanceName) { Tag = template.Tag, Position = position, Rotation = rotation, SpawnedAt = Time.Elapsed };
         var first = behaviours.Count;
         building++;
         try
@@ -521,6 +529,7 @@ public sealed class Game
         destroyedPending = false;
         Pointer.DropPending();
         Keys.Clear();
+        Navigation.Clear();
         accumulator = 0;
         SceneName = name;
         Camera.Position = new Vector3(0f, 0f, -10f);

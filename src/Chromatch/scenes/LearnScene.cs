@@ -67,7 +67,7 @@ public static class LearnScene
         }
 
         var controls = new CanvasControlLG { Click = click };
-        UiKit.Button(game, "MainMenuButton", canvas, "Menu", controls.OpenMainMenu, 0.085f, 0.9375f, 170f, 130f).FontSize = 40f;
+        UiKit.Back(game, UiKit.Button(game, "MainMenuButton", canvas, "Menu", controls.OpenMainMenu, 0.085f, 0.9375f, 170f, 130f)).FontSize = 40f;
         var manager = new LearnGameManager
         {
             CompleteSFX = complete,

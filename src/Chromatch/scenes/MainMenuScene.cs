@@ -100,7 +100,7 @@ public static class MainMenuScene
         UiKit.Button(game, "LevelsButton", box, "Levels", menu.PlayLevelsMode, 0.5f, 0.59f, Wide);
         UiKit.Button(game, "LearnButton", box, "Learn", menu.PlayLearnGameMode, 0.5f, 0.44f, Wide);
         UiKit.Button(game, "HowToPlayButton", box, "How to play", menu.PlayHowToPlayGameMode, 0.5f, 0.29f, Wide);
-        UiKit.Button(game, "ModesBackButton", box, "Back", choice.CloseModes, 0.5f, 0.11f, 440f);
+        UiKit.Back(game, UiKit.Button(game, "ModesBackButton", box, "Back", choice.CloseModes, 0.5f, 0.11f, 440f));
         return panel;
     }
 
@@ -111,7 +111,7 @@ public static class MainMenuScene
         UiKit.Button(game, "GeneralRulesButton", box, "General", rules.OpenGeneralPanel, 0.5f, 0.7f, Wide);
         UiKit.Button(game, "EndlessRulesButton", box, "Endless mode", rules.OpenEndlessModePanel, 0.5f, 0.53f, Wide);
         UiKit.Button(game, "LevelsRulesButton", box, "Levels mode", rules.OpenLevelsModePanel, 0.5f, 0.36f, Wide);
-        UiKit.Button(game, "RulesCloseButton", box, "Close", menu.CloseRulespanel, 0.5f, 0.11f, 440f);
+        UiKit.Back(game, UiKit.Button(game, "RulesCloseButton", box, "Close", menu.CloseRulespanel, 0.5f, 0.11f, 440f));
         rules.GeneralPanel = RulesPage(game, panel, "GeneralPanel", "General", MenuTexts.General, rules.CloseGeneralPanel);
         rules.EndlessModePanel = RulesPage(game, panel, "EndlessModePanel", "Endless mode", MenuTexts.Endless, rules.CloseEndlessModePanel);
         rules.LevelsModePanel = RulesPage(game, panel, "LevelsModePanel", "Levels mode", MenuTexts.Levels, rules.CloseLevelsModePanel);
@@ -123,7 +123,7 @@ public static class MainMenuScene
         var page = UiKit.Panel(game, name, rules, 0.5f, 0.5f, BoxWidth, 1500f, visible: false);
         UiKit.Label(game, name + "Title", page, title, 0.5f, 0.93f, BoxWidth, 110f, 68f);
         UiKit.Label(game, name + "Text", page, text, 0.5f, 0.52f, BoxWidth - 80f, 1050f, 44f, TextAlign.Left);
-        UiKit.Button(game, name + "CloseButton", page, "Close", close, 0.5f, 0.07f, 440f);
+        UiKit.Back(game, UiKit.Button(game, name + "CloseButton", page, "Close", close, 0.5f, 0.07f, 440f));
         return page;
     }
 
@@ -138,7 +138,7 @@ public static class MainMenuScene
         UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, 0.2f, 0.32f, 270f, 110f).FontSize = 40f;
         UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, 0.5f, 0.32f, 270f, 110f).FontSize = 40f;
         UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, 0.8f, 0.32f, 270f, 110f).FontSize = 40f;
-        UiKit.Button(game, "SettingsCloseButton", box, "Close", menu.CloseSettingsPanel, 0.5f, 0.1f, 440f);
+        UiKit.Back(game, UiKit.Button(game, "SettingsCloseButton", box, "Close", menu.CloseSettingsPanel, 0.5f, 0.1f, 440f));
         return panel;
     }
 
@@ -160,7 +160,7 @@ public static class MainMenuScene
         news.EventsBodyText = UiKit.Label(game, "EventsBodyText", box, AnnouncementsScript.Fetching, 0.5f, 0.39f, BoxWidth - 80f, 300f, 42f);
         UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, 0.28f, 0.2f, 380f, 110f).FontSize = 44f;
         UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, 0.72f, 0.2f, 380f, 110f).FontSize = 44f;
-        UiKit.Button(game, "AnnouncementsCloseButton", box, "Close", menu.CloseAnnouncementsPanel, 0.5f, 0.07f, 440f);
+        UiKit.Back(game, UiKit.Button(game, "AnnouncementsCloseButton", box, "Close", menu.CloseAnnouncementsPanel, 0.5f, 0.07f, 440f));
         return panel;
     }
 
@@ -178,7 +178,7 @@ public static class MainMenuScene
         panel.Add(new DisplayTime { C = clock, TimeRemaining = since });
         UiKit.Label(game, "RefillHint", box, "One liquid charge fills all 15 energies.", 0.5f, 0.4f, BoxWidth - 80f, 70f, 40f);
         UiKit.Button(game, "RefillEnergyButton", box, "Refill", refiller.RefillEnergy, 0.5f, 0.27f, Wide);
-        UiKit.Button(game, "RefillCloseButton", box, "Close", menu.CloseEnergyRefillPanel, 0.5f, 0.09f, 440f);
+        UiKit.Back(game, UiKit.Button(game, "RefillCloseButton", box, "Close", menu.CloseEnergyRefillPanel, 0.5f, 0.09f, 440f));
         return panel;
     }
 
@@ -201,12 +201,12 @@ public static class MainMenuScene
             UiKit.Button(game, packs[i].Name, box, packs[i].Text, packs[i].Take, 0.5f, 0.57f - (i * 0.1f), Wide, 120f).FontSize = 46f;
         }
 
-        UiKit.Button(game, "StoreBackButton", box, "Back", store.GoBackFromStore, 0.5f, 0.08f, 440f);
+        UiKit.Back(game, UiKit.Button(game, "StoreBackButton", box, "Back", store.GoBackFromStore, 0.5f, 0.08f, 440f));
         store.RewardPanelShield = UiKit.Shield(game, "RewardPanelShield", store.StorePanel);
         store.RewardPanel = UiKit.Panel(game, "RewardPanel", store.StorePanel, 0.5f, 0.5f, 800f, 600f, visible: false);
         UiKit.Label(game, "RewardTitle", store.RewardPanel, "You received", 0.5f, 0.78f, 700f, 90f, 56f).Color = UiKit.AccentColour;
         store.ReceivedRewardText = UiKit.Label(game, "ReceivedRewardText", store.RewardPanel, string.Empty, 0.5f, 0.55f, 700f, 100f, 60f);
-        UiKit.Button(game, "RewardCloseButton", store.RewardPanel, "OK", store.CloseRewardPanel, 0.5f, 0.2f, 400f);
+        UiKit.Back(game, UiKit.Button(game, "RewardCloseButton", store.RewardPanel, "OK", store.CloseRewardPanel, 0.5f, 0.2f, 400f));
     }
 
     private static Panel RateUsPanel(Game game, UiElement canvas, MainMenuScript menu)
@@ -214,7 +214,7 @@ public static class MainMenuScene
         var panel = Dialog(game, canvas, "RateUsPanel", "Rate us", 800f, out var box);
         UiKit.Label(game, "RateUsText", box, "Enjoying Chromatch? Tell us on the store page.", 0.5f, 0.62f, BoxWidth - 80f, 200f, 44f);
         UiKit.Button(game, "GoRateusButton", box, "Rate", menu.GoRateus, 0.5f, 0.36f, Wide);
-        UiKit.Button(game, "RateUsCloseButton", box, "Not now", menu.CloseRateUsPanel, 0.5f, 0.14f, 440f);
+        UiKit.Back(game, UiKit.Button(game, "RateUsCloseButton", box, "Not now", menu.CloseRateUsPanel, 0.5f, 0.14f, 440f));
         return panel;
     }
 

@@ -74,6 +74,8 @@ public static class PlayfieldAuthoring
             cells[i] = game.Create(new SceneObject("Cell " + i) { Position = CellPosition(i) }, field);
         }
 
+        game.Navigation.SetField(cells, Columns);
+
         return cells;
     }
 

@@ -28,7 +28,7 @@ public static class ProfileScene
         profile.HighestLevelTextNumber = Record(game, canvas, "HighestLevelTextNumber", "Highest level", 0.72f, 0.8f);
         profile.AvailableEnergies = Record(game, canvas, "AvailableEnergies", "Energies", 0.28f, 0.66f);
         profile.AvailableLiquidCharges = Record(game, canvas, "AvailableLiquidCharges", "Liquid charges", 0.72f, 0.66f);
-        UiKit.Button(game, "BackButton", canvas, "Back", profile.GoToMainMenu, 0.5f, 0.08f, 560f);
+        UiKit.Back(game, UiKit.Button(game, "BackButton", canvas, "Back", profile.GoToMainMenu, 0.5f, 0.08f, 560f));
 
         game.Camera.OrthographicSize = CameraSize;
         var ball = game.Create(new SceneObject("ProfileBall") { Position = BallPosition });

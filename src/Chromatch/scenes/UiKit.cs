@@ -49,6 +49,13 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>Makes <paramref name="button"/> the one Esc (or a gamepad's B) presses while a press could reach it.</summary>
+    public static Button Back(Game game, Button button)
+    {
+        game.Navigation.AddBackButton(button);
+        return button;
+    }
+
     public static FillImage Fill(Game game, string name, SceneObject parent, FillMethod method, Rgba colour, float ax, float ay, float width, float height)
     {
         var fill = game.Create(new FillImage(name, method) { Color = colour }, parent);

@@ -18,7 +18,8 @@ public sealed class FetchPacer
     /// <summary>The wait after the last answer; zero after a fresh one.</summary>
     public TimeSpan Wait => wait;
 
-    public bool MayFetch(DateTime now) => !InFlight && (now >= answeredAt + wait || now < answeredAt);
+    // Measured as time since the answer: a difference of two moments always fits, where the answer plus the wait may pass the calendar's end.
+    public bool MayFetch(DateTime now) => !InFlight && (now - answeredAt >= wait || now < answeredAt);
 
     public void Started() => InFlight = true;
 

@@ -52,9 +52,10 @@ public static class Stored
         host.Services.Store.SetInt(RechargeClock.LowEnergyFlagKey, flag);
         if (moment is { } m)
         {
-            host.Services.Store.SetString(RechargeClock.LowEnergyMomentKey, m.ToString(host.Services.Culture));
+            host.Services.Store.SetString(RechargeClock.LowEnergyMomentKey, LowEnergyMomentText.Write(m));
         }
     }
 
-    public static DateTime Moment(TestGame host) => DateTime.Parse(host.Services.Store.GetString(RechargeClock.LowEnergyMomentKey), host.Services.Culture);
+    public static DateTime Moment(TestGame host) =>
+        LowEnergyMomentText.TryRead(host.Services.Store.GetString(RechargeClock.LowEnergyMomentKey), host.Services.Culture, out var moment) ? moment : throw new FormatException("the stored low-energy moment does not read back");
 }

@@ -10,9 +10,9 @@ public sealed class UpdateCheckTests
 {
     private const string DefaultLine = "No settings Loaded This Session, using default values";
 
-    private static TestGame Menu(ConfigOrigin origin, string? remoteVersion = null, bool notifications = true)
+    private static TestGame Menu(ConfigOrigin origin, string? remoteVersion = null, bool notifications = true, DateTime? now = null)
     {
-        var game = new TestGame(MenuFiles.Scenes());
+        var game = new TestGame(MenuFiles.Scenes(), now: now);
         MenuFiles.AllSwitches(game, notification: notifications);
         game.RemoteConfig.Origin = origin;
         if (remoteVersion is not null)
@@ -73,6 +73,22 @@ public sealed class UpdateCheckTests
         game.Clock.Advance(TimeSpan.FromHours(-1));
         game.Ticks(2);
         Assert.Equal(2, game.RemoteConfig.Fetches);
+    }
+
+    [Fact]
+    public void AWaitThatReachesPastTheEndOfTheCalendarKeepsTheCheckWaiting()
+    {
+        using var game = Menu(ConfigOrigin.Default, now: new DateTime(9999, 12, 31, 23, 59, 52, DateTimeKind.Local));
+        foreach (var wait in new[] { 2, 4 })
+        {
+            game.Ticks(2);
+            game.Clock.Advance(TimeSpan.FromSeconds(wait));
+        }
+
+        game.Ticks(4);
+        game.Clock.Now = DateTime.MaxValue;
+        game.Ticks(4);
+        Assert.Equal(3, game.RemoteConfig.Fetches);
     }
 
     [Theory]
