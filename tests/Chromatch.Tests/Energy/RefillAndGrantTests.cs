@@ -1,6 +1,7 @@
 using Chromatch.Energy;
 using Chromatch.Persistence;
 using Chromatch.Scenes;
+using Chromatch.Tests.Endless;
 using Chromatch.Tests.Host;
 using Chromatch.Tests.Menus;
 
@@ -63,9 +64,7 @@ public sealed class RefillAndGrantTests
         // A rewarded advertisement filled the set and left the clock's flag and its hour-old moment as they were.
         using var game = Menu(15, 1);
         var store = game.Game.Services.Store;
-        store.SetInt(EnergyRefiller.LowEnergyKey, 1);
-        var oldMoment = game.Clock.Now.AddHours(-1).ToString(game.Services.Culture);
-        store.SetString(RechargeClock.LowEnergyMomentKey, oldMoment);
+        Stored.WriteClock(game, 1, game.Clock.Now.AddHours(-1));
         OpenRefill(game);
 
         game.PressButton("EnergyRefiller.RefillEnergy");
@@ -77,7 +76,7 @@ public sealed class RefillAndGrantTests
         game.Load(GameScenes.Endless);
         game.Ticks(5);
         Assert.Equal(14, MenuFiles.Read(game, SaveFiles.Energy)?.TotalEnergies);
-        Assert.Equal(game.Clock.Now.ToString(game.Services.Culture), store.GetString(RechargeClock.LowEnergyMomentKey));
+        Assert.Equal(game.Clock.Now, Stored.Moment(game));
     }
 
     [Fact]
