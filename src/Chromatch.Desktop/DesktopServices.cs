@@ -58,6 +58,7 @@ public sealed class DesktopServices : IDisposable
         var clock = new SystemClock();
         var device = new DesktopDevice(shake, new UrlOpener(log));
         var saveFailures = new SaveFailures();
+        SaveFailureNotice.Attach(saveFailures, text => toasts.Show(text, SaveFailureNotice.ShowSeconds));
         var services = new GameServices
         {
             DataFolder = dataFolder,
