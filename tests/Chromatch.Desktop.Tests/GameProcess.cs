@@ -41,6 +41,8 @@ public sealed class GameProcess : IDisposable
 
     public string DataFolder { get; }
 
+    public int Id => process.Id;
+
     public string Stderr
     {
         get

@@ -19,6 +19,9 @@ public sealed class PngImage
 
     public int Height { get; }
 
+    /// <summary>RGBA, 8 bits a channel, rows from the top.</summary>
+    public ReadOnlySpan<byte> Pixels => pixels;
+
     public (byte R, byte G, byte B) this[int x, int y]
     {
         get

@@ -24,7 +24,10 @@ public static class CommandLine
         CommandOption.Switch("--drive", "read driver commands as JSON lines on stdin, reply on stdout", o => o with { Drive = true }),
         CommandOption.Switch("--verbose", "copy the debug log to stderr", o => o with { Verbose = true }),
         CommandOption.Switch("--ads-fail", "every advertisement fails to load (the game without ads)", o => o with { AdsFail = true }),
+        CommandOption.Switch("--reduce-motion", "pops, pulses, shakes and fades become plain cuts; remembered\nfor later runs", o => o with { ReduceMotion = true }),
+        CommandOption.Switch("--full-motion", "motion as made, and remembered so (undoes --reduce-motion)", o => o with { ReduceMotion = false }),
         CommandOption.Valued(ConfigAddress.Option, "URL", "fetch the remote configuration (update check, news) from URL,\nan http or https address; also CHROMATCH_CONFIG_URL (default: none)", ConfigUrl),
+        CommandOption.Valued("--write-icons", "DIR", "write the application icon as PNG files in every icon theme size\ninto DIR/hicolor/SIZExSIZE/apps/ and exit (for packaging)", IconFolder),
         CommandOption.Switch("--version", "print the version and exit", o => o with { ShowVersion = true }),
         CommandOption.Switch("--help", "print this text and exit", o => o with { ShowHelp = true }) with { Aliases = ["-h"] },
     ];
@@ -122,6 +125,11 @@ public static class CommandLine
         string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal)
             ? OptionResult.Fail("--data-dir needs a folder path.")
             : OptionResult.Ok(options with { DataDir = value });
+
+    private static OptionResult IconFolder(DesktopOptions options, string value) =>
+        string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal)
+            ? OptionResult.Fail("--write-icons needs a folder path.")
+            : OptionResult.Ok(options with { IconFolder = value });
 
     private static OptionResult Seed(DesktopOptions options, string value) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
+using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 using Chromatch.Scenes;
@@ -41,6 +42,11 @@ public static class DesktopApp
             return Success;
         }
 
+        if (options.IconFolder is { } icons)
+        {
+            return WriteIcons(icons, stderr);
+        }
+
         if (!catalogue.Names.Contains(GameScenes.Opening))
         {
             stderr().WriteLine($"chromatch: this build has no scene '{GameScenes.Opening}' to open with (scenes: {string.Join(", ", catalogue.Names.DefaultIfEmpty("none"))}).");
@@ -75,6 +81,20 @@ public static class DesktopApp
         return options.Headless
             ? RunHeadless(options, catalogue, dataFolder, input, replies, stop.Token)
             : RunWindowed(options, catalogue, dataFolder, display!, input, replies, stderr, stop.Token);
+    }
+
+    private static int WriteIcons(string folder, Func<TextWriter> stderr)
+    {
+        try
+        {
+            AppIcon.WriteTheme(folder);
+            return Success;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr().WriteLine($"chromatch: cannot write the icons into '{folder}': {e.Message}");
+            return CannotRun;
+        }
     }
 
     private static Action<PosixSignalContext> Stop(CancellationTokenSource stop) => context =>

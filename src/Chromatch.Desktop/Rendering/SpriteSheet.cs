@@ -54,8 +54,21 @@ public sealed class SpriteSheet
         shades.Add((sheet.Place(BallPalette.TimeTileSprite), TimeTilePixel));
         shades.Add((sheet.Place(BallPalette.PaceTileSprite), PaceTilePixel));
         shades.Add((sheet.Place(BallPalette.GlintSprite), GlintPixel));
-        Parallel.For(0, shades.Count * cell, new ParallelOptions { MaxDegreeOfParallelism = processors }, job => sheet.PaintRow(shades[job / cell].Cell, shades[job / cell].Shade, job % cell));
+        Parallel.For(0, shades.Count * cell, new ParallelOptions { MaxDegreeOfParallelism = processors }, job => PaintRow(sheet.Pixels, sheet.Width, shades[job / cell].Cell, shades[job / cell].Shade, job % cell));
         return sheet;
+    }
+
+    /// <summary>One ball alone, painted as in the sheet, in a square of <paramref name="size"/> pixels (RGBA, rows from the top).</summary>
+    public static byte[] PaintBall(BallColour ball, int size)
+    {
+        var pixels = new byte[size * size * 4];
+        var cell = new SpriteCell(0, 0, size);
+        for (var row = 0; row < size; row++)
+        {
+            PaintRow(pixels, size, cell, (p, px) => BallPixel(p, px, ToVector(ball.Colour), ball.Symbol), row);
+        }
+
+        return pixels;
     }
 
     /// <summary>The colour a symbol is drawn in on a ball of this colour: dark on light balls, white on dark ones.</summary>
@@ -147,20 +160,20 @@ public sealed class SpriteSheet
         return cell;
     }
 
-    private void PaintRow(SpriteCell cell, Func<Vector2, float, Vector4> shade, int row)
+    private static void PaintRow(byte[] pixels, int width, SpriteCell cell, Func<Vector2, float, Vector4> shade, int row)
     {
         // The shape fills 94% of the cell, leaving a margin so mipmaps of neighbours do not bleed in.
-        var half = Cell / 2f;
+        var half = cell.Size / 2f;
         var scale = 1f / (half * 0.94f);
-        for (var col = 0; col < Cell; col++)
+        for (var col = 0; col < cell.Size; col++)
         {
             var p = new Vector2((col + 0.5f - half) * scale, (half - row - 0.5f) * scale);
             var rgba = shade(p, scale);
-            var i = (((cell.Y + row) * Width) + cell.X + col) * 4;
-            Pixels[i] = (byte)MathF.Round(rgba.X * 255f);
-            Pixels[i + 1] = (byte)MathF.Round(rgba.Y * 255f);
-            Pixels[i + 2] = (byte)MathF.Round(rgba.Z * 255f);
-            Pixels[i + 3] = (byte)MathF.Round(rgba.W * 255f);
+            var i = (((cell.Y + row) * width) + cell.X + col) * 4;
+            pixels[i] = (byte)MathF.Round(rgba.X * 255f);
+            pixels[i + 1] = (byte)MathF.Round(rgba.Y * 255f);
+            pixels[i + 2] = (byte)MathF.Round(rgba.Z * 255f);
+            pixels[i + 3] = (byte)MathF.Round(rgba.W * 255f);
         }
     }
 }
