@@ -39,6 +39,8 @@ public sealed class HiDpiWindowTests
         game.SendOk(JsonSerializer.Serialize(new { cmd = "shot", path }));
         var shot = PngImage.Load(path);
         Assert.Equal((1080, 1920), (shot.Width, shot.Height));
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit());
         Assert.Contains("Display content scale 2: window 1080x1920", File.ReadAllText(Path.Combine(game.DataFolder, "chromatch.log")));
     }
 }
