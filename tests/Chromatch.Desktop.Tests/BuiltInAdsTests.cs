@@ -147,7 +147,7 @@ public sealed class BuiltInAdsTests : IDisposable
         var session = new GameSession(desktop, GameScenes.Catalogue(), 540, 960);
         session.Game.LoadSceneNow(GameScenes.Endless);
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (desktop.Services.Dispatcher.Pending == 0 || waited.Elapsed < BuiltInAdNetwork.DefaultLoadDelay)
+        while (desktop.Services.Dispatcher.Pending == 0 || waited.Elapsed < AdLoadDelay.PlayerDelay)
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the advertisements never answered");
             Thread.Sleep(20);

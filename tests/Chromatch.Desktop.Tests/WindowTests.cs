@@ -7,6 +7,9 @@ namespace Chromatch.Desktop.Tests;
 public sealed class WindowTests
 {
     [WindowFact]
+    public Task AReaderThatClosesTheRepliesEndsTheWindowedGameCleanly() => HeadlessProcessTests.ReaderClosesTheReplies(window: true);
+
+    [WindowFact]
     public void EveryBallOnScreenShowsItsOwnColour()
     {
         using var game = GameProcess.Start(window: true, "--seed", "4");

@@ -143,8 +143,11 @@ public sealed class WindowHost : IDriverHost, IDisposable
         shotDone = done;
     }
 
-    /// <summary>Runs until the window closes, the game quits, the driver says quit or its input ends, or a stop is requested.</summary>
-    public void Run(DriverInput? input, DriverSession? driver, CancellationToken stop)
+    /// <summary>
+    /// Runs until the window closes, the game quits, the driver says quit or its input ends, or a stop is requested;
+    /// another thread's crash is rethrown here.
+    /// </summary>
+    public void Run(DriverInput? input, DriverSession? driver, CrashGuard guard, CancellationToken stop)
     {
         Raylib.SetTargetFPS(driver is null ? 60 : 0);
         focused = Raylib.IsWindowFocused();
@@ -195,7 +198,45 @@ public sealed class WindowHost : IDriverHost, IDisposable
             }
         }
 
+        guard.ThrowIfWorkerCrashed();
         Session.Game.RunQuitHooks();
+    }
+
+    /// <summary>
+    /// The crash message, in raylib's own font (the game's renderer may be what failed). Shown until a key, a click,
+    /// the window's close or a stop when <paramref name="waitForPlayer"/>; once otherwise (a driver has its answer).
+    /// </summary>
+    public static void ShowCrash(string[] lines, bool waitForPlayer, CancellationToken stop)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        Raylib.SetTargetFPS(30);
+        do
+        {
+            Raylib.EndScissorMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(24, 26, 38, 255));
+            var width = Raylib.GetScreenWidth();
+            var y = (Raylib.GetScreenHeight() / 2) - (lines.Length * 18);
+            foreach (var line in lines)
+            {
+                var size = 20;
+                while (size > 8 && Raylib.MeasureText(line, size) > width - 24)
+                {
+                    size--;
+                }
+
+                Raylib.DrawText(line, (width - Raylib.MeasureText(line, size)) / 2, y, size, Color.RayWhite);
+                y += 36;
+            }
+
+            Raylib.EndDrawing();
+        }
+        while (waitForPlayer && !stop.IsCancellationRequested && !Raylib.WindowShouldClose()
+            && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left));
     }
 
     public void Dispose()

@@ -44,7 +44,7 @@ public static class MainMenuScene
         var store = game.Create("Store").Add(new StoreScript { ClickSFX = click, LC = liquid });
 
         // After the menu, which creates the energy file this controller reads at its start.
-        store.GAds = game.Create("Advertising").Add(new GoogleADs());
+        store.GAds = game.Create("Advertising").Add(new GoogleADs { App_ID = game.Services.Settings.AdAppId });
         store.GAds.AdAvailableText = UiKit.Label(game, "AdAvailableText", canvas, string.Empty, 0.715f, 0.172f, 440f, 50f, 34f);
         store.GAds.AdAvailableText.Color = UiKit.DimTextColour;
         MenuButtons(game, canvas, menu, store);
