@@ -10,8 +10,15 @@ public static class KeyboardPlay
     public static bool Key(GameProcess game, string key) =>
         game.SendOk(JsonSerializer.Serialize(new { cmd = "key", key })).GetProperty("handled").GetBoolean();
 
-    /// <summary>A key, then two frames.</summary>
+    /// <summary>A key once the card on screen has settled, then two frames.</summary>
     public static void Press(GameProcess game, string key)
+    {
+        FieldDriver.Frames(game, FieldDriver.SettleFrames);
+        TapKey(game, key);
+    }
+
+    /// <summary>A key, then two frames: for the field, where the moment counts.</summary>
+    public static void TapKey(GameProcess game, string key)
     {
         Assert.True(Key(game, key), key + " did nothing");
         FieldDriver.Frames(game, 2);

@@ -13,7 +13,7 @@ public sealed class KeyboardWindowTests
     public void An_endless_round_from_the_keyboard_scores_right_taps_and_a_wrong_tap_loses_it()
     {
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
-        Frames(game, 3);
+        Frames(game, StudioFrames);
         Assert.False(game.State().GetProperty("focus").GetProperty("visible").GetBoolean());
 
         // The first key only shows the focus; the next presses the policy's one button.
@@ -33,13 +33,13 @@ public sealed class KeyboardWindowTests
         for (var score = 1; score <= 2; score++)
         {
             WalkTo(game, WaitForBall(game, "EndlessModeGameManager", right: true), "A", "D", "W", "S");
-            Press(game, "Enter");
+            TapKey(game, "Enter");
             Assert.Equal(score, Fields(game.State(), "EndlessModeGameManager").GetProperty("EndlessModeCurrentScore").GetInt32());
         }
 
         Frames(game, 60);
         WalkTo(game, WaitForBall(game, "EndlessModeGameManager", right: false));
-        Press(game, "Space");
+        TapKey(game, "Space");
 
         state = game.State();
         Assert.True(Fields(state, "CanvasControlEM").GetProperty("IsGameOver").GetBoolean());
@@ -52,7 +52,7 @@ public sealed class KeyboardWindowTests
     public void A_level_round_from_the_keyboard_with_the_column_keys_reaches_its_target()
     {
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
-        Frames(game, 3);
+        Frames(game, StudioFrames);
         Press(game, "Enter");
         Press(game, "Enter");
         Press(game, "Enter");
@@ -69,7 +69,7 @@ public sealed class KeyboardWindowTests
             Assert.False(Fields(state, "CanvasControlLM").GetProperty("IsGameOver").GetBoolean(), "the round was lost");
             var cell = WaitForBall(game, "LevelsModeGameManager", right: true);
             WalkTo(game, (Cell(game.State()) % Columns) + (cell / Columns * Columns));
-            Press(game, columns[cell % Columns]);
+            TapKey(game, columns[cell % Columns]);
             state = game.State();
         }
 
@@ -82,7 +82,7 @@ public sealed class KeyboardWindowTests
     public void Tab_Enter_and_Esc_alone_walk_the_menu_settings_store_and_profile_and_come_back()
     {
         using var game = GameProcess.Start(window: true, "--seed", "3");
-        Frames(game, 3);
+        Frames(game, StudioFrames);
         Press(game, "Tab");
         Press(game, "Enter");
 
@@ -120,6 +120,7 @@ public sealed class KeyboardWindowTests
         Press(game, "Escape");
         state = game.State();
         Assert.Equal("MainMenu", state.GetProperty("scene").GetString());
+        Frames(game, StudioFrames);
         Assert.False(Key(game, "Escape"), "Esc over the bare menu does nothing");
         Assert.Equal("PlayButton", Focused(game.State()));
     }
