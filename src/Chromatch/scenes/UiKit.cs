@@ -7,7 +7,7 @@ public static class UiKit
 {
     public static readonly Rgba Backdrop = Rgba.FromBytes(18, 22, 38);
     public static readonly Rgba PanelColour = Rgba.FromBytes(34, 41, 68);
-    public static readonly Rgba ShieldColour = Rgba.FromBytes(4, 6, 14, 205);
+    public static readonly Rgba ShieldColour = Rgba.FromBytes(4, 6, 14, 170);
     public static readonly Rgba ButtonColour = Rgba.FromBytes(64, 96, 178);
     public static readonly Rgba AccentColour = Rgba.FromBytes(240, 190, 60);
     public static readonly Rgba TextColour = Rgba.FromBytes(245, 245, 250);
