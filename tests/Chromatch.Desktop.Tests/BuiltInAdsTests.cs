@@ -171,6 +171,13 @@ public sealed class BuiltInAdsTests : IDisposable
     private static void PressButton(GameSession session, string operation)
     {
         var button = session.Game.Objects.OfType<Button>().First(b => b.ActiveInHierarchy && b.Operation == operation);
+
+        // A card that has just appeared ignores presses for a moment; a player's press comes after it.
+        while (button.Settling)
+        {
+            session.Frame(1.0 / 60);
+        }
+
         var r = session.View.ToWindow(button.ScreenRect);
         session.PressWindow(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         session.Frame(1.0 / 60);
