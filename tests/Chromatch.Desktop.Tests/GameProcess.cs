@@ -86,6 +86,15 @@ public sealed class GameProcess : IDisposable
         return info;
     }
 
+    /// <summary>Starts the game with the driver in a window on the given X display.</summary>
+    public static GameProcess StartOn(string display, params string[] args)
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
+        var info = DotnetStartInfo([.. args, "--drive", "--data-dir", folder]);
+        info.Environment["DISPLAY"] = display;
+        return new GameProcess(info, folder, ownsFolder: true);
+    }
+
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
     public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args)
     {
