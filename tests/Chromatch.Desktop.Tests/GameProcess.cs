@@ -77,6 +77,14 @@ public sealed class GameProcess : IDisposable
         return info;
     }
 
+    /// <summary>Starts the game with the driver, headless, on a data folder the caller owns.</summary>
+    public static GameProcess StartOn(string dataFolder, params string[] args)
+    {
+        var info = DotnetStartInfo([.. args, "--headless", "--drive", "--data-dir", dataFolder]);
+        info.Environment.Remove("DISPLAY");
+        return new GameProcess(info, dataFolder, ownsFolder: false);
+    }
+
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
     public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args)
     {
@@ -122,6 +130,13 @@ public sealed class GameProcess : IDisposable
     public JsonElement State() => SendOk("{\"cmd\":\"state\"}");
 
     public void CloseInput() => process.StandardInput.Close();
+
+    /// <summary>Ends the game as SIGKILL does: no quit hooks, nothing flushed.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
 
     public int WaitForExit()
     {

@@ -15,6 +15,9 @@ public static class DesktopApp
     public const int CannotRun = 1;
     public const int BadOptions = 2;
 
+    /// <summary>Another copy of the game is running with the same data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(IReadOnlyList<string> args, SceneCatalogue catalogue, TextWriter stdout, TextWriter stderr) =>
         Run(args, catalogue, () => stdout, () => stderr);
 
@@ -73,14 +76,29 @@ public static class DesktopApp
             return options.DataDir is null ? CannotRun : BadOptions;
         }
 
+        using var folderLock = DataFolderLock.Take(dataFolder, out var heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
+        {
+            // Before anything is written: the running copy owns every file in the folder, its log included.
+            var message = $"Chromatch is already running with the data folder '{dataFolder}'. Close it first, or start this copy with another --data-dir.";
+            stderr().WriteLine("chromatch: " + message);
+            answered?.Dispose();
+            if (!options.Headless)
+            {
+                MessageWindow.Show(message, MessageWindow.ShownFor);
+            }
+
+            return AlreadyRunning;
+        }
+
         using var stop = new CancellationTokenSource();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop(stop));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop(stop));
         var replies = options.Drive ? ProtocolChannel.OpenReplies() : null;
         using var input = options.Drive ? new DriverInput(Console.OpenStandardInput()) : null;
         return options.Headless
-            ? RunHeadless(options, catalogue, dataFolder, input, replies, stop.Token)
-            : RunWindowed(options, catalogue, dataFolder, display!, input, replies, stderr, stop.Token);
+            ? RunHeadless(options, catalogue, dataFolder, lockProblem, input, replies, stop.Token)
+            : RunWindowed(options, catalogue, dataFolder, lockProblem, display!, input, replies, stderr, stop.Token);
     }
 
     private static int WriteIcons(string folder, Func<TextWriter> stderr)
@@ -97,15 +115,26 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>Notes in the log a folder lock that could not be taken (the game runs on without it).</summary>
+    private static DesktopServices Unlocked(DesktopServices desktop, string? lockProblem)
+    {
+        if (lockProblem is not null)
+        {
+            desktop.Log.Write("The data folder could not be locked against a second copy of the game: " + lockProblem);
+        }
+
+        return desktop;
+    }
+
     private static Action<PosixSignalContext> Stop(CancellationTokenSource stop) => context =>
     {
         context.Cancel = true;
         stop.Cancel();
     };
 
-    private static int RunHeadless(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, DriverInput? input, Stream? replies, CancellationToken stop)
+    private static int RunHeadless(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, string? lockProblem, DriverInput? input, Stream? replies, CancellationToken stop)
     {
-        using var desktop = DesktopServices.Create(options, dataFolder, _ => new SilentAudio());
+        using var desktop = Unlocked(DesktopServices.Create(options, dataFolder, _ => new SilentAudio()), lockProblem);
         var session = new GameSession(desktop, catalogue, options.Width, options.Height);
         session.Game.LoadSceneNow(GameScenes.Opening);
         var host = new HeadlessHost(session);
@@ -121,9 +150,9 @@ public static class DesktopApp
         return Success;
     }
 
-    private static int RunWindowed(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, IDisposable display, DriverInput? input, Stream? replies, Func<TextWriter> stderr, CancellationToken stop)
+    private static int RunWindowed(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, string? lockProblem, IDisposable display, DriverInput? input, Stream? replies, Func<TextWriter> stderr, CancellationToken stop)
     {
-        using var host = WindowHost.Open(options, catalogue, GameScenes.Opening, display, audio => DesktopServices.Create(options, dataFolder, audio), out var error);
+        using var host = WindowHost.Open(options, catalogue, GameScenes.Opening, display, audio => Unlocked(DesktopServices.Create(options, dataFolder, audio), lockProblem), out var error);
         if (host is null)
         {
             stderr().WriteLine("chromatch: " + error);
