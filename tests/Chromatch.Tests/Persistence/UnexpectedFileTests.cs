@@ -11,11 +11,12 @@ using Chromatch.Tests.Menus;
 namespace Chromatch.Tests.Persistence;
 
 /// <summary>
-/// A file the game cannot read is not a missing one: nothing writes over it, nothing hangs on it, and the game
-/// plays on from memory, reporting that it cannot save.
+/// What the game may find where it keeps a file. One it cannot read is not a missing one: nothing writes over
+/// it, nothing hangs on it, and the game plays on from memory, reporting that it cannot save. Leftovers at a
+/// temporary name and huge damaged files do not spill out of the folder either.
 /// </summary>
 [SupportedOSPlatform("linux")]
-public sealed class UnreadableFileTests
+public sealed class UnexpectedFileTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
     private static readonly string[] PlayerFiles = [SaveFiles.Energy, SaveFiles.HighestLevel, SaveFiles.LiquidCharge];
@@ -93,19 +94,29 @@ public sealed class UnreadableFileTests
         Assert.Equal(before, File.ReadAllBytes(game.PathOf(SaveFiles.Energy)));
     }
 
-    [Fact]
-    public void A_save_never_writes_through_a_link_left_at_a_temporary_name()
+    [Theory]
+    [InlineData("a link out of the data folder")]
+    [InlineData("another writer's file, open and locked")]
+    public void A_save_lands_whatever_is_at_the_old_temporary_name_and_leaves_it_alone(string what)
     {
         using var game = new TestGame(new SceneCatalogue());
         using var scope = game.Enter();
         var outside = Path.Combine(Path.GetTempPath(), "chromatch-outside-" + Guid.NewGuid().ToString("N"));
         File.WriteAllText(outside, "not the game's");
         string[] saves = [game.PathOf(SaveFiles.Energy), game.DataFolder + JsonFileKeyValueStore.FileName];
+        var held = new List<FileStream>();
         try
         {
             foreach (var save in saves)
             {
-                File.CreateSymbolicLink(save + ".tmp", outside);
+                if (what.StartsWith("a link", StringComparison.Ordinal))
+                {
+                    File.CreateSymbolicLink(save + ".tmp", outside);
+                }
+                else
+                {
+                    held.Add(new FileStream(save + ".tmp", FileMode.CreateNew, FileAccess.Write, FileShare.None));
+                }
             }
 
             SaveSystem.SaveEnergyLevelEB(new EnergyBar { TotalEnergies = 4 });
@@ -113,11 +124,14 @@ public sealed class UnreadableFileTests
 
             Assert.Equal("not the game's", File.ReadAllText(outside));
             Assert.All(saves, save => Assert.Null(new FileInfo(save).LinkTarget));
+            Assert.All(saves, save => Assert.True(File.Exists(save + ".tmp")));
             Assert.Equal(4, SaveSystem.LoadEnergyLevel()?.TotalEnergies);
             Assert.Equal(1, new JsonFileKeyValueStore(game.DataFolder, new DebugLog(new CaptureLogSink())).GetInt("IsLowEnergyDetected"));
+            Assert.Equal(0, game.Services.SaveFailures.Count);
         }
         finally
         {
+            held.ForEach(stream => stream.Dispose());
             File.Delete(outside);
         }
     }
