@@ -58,13 +58,22 @@ public sealed class GameProcess : IDisposable
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Chromatch.Desktop.dll");
 
     /// <summary>Starts the game with the driver: headless, or in a window (on Xvfb when there is no display).</summary>
-    public static GameProcess Start(bool window, params string[] args)
+    public static GameProcess Start(bool window, params string[] args) => Start(window, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(bool, string[])"/>, with environment variables set for the game.</summary>
+    public static GameProcess Start(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
-        return new GameProcess(DriveStartInfo(window, folder, args), folder, ownsFolder: true);
+        var info = DriveStartInfo(window, folder, args);
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
+
+        return new GameProcess(info, folder, ownsFolder: true);
     }
 
-    /// <summary>How <see cref="Start"/> runs the game, for a test that reads and closes the pipes itself.</summary>
+    /// <summary>How <see cref="Start(bool, string[])"/> runs the game, for a test that reads and closes the pipes itself.</summary>
     public static ProcessStartInfo DriveStartInfo(bool window, string dataFolder, params string[] args)
     {
         string[] all = [.. args, "--drive", "--data-dir", dataFolder];
@@ -107,14 +116,20 @@ public sealed class GameProcess : IDisposable
     {
         process.StandardInput.WriteLine(command);
         process.StandardInput.Flush();
+        return Read(command);
+    }
+
+    /// <summary>The next reply line, for a reply that comes without a command of its own (a crash's).</summary>
+    public JsonElement Read(string awaited = "a reply")
+    {
         if (!lines.TryTake(out var line, ReplyTimeout))
         {
-            Assert.Fail($"No reply to {command} within {ReplyTimeout}. stderr:\n{Stderr}");
+            Assert.Fail($"No reply to {awaited} within {ReplyTimeout}. stderr:\n{Stderr}");
         }
 
         if (line is null)
         {
-            Assert.Fail($"The game closed its output instead of answering {command}. stderr:\n{Stderr}");
+            Assert.Fail($"The game closed its output instead of answering {awaited}. stderr:\n{Stderr}");
         }
 
         return JsonDocument.Parse(line).RootElement.Clone();

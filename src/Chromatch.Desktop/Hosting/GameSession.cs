@@ -75,7 +75,9 @@ public sealed class GameSession
 
     public void Frame(double wallSeconds)
     {
+        Desktop.Frame();
         Game.Frame(wallSeconds);
+        Desktop.Motion.Advance(wallSeconds);
         Desktop.Overlays.Update(wallSeconds);
         Desktop.Toasts.Update(wallSeconds);
         Desktop.Shake.Update(wallSeconds);

@@ -31,6 +31,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
 
     private readonly RaylibAudio audio;
     private readonly GameRenderer renderer;
+    private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
     private int framesLeft;
     private Action? framesDone;
@@ -44,6 +45,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         Session = session;
         this.audio = audio;
         this.renderer = renderer;
+        cues = new CuePlayer(audio.PlayCue);
         gamepad = new GamepadInput(new RaylibGamepad(), Key);
     }
 
@@ -123,8 +125,11 @@ public sealed class WindowHost : IDriverHost, IDisposable
         shotDone = done;
     }
 
-    /// <summary>Runs until the window closes, the game quits, the driver says quit or its input ends, or a stop is requested.</summary>
-    public void Run(DriverInput? input, DriverSession? driver, CancellationToken stop)
+    /// <summary>
+    /// Runs until the window closes, the game quits, the driver says quit or its input ends, or a stop is requested;
+    /// another thread's crash is rethrown here.
+    /// </summary>
+    public void Run(DriverInput? input, DriverSession? driver, CrashGuard guard, CancellationToken stop)
     {
         Raylib.SetTargetFPS(driver is null ? 60 : 0);
         focused = Raylib.IsWindowFocused();
@@ -154,6 +159,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
                 }
             }
 
+            cues.Update(Session.Game);
             audio.Update();
             Draw();
             if (flush.Elapsed.TotalSeconds >= 1)
@@ -174,7 +180,45 @@ public sealed class WindowHost : IDriverHost, IDisposable
             }
         }
 
+        guard.ThrowIfWorkerCrashed();
         Session.Game.RunQuitHooks();
+    }
+
+    /// <summary>
+    /// The crash message, in raylib's own font (the game's renderer may be what failed). Shown until a key, a click,
+    /// the window's close or a stop when <paramref name="waitForPlayer"/>; once otherwise (a driver has its answer).
+    /// </summary>
+    public static void ShowCrash(string[] lines, bool waitForPlayer, CancellationToken stop)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        Raylib.SetTargetFPS(30);
+        do
+        {
+            Raylib.EndScissorMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(24, 26, 38, 255));
+            var width = Raylib.GetScreenWidth();
+            var y = (Raylib.GetScreenHeight() / 2) - (lines.Length * 18);
+            foreach (var line in lines)
+            {
+                var size = 20;
+                while (size > 8 && Raylib.MeasureText(line, size) > width - 24)
+                {
+                    size--;
+                }
+
+                Raylib.DrawText(line, (width - Raylib.MeasureText(line, size)) / 2, y, size, Color.RayWhite);
+                y += 36;
+            }
+
+            Raylib.EndDrawing();
+        }
+        while (waitForPlayer && !stop.IsCancellationRequested && !Raylib.WindowShouldClose()
+            && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left));
     }
 
     public void Dispose()
@@ -254,7 +298,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         Raylib.BeginDrawing();
         var mouse = Raylib.IsCursorOnScreen() ? Raylib.GetMousePosition() : (System.Numerics.Vector2?)null;
         var d = Session.Desktop;
-        renderer.Draw(Session.Game, Session.View, d.Shake, d.Toasts, d.Overlays, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        renderer.Draw(Session.Game, Session.View, d.Shake, d.Toasts, d.Overlays, d.Motion, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
         if (shotPath is not null)
         {
             Capture(shotPath);
