@@ -3,6 +3,7 @@ using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 using Raylib_cs;
 
@@ -62,18 +63,22 @@ public sealed class WindowHost : IDriverHost, IDisposable
     public static WindowHost? Open(DesktopOptions options, SceneCatalogue catalogue, string firstScene, IDisposable displayCheck, Func<Func<DebugLog, IAudioOutput>, DesktopServices> createServices, out string? error)
     {
         error = null;
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        NativeMessages.RouteRaylibLog(options.Verbose);
         var font = Task.Run(() => FontRaster.Rasterize(GameFont.RasterSize));
         var icon = Task.Run(AppIcon.PaintForWindow);
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
         {
-            var built = new GameSession(createServices(log => audio = new RaylibAudio(log)), catalogue, options.Width, options.Height);
+            var built = new GameSession(createServices(log => audio = new RaylibAudio(log, options.Verbose ? null : () => Console.Error)), catalogue, options.Width, options.Height);
             built.Game.LoadSceneNow(firstScene);
             return built;
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        using (options.Verbose ? null : NativeMessages.HoldStderr())
+        {
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+
         displayCheck.Dispose();
         var session = building.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
