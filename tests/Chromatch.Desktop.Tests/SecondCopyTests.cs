@@ -13,7 +13,7 @@ public sealed class SecondCopyTests
         var folder = Directory.CreateTempSubdirectory("chromatch-two-").FullName;
         try
         {
-            using (var first = GameProcess.StartOn(folder))
+            using (var first = GameProcess.StartHeadlessIn(folder))
             {
                 first.SendOk("{\"cmd\":\"frames\",\"n\":30}");
                 var before = Snapshot(folder);
@@ -29,7 +29,7 @@ public sealed class SecondCopyTests
             }
 
             // The lock went with the killed process.
-            using var next = GameProcess.StartOn(folder);
+            using var next = GameProcess.StartHeadlessIn(folder);
             next.SendOk("{\"cmd\":\"frames\",\"n\":1}");
         }
         finally
@@ -44,7 +44,7 @@ public sealed class SecondCopyTests
         var folder = Directory.CreateTempSubdirectory("chromatch-two-").FullName;
         try
         {
-            using var first = GameProcess.StartOn(folder);
+            using var first = GameProcess.StartHeadlessIn(folder);
             first.SendOk("{\"cmd\":\"frames\",\"n\":1}");
             var before = Snapshot(folder);
 
