@@ -19,7 +19,7 @@ public sealed class CuePlayerTests
             for (var i = 0; i < seconds * 60; i++)
             {
                 harness.Session.Frame(HeadlessHost.FrameSeconds);
-                cues.Update(harness.Session.Game);
+                cues.Update(harness.Session.Game, harness.Session.Desktop.Motion.WallNow);
             }
         }
 
@@ -35,5 +35,23 @@ public sealed class CuePlayerTests
         // The third wave comes silently.
         Seconds(4);
         Assert.Equal(2, played.Count);
+    }
+
+    [Fact]
+    public void A_new_best_fanfare_comes_a_moment_after_the_round_ends_and_once()
+    {
+        using var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu);
+        var game = harness.Session.Game;
+        var played = new List<string>();
+        var cues = new CuePlayer(played.Add);
+
+        game.Presentation.Raise(Platform.PresentationEventKind.NewBest, value: 12);
+        cues.Update(game, 10.0);
+        cues.Update(game, 10.0 + CuePlayer.FanfareDelay - 0.01);
+        Assert.Empty(played);
+
+        cues.Update(game, 10.0 + CuePlayer.FanfareDelay);
+        cues.Update(game, 12.0);
+        Assert.Equal([Cues.NewBest], played);
     }
 }

@@ -155,6 +155,9 @@ public sealed class WindowHost : IDriverHost, IDisposable
     public void Run(DriverInput? input, DriverSession? driver, CrashGuard guard, CancellationToken stop)
     {
         Raylib.SetTargetFPS(driver is null ? 60 : 0);
+
+        // Under the driver every frame must look the same from run to run, whatever the machine's speed.
+        renderer.WaitForSprites = driver is not null;
         focused = Raylib.IsWindowFocused();
         var flush = Stopwatch.StartNew();
         while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose())
@@ -182,7 +185,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
                 }
             }
 
-            cues.Update(Session.Game);
+            cues.Update(Session.Game, Session.Desktop.Motion.WallNow);
             audio.Update();
             Draw();
             if (flush.Elapsed.TotalSeconds >= 1)
