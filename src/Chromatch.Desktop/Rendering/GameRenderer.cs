@@ -70,7 +70,7 @@ public sealed class GameRenderer : IDisposable
         driftMotion = motion;
         ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, motion, game.SceneName == GameScenes.MainMenu ? drawDrift : null);
         DrawSceneFade(game, view, motion);
-        focus.Draw(game, view, offset);
+        focus.Draw(game, view, offset, motion);
         DrawToasts(toasts, view, game.UiScale);
         overlays.Draw(Painter, view);
     }
