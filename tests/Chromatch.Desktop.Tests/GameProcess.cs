@@ -58,18 +58,26 @@ public sealed class GameProcess : IDisposable
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Chromatch.Desktop.dll");
 
     /// <summary>Starts the game with the driver: headless, or in a window (on Xvfb when there is no display).</summary>
-    public static GameProcess Start(bool window, params string[] args)
+    public static GameProcess Start(bool window, params string[] args) => Start(null, window, args);
+
+    /// <summary>The same for <paramref name="executable"/>, a published build started as a player starts it; null for the build beside the tests.</summary>
+    public static GameProcess Start(string? executable, bool window, params string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
-        return new GameProcess(DriveStartInfo(window, folder, args), folder, ownsFolder: true);
+        return new GameProcess(DriveStartInfo(executable, window, folder, args), folder, ownsFolder: true);
     }
 
-    /// <summary>How <see cref="Start"/> runs the game, for a test that reads and closes the pipes itself.</summary>
-    public static ProcessStartInfo DriveStartInfo(bool window, string dataFolder, params string[] args)
+    /// <summary>How <see cref="Start(bool, string[])"/> runs the game, for a test that reads and closes the pipes itself.</summary>
+    public static ProcessStartInfo DriveStartInfo(bool window, string dataFolder, params string[] args) => DriveStartInfo(null, window, dataFolder, args);
+
+    private static ProcessStartInfo DriveStartInfo(string? executable, bool window, string dataFolder, string[] args)
     {
-        string[] all = [.. args, "--drive", "--data-dir", dataFolder];
-        var info = window ? WindowStartInfo(all) : DotnetStartInfo(all);
-        if (!window)
+        var info = StartInfo(executable, [.. args, "--drive", "--data-dir", dataFolder]);
+        if (window)
+        {
+            info.Environment["DISPLAY"] = Display.ForWindow();
+        }
+        else
         {
             info.Environment.Remove("DISPLAY");
         }
@@ -78,9 +86,12 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
-    public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args)
+    public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args) => Run(null, display, args);
+
+    /// <summary>The same for <paramref name="executable"/> (null: the build beside the tests).</summary>
+    public static (int Code, string Stdout, string Stderr) Run(string? executable, string? display, params string[] args)
     {
-        var info = DotnetStartInfo(args);
+        var info = StartInfo(executable, args);
         info.Environment.Remove("DISPLAY");
         if (display is not null)
         {
@@ -153,23 +164,20 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    private static ProcessStartInfo DotnetStartInfo(IEnumerable<string> args)
+    private static ProcessStartInfo StartInfo(string? executable, IEnumerable<string> args)
     {
         var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(GameDll);
+        var info = new ProcessStartInfo(executable ?? host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (executable is null)
+        {
+            info.ArgumentList.Add(GameDll);
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
         }
 
-        return info;
-    }
-
-    private static ProcessStartInfo WindowStartInfo(IEnumerable<string> args)
-    {
-        var info = DotnetStartInfo(args);
-        info.Environment["DISPLAY"] = Display.ForWindow();
         return info;
     }
 }
