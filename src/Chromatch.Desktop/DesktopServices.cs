@@ -4,6 +4,7 @@ using Chromatch.Desktop.Notifications;
 using Chromatch.Desktop.Placeholders;
 using Chromatch.Desktop.RemoteConfig;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 
@@ -14,8 +15,9 @@ public sealed class DesktopServices : IDisposable
 {
     private readonly FileLogSink fileLog;
 
-    private DesktopServices(FileLogSink fileLog, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays)
+    private DesktopServices(FileLogSink fileLog, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion)
     {
+        Motion = motion;
         this.fileLog = fileLog;
         Services = services;
         Clock = clock;
@@ -37,6 +39,9 @@ public sealed class DesktopServices : IDisposable
 
     public OverlayStack Overlays { get; }
 
+    /// <summary>The presentation's motion: less of it on request, and the wall clock it runs on.</summary>
+    public Animation Motion { get; }
+
     public DebugLog Log => Services.Log;
 
     /// <param name="openAudio">Opens the sound output once the log exists (it reports a missing audio device).</param>
@@ -52,12 +57,14 @@ public sealed class DesktopServices : IDisposable
         overlays.Add(adScreen);
         var clock = new SystemClock();
         var device = new DesktopDevice(shake, new UrlOpener(log));
+        var saveFailures = new SaveFailures();
+        SaveFailureNotice.Attach(saveFailures, text => toasts.Show(text, SaveFailureNotice.ShowSeconds));
         var services = new GameServices
         {
             DataFolder = dataFolder,
             Clock = clock,
             Random = new SeededRandom(options.Seed ?? TimeSeed()),
-            Store = new JsonFileKeyValueStore(dataFolder, log),
+            Store = new JsonFileKeyValueStore(dataFolder, log, saveFailures),
             Log = log,
             Device = device,
             Audio = openAudio(log),
@@ -65,11 +72,24 @@ public sealed class DesktopServices : IDisposable
             RemoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log),
             Notifications = new DesktopNotifications(new FreedesktopNotificationService(), new ToastNotifications(toasts, log), dispatcher, log),
             Dispatcher = dispatcher,
+            SaveFailures = saveFailures,
         };
-        return new DesktopServices(fileLog, services, clock, device, shake, toasts, overlays);
+        return new DesktopServices(fileLog, services, clock, device, shake, toasts, overlays, new Animation(ReducedMotion(options, services.Store)));
     }
 
     public void FlushLog() => fileLog.Flush();
+
+    /// <summary>Less motion as asked on the command line (and remembered from then on), else as remembered.</summary>
+    private static bool ReducedMotion(DesktopOptions options, IKeyValueStore store)
+    {
+        if (options.ReduceMotion is { } asked)
+        {
+            store.SetInt(Animation.ReducedKey, asked ? 1 : 0);
+            return asked;
+        }
+
+        return store.GetInt(Animation.ReducedKey) == 1;
+    }
 
     public void Dispose() => fileLog.Dispose();
 

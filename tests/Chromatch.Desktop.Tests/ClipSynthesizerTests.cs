@@ -5,7 +5,7 @@ namespace Chromatch.Desktop.Tests;
 
 public sealed class ClipSynthesizerTests
 {
-    public static TheoryData<string> Names() => [.. ClipNames.All];
+    public static TheoryData<string> Names() => [.. ClipNames.All, .. Cues.All];
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -22,7 +22,7 @@ public sealed class ClipSynthesizerTests
     [Fact]
     public void TheClipsSoundDifferentAndTheMusicLoopsWithoutAClick()
     {
-        var clips = ClipNames.All.ToDictionary(n => n, n => ClipSynthesizer.Synthesize(n)!);
+        var clips = ClipNames.All.Concat(Cues.All).ToDictionary(n => n, n => ClipSynthesizer.Synthesize(n)!);
         Assert.Equal(clips.Count, clips.Values.Select(s => (s.Length, s.Take(4000).Sum(MathF.Abs))).Distinct().Count());
 
         var music = clips[Clips.Music];

@@ -70,4 +70,28 @@ public sealed class CommandLineTests
         Assert.Equal(DesktopApp.CannotRun, code);
         Assert.Contains("no scene 'MainMenu'", stderr.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Reduced_motion_is_remembered_in_the_store_until_full_motion_is_asked_for()
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-motion-").FullName;
+        try
+        {
+            bool Reduced(params string[] args)
+            {
+                using var desktop = DesktopServices.Create(CommandLine.Parse(args, out _)!, folder, _ => new Audio.SilentAudio());
+                return desktop.Motion.Reduced;
+            }
+
+            Assert.False(Reduced());
+            Assert.True(Reduced("--reduce-motion"));
+            Assert.True(Reduced());
+            Assert.False(Reduced("--full-motion"));
+            Assert.False(Reduced());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -15,9 +15,11 @@ public sealed class DriverHarness : IDisposable
     private readonly DriverSession driver;
     private long read;
 
-    public DriverHarness(SceneCatalogue catalogue, string scene, int width = 540, int height = 960)
+    /// <param name="prepare">Sets up the data folder before the game starts on it.</param>
+    public DriverHarness(SceneCatalogue catalogue, string scene, int width = 540, int height = 960, Action<string>? prepare = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("chromatch-driver-").FullName;
+        prepare?.Invoke(DataFolder);
         desktop = DesktopServices.Create(new DesktopOptions { Seed = 11 }, DataFolder, _ => new SilentAudio());
         Session = new GameSession(desktop, catalogue, width, height);
         Session.Game.LoadSceneNow(scene);

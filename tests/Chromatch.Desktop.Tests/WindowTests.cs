@@ -11,7 +11,9 @@ public sealed class WindowTests
     {
         using var game = GameProcess.Start(window: true, "--seed", "4");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
-        game.SendOk("{\"cmd\":\"frames\",\"n\":30}");
+
+        // Past the round's "Ready", which is drawn over the field in its first second.
+        game.SendOk("{\"cmd\":\"frames\",\"n\":70}");
         var state = game.State();
         var image = Shoot(game);
 

@@ -26,12 +26,13 @@ public sealed class TestGame : IDisposable
         var log = new DebugLog(Log);
         Ads = new FakeAds(dispatcher);
         RemoteConfig = new FakeRemoteConfig(dispatcher);
+        var saveFailures = new SaveFailures();
         Services = new GameServices
         {
             DataFolder = DataFolder,
             Clock = Clock,
             Random = random ?? new SeededRandom(seed),
-            Store = new JsonFileKeyValueStore(DataFolder, log),
+            Store = new JsonFileKeyValueStore(DataFolder, log, saveFailures),
             Log = log,
             Device = Device,
             Audio = Audio,
@@ -39,6 +40,7 @@ public sealed class TestGame : IDisposable
             RemoteConfig = remoteConfig?.Invoke(dispatcher, log, DataFolder) ?? RemoteConfig,
             Notifications = Notifications,
             Dispatcher = dispatcher,
+            SaveFailures = saveFailures,
             Culture = culture ?? CultureInfo.GetCultureInfo("en-GB"),
         };
         Game = new Game(Services, catalogue ?? GameScenes.Catalogue());

@@ -21,6 +21,10 @@ public static class ClipSynthesizer
         Clips.LevelComplete => Normalise(Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.11, 0.45), 0.8f),
         Clips.PracticeComplete => Normalise(Arpeggio([392.00, 493.88, 587.33, 783.99], 0.13, 0.5), 0.7f),
         Clips.Music => Normalise(MusicLoop(), 0.45f),
+        Cues.WaveTick => Normalise(Bell(1568.0, 0.12), 0.35f),
+        Cues.ClockWarning => Normalise(Beep(), 0.55f),
+        Cues.PaceRise => Normalise(Rise(), 0.5f),
+        Cues.NewBest => Normalise(Arpeggio([523.25, 659.25, 783.99, 1046.5, 1318.5, 1568.0], 0.08, 0.6), 0.8f),
         _ => null,
     };
 
@@ -63,6 +67,36 @@ public static class ClipSynthesizer
             var t = Time(i);
             s[i] = (float)(((Math.Sin(2 * Math.PI * frequency * t) * 0.8) + (Math.Sin(2 * Math.PI * frequency * 2.76 * t) * 0.2 * Math.Exp(-t / 0.03)))
                 * Attack(t, 0.002) * Math.Exp(-t / 0.09));
+        }
+
+        return s;
+    }
+
+    /// <summary>Two short square-ish beeps, a clock running low.</summary>
+    private static float[] Beep()
+    {
+        var s = Buffer(0.18);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = Time(i);
+            var local = t < 0.08 ? t : t - 0.1;
+            var on = t < 0.08 || t >= 0.1;
+            s[i] = on ? (float)(OddHarmonics(2 * Math.PI * 988 * t, 3) * Attack(local, 0.003) * Release(local, 0.08, 0.02)) : 0f;
+        }
+
+        return s;
+    }
+
+    /// <summary>A quick upward sweep: the pace goes up.</summary>
+    private static float[] Rise()
+    {
+        var s = Buffer(0.3);
+        double phase = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = Time(i);
+            phase += 2 * Math.PI * (392 * Math.Pow(2.5, t / 0.3)) / SampleRate;
+            s[i] = (float)(((Math.Sin(phase) * 0.7) + (Math.Sin(phase * 2) * 0.3)) * Attack(t, 0.01) * Release(t, 0.3, 0.08));
         }
 
         return s;

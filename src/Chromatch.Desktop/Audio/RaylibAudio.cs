@@ -49,6 +49,27 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         Raylib.PlaySound(voice.Sound);
     }
 
+    /// <summary>Plays one of the presentation's <see cref="Cues"/>, on a voice no sound source holds.</summary>
+    public void PlayCue(string cue)
+    {
+        if (clips is null || !clips.TryGetValue(cue, out var voices))
+        {
+            return;
+        }
+
+        var voice = voices[0];
+        foreach (var v in voices)
+        {
+            if (!Raylib.IsSoundPlaying(v.Sound))
+            {
+                voice = v;
+                break;
+            }
+        }
+
+        Raylib.PlaySound(voice.Sound);
+    }
+
     public void Stop(SoundSource source)
     {
         waitingLoops.Remove(source);
@@ -164,12 +185,12 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             return null;
         }
 
-        var names = ClipNames.All;
-        var synthesized = new float[]?[names.Count];
+        string[] names = [.. ClipNames.All, .. Cues.All];
+        var synthesized = new float[]?[names.Length];
         var side = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        Parallel.For(0, names.Count, side, i => synthesized[i] = ClipSynthesizer.Synthesize(names[i]));
+        Parallel.For(0, names.Length, side, i => synthesized[i] = ClipSynthesizer.Synthesize(names[i]));
         var made = new Dictionary<string, Voice[]>(StringComparer.Ordinal);
-        for (var i = 0; i < names.Count; i++)
+        for (var i = 0; i < names.Length; i++)
         {
             if (synthesized[i] is { } samples)
             {

@@ -24,6 +24,8 @@ public static class CommandLine
         CommandOption.Switch("--drive", "read driver commands as JSON lines on stdin, reply on stdout", o => o with { Drive = true }),
         CommandOption.Switch("--verbose", "copy the debug log to stderr", o => o with { Verbose = true }),
         CommandOption.Switch("--ads-fail", "every advertisement fails to load (the game without ads)", o => o with { AdsFail = true }),
+        CommandOption.Switch("--reduce-motion", "pops, pulses, shakes and fades become plain cuts; remembered\nfor later runs", o => o with { ReduceMotion = true }),
+        CommandOption.Switch("--full-motion", "motion as made, and remembered so (undoes --reduce-motion)", o => o with { ReduceMotion = false }),
         CommandOption.Valued(ConfigAddress.Option, "URL", "fetch the remote configuration (update check, news) from URL,\nan http or https address; also CHROMATCH_CONFIG_URL (default: none)", ConfigUrl),
         CommandOption.Valued("--write-icons", "DIR", "write the application icon as PNG files in every icon theme size\ninto DIR/hicolor/SIZExSIZE/apps/ and exit (for packaging)", IconFolder),
         CommandOption.Switch("--version", "print the version and exit", o => o with { ShowVersion = true }),

@@ -30,6 +30,8 @@ public sealed record DesktopOptions
     /// <summary>With --ads-fail every advertisement fails to load, to try the game's paths without them.</summary>
     public bool AdsFail { get; init; }
 
+    /// <summary>True with --reduce-motion (pops, pulses, shakes and fades as plain cuts), false with --full-motion, null for what was remembered.</summary>
+    public bool? ReduceMotion { get; init; }
     /// <summary>The folder given with --write-icons, to write the application icon's PNG files into; null to play.</summary>
     public string? IconFolder { get; init; }
 

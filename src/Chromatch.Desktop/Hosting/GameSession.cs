@@ -76,6 +76,7 @@ public sealed class GameSession
     public void Frame(double wallSeconds)
     {
         Game.Frame(wallSeconds);
+        Desktop.Motion.Advance(wallSeconds);
         Desktop.Overlays.Update(wallSeconds);
         Desktop.Toasts.Update(wallSeconds);
         Desktop.Shake.Update(wallSeconds);

@@ -31,6 +31,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
 
     private readonly RaylibAudio audio;
     private readonly GameRenderer renderer;
+    private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
     private int framesLeft;
     private Action? framesDone;
@@ -44,6 +45,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         Session = session;
         this.audio = audio;
         this.renderer = renderer;
+        cues = new CuePlayer(audio.PlayCue);
         gamepad = new GamepadInput(new RaylibGamepad(), Key);
     }
 
@@ -154,6 +156,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
                 }
             }
 
+            cues.Update(Session.Game);
             audio.Update();
             Draw();
             if (flush.Elapsed.TotalSeconds >= 1)
@@ -254,7 +257,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
         Raylib.BeginDrawing();
         var mouse = Raylib.IsCursorOnScreen() ? Raylib.GetMousePosition() : (System.Numerics.Vector2?)null;
         var d = Session.Desktop;
-        renderer.Draw(Session.Game, Session.View, d.Shake, d.Toasts, d.Overlays, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        renderer.Draw(Session.Game, Session.View, d.Shake, d.Toasts, d.Overlays, d.Motion, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
         if (shotPath is not null)
         {
             Capture(shotPath);

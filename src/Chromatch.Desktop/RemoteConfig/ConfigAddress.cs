@@ -17,7 +17,7 @@ public static class ConfigAddress
         if (value.Length > MaxLength || !Uri.TryCreate(value, UriKind.Absolute, out var uri)
             || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(uri.Host))
         {
-            error = $"the configuration address must be an http or https address such as https://example.org/config.json, not '{Shorten(value)}'.";
+            error = $"the configuration address must be an http or https address such as https://example.org/config.json, not '{OutsideText.Clean(value, 80)}'.";
             return null;
         }
 
@@ -41,5 +41,6 @@ public static class ConfigAddress
         return uri;
     }
 
-    private static string Shorten(string value) => value.Length <= 80 ? value : value[..80] + "...";
+    /// <summary>The address as a log line may show it: without its user name and password.</summary>
+    public static string ForLog(Uri address) => OutsideText.Clean(address.AbsoluteUri, MaxLength);
 }

@@ -13,36 +13,35 @@ public sealed class ConfigCache(string dataFolder)
     /// <summary>The cached values; null when there is no cache or it cannot be read (then <paramref name="problem"/> says why, if there is a file).</summary>
     public Dictionary<string, string>? Load(out string? problem)
     {
-        problem = null;
-        try
+        var read = AtomicFile.ReadCapped(Path, HttpRemoteConfig.MaxDocumentBytes);
+        switch (read.State)
         {
-            if (!File.Exists(Path))
-            {
+            case FileReadState.Absent:
+                problem = null;
                 return null;
-            }
-
-            var bytes = AtomicFile.ReadCapped(Path, HttpRemoteConfig.MaxDocumentBytes);
-            if (bytes is null)
-            {
+            case FileReadState.Unreadable:
+                problem = "the cached configuration cannot be read: " + read.Problem;
+                return null;
+            case FileReadState.TooLarge:
                 problem = "the cached configuration is larger than " + HttpRemoteConfig.MaxDocumentBytes + " bytes";
                 return null;
-            }
+        }
 
-            var values = ConfigDocument.Parse(bytes, out var error);
-            problem = error is null ? null : "the cached configuration cannot be read: " + error;
-            return values;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "the cached configuration cannot be read: " + e.Message;
-            return null;
-        }
+        var values = ConfigDocument.Parse(read.Bytes!, out var error);
+        problem = error is null ? null : "the cached configuration cannot be read: " + error;
+        return values;
     }
 
-    /// <summary>Keeps a fresh document; false (with <paramref name="problem"/>) when it cannot be written.</summary>
+    /// <summary>Keeps a fresh document; false (with <paramref name="problem"/>) when it cannot be written, or something unreadable is in its place.</summary>
     public bool Save(ReadOnlySpan<byte> document, out string? problem)
     {
         problem = null;
+        if (AtomicFile.ReadCapped(Path, HttpRemoteConfig.MaxDocumentBytes).State == FileReadState.Unreadable)
+        {
+            problem = "the configuration cache is not written over: what is there cannot be read";
+            return false;
+        }
+
         try
         {
             AtomicFile.Write(Path, document);

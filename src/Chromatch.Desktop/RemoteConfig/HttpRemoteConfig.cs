@@ -145,7 +145,8 @@ public sealed class HttpRemoteConfig : IRemoteConfigClient
             return;
         }
 
-        log.Write("Remote configuration: could not fetch " + from + ": " + failure + ".");
+        // The address may carry a password, and the failure may quote the server: neither goes into the log as it came.
+        log.Write("Remote configuration: could not fetch " + ConfigAddress.ForLog(from) + ": " + OutsideText.Clean(failure) + ".");
         if (cached is not null)
         {
             Answer(ConfigOrigin.Cached, cached);

@@ -1,10 +1,15 @@
 using System.Numerics;
+using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Platform;
+using Chromatch.Scenes;
 using Raylib_cs;
 
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>Draws one frame: bars, the field's background, the world, the user interface, the keyboard's highlight, toasts, then overlays.</summary>
+/// <summary>
+/// Draws one frame: bars, the field's background, the world, the answers to moments of play, the user interface
+/// (with the menu's drifting balls over its backdrop), the keyboard's highlight, toasts, then overlays.
+/// </summary>
 public sealed class GameRenderer : IDisposable
 {
     public static readonly Color Bars = new(0, 0, 0, 255);
@@ -14,6 +19,11 @@ public sealed class GameRenderer : IDisposable
     private readonly SpriteAtlas atlas;
     private readonly WorldLayer world;
     private readonly UiLayer ui;
+    private readonly PlayFeedback feedback = new();
+    private readonly MenuDrift drift = new();
+    private readonly Action drawDrift;
+    private Letterbox driftView;
+    private Animation? driftMotion;
     private readonly FocusLayer focus;
 
     private GameRenderer(GameFont font, SpriteAtlas atlas)
@@ -23,6 +33,7 @@ public sealed class GameRenderer : IDisposable
         Painter = new Painter(font, atlas);
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
+        drawDrift = () => drift.Draw(Painter, driftView, driftMotion!);
         focus = new FocusLayer();
     }
 
@@ -38,13 +49,17 @@ public sealed class GameRenderer : IDisposable
     /// <summary>Uploads a rasterised font; needs the window's graphics context.</summary>
     public static GameRenderer Load(FontRaster font) => new(GameFont.Load(font), new SpriteAtlas());
 
-    public void Draw(Game game, Letterbox view, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Vector2? mouse, bool mouseDown)
+    public void Draw(Game game, Letterbox view, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion, Vector2? mouse, bool mouseDown)
     {
         Raylib.ClearBackground(Bars);
         Painter.Rect(new RectF(view.X, view.Y, view.Width, view.Height), Field);
         var offset = shake.Offset * view.Width;
-        world.Draw(game, view, offset);
-        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown);
+        feedback.Take(game, motion);
+        world.Draw(game, view, offset, feedback, motion);
+        feedback.Draw(Painter, game, view, offset, motion);
+        driftView = view;
+        driftMotion = motion;
+        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, game.SceneName == GameScenes.MainMenu ? drawDrift : null);
         focus.Draw(game, view, offset);
         DrawToasts(toasts, view, game.UiScale);
         overlays.Draw(Painter, view);

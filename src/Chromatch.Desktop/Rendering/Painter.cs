@@ -72,6 +72,9 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas)
 
     public bool HasSprite(string key) => atlas.TryGet(key, out _);
 
+    /// <summary>Whether sprites can be drawn without waiting for the sheet to be painted.</summary>
+    public bool SpritesReady => atlas.IsPainted;
+
     /// <summary>Text wrapped to the rectangle's width, centred vertically, aligned as asked.</summary>
     public void Text(ReadOnlySpan<char> text, RectF r, float fontSize, Color colour, TextAlign align)
     {

@@ -23,6 +23,9 @@ public sealed class SpriteAtlas : IDisposable
         return (sheet, TextureData.WithMipmaps(sheet.Pixels, sheet.Width, sheet.Height, 4));
     });
 
+    /// <summary>Whether the sheet is painted, so drawing from it now will not wait.</summary>
+    public bool IsPainted => painting is { IsCompletedSuccessfully: true };
+
     public bool TryGet(string key, out Rectangle source) => Sources().TryGetValue(key, out source);
 
     public void Dispose()

@@ -12,14 +12,14 @@ public sealed class ToastBoard
 
     public string this[int index] => toasts[index].Text;
 
-    public void Show(string text)
+    public void Show(string text, double seconds = ShowSeconds)
     {
         if (toasts.Count == MaxShown)
         {
             toasts.RemoveAt(0);
         }
 
-        toasts.Add(new Toast(text, ShowSeconds));
+        toasts.Add(new Toast(text, seconds));
     }
 
     public void Update(double wallSeconds)

@@ -6,13 +6,14 @@ namespace Chromatch.Desktop.Rendering;
 /// <summary>
 /// Draws the user interface over the field, in creation order: panels, rounded buttons with centred labels
 /// (lighter under the mouse, darker while pressed, dimmed when not interactable), labels, images and fill images.
+/// A decor (the menu's drifting balls) goes over the panels that fill the whole view and under everything else.
 /// </summary>
 public sealed class UiLayer(Painter painter)
 {
     public const string CircleSprite = "ui:circle";
     public const string RingSprite = "ui:ring";
 
-    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown)
+    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Action? decor = null)
     {
         var objects = game.Objects;
         var scale = game.UiScale;
@@ -24,6 +25,12 @@ public sealed class UiLayer(Painter painter)
             }
 
             var r = view.ToWindow(e.ScreenRect);
+            if (decor is not null && !(e is Panel && r.X <= view.X && r.Y <= view.Y && r.XMax >= view.X + view.Width && r.YMax >= view.Y + view.Height))
+            {
+                decor();
+                decor = null;
+            }
+
             r = r with { X = r.X + shake.X, Y = r.Y + shake.Y };
             switch (e)
             {
@@ -44,6 +51,8 @@ public sealed class UiLayer(Painter painter)
                     break;
             }
         }
+
+        decor?.Invoke();
     }
 
     private static Vector2 Centre(RectF r) => new(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));

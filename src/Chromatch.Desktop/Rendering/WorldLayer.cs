@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Platform;
 using Chromatch.Playfield;
 using Raylib_cs;
@@ -8,8 +9,9 @@ namespace Chromatch.Desktop.Rendering;
 /// <summary>
 /// Draws the scene's world objects under the orthographic main camera, in creation order: sprites from the
 /// sheet, the explosion burst animated by its age, the hit animation once "IsHit" is set, and a tinted circle
-/// for any sprite key the sheet does not have. Balls are not turned with the spinner: a turned square would
-/// read as the diamond, and the symbols must stay readable.
+/// for any sprite key the sheet does not have. A wave's balls pop in and warn before they go (<see cref="WaveMotion"/>),
+/// and a wrongly tapped one shakes. Balls are not turned with the spinner: a turned square would read as the
+/// diamond, and the symbols must stay readable.
 /// </summary>
 public sealed class WorldLayer(Painter painter)
 {
@@ -23,7 +25,7 @@ public sealed class WorldLayer(Painter painter)
     private readonly AgeTracker explosions = new();
     private readonly AgeTracker hits = new();
 
-    public void Draw(Game game, Letterbox view, Vector2 shake)
+    public void Draw(Game game, Letterbox view, Vector2 shake, PlayFeedback feedback, Animation motion)
     {
         var objects = game.Objects;
         var camera = game.Camera;
@@ -40,7 +42,19 @@ public sealed class WorldLayer(Painter painter)
             var centre = view.ToWindow(camera.WorldToScreen(o.Position)) + shake;
             var width = look.Size * MathF.Abs(o.LocalScale.X) * pixelsPerUnit;
             var height = look.Size * MathF.Abs(o.LocalScale.Y) * pixelsPerUnit;
-            if (look.Sprite == BallPalette.ExplosionSprite)
+            var isExplosion = look.Sprite == BallPalette.ExplosionSprite;
+            var alpha = 1f;
+            if (!isExplosion && WaveMotion.Owner(o) is { } owner)
+            {
+                var ownerCentre = view.ToWindow(camera.WorldToScreen(owner.Position)) + shake;
+                (var scale, alpha) = WaveMotion.At(owner, now, motion);
+                ownerCentre.X += feedback.ShakeOf(owner.Id, motion) * look.Size * pixelsPerUnit;
+                centre = ownerCentre + ((centre - ownerCentre) * scale);
+                width *= scale;
+                height *= scale;
+            }
+
+            if (isExplosion)
             {
                 DrawExplosion(centre, MathF.Max(width, height) / 2f, explosions.Age(o.Id, now), look.Tint, o.Id);
             }
@@ -48,9 +62,9 @@ public sealed class WorldLayer(Painter painter)
             {
                 DrawHit(look, centre, width, height, hits.Age(hit.Id, now), ring: hit == o);
             }
-            else if (!painter.Sprite(look.Sprite, Around(centre, width, height), look.Tint.ToRaylib()))
+            else if (!painter.Sprite(look.Sprite, Around(centre, width, height), look.Tint.ToRaylib(alpha)))
             {
-                painter.Circle(centre, MathF.Min(width, height) / 2f, look.Tint.ToRaylib());
+                painter.Circle(centre, MathF.Min(width, height) / 2f, look.Tint.ToRaylib(alpha));
             }
         }
 

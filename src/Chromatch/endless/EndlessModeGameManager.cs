@@ -76,8 +76,7 @@ public class EndlessModeGameManager : Behaviour
             {
                 StoredSwitches.PlayEffect(KillVirus);
                 TBEM.TimeOfGame += TimeTileSeconds;
-                Game.Destroy(hit);
-                FieldTap.Burst(Game, hit, ExplosionEffect);
+                FieldTap.TakeTile(Game, hit, ExplosionEffect, PresentationEventKind.TimeTile, TimeTileSeconds);
                 AddTimeTile = true;
             }
             else if (hit.Tag == Balls[PaceTile].Tag)
@@ -88,12 +87,11 @@ public class EndlessModeGameManager : Behaviour
                     TMEM.TimeStandard -= PaceStep;
                 }
 
-                Game.Destroy(hit);
-                FieldTap.Burst(Game, hit, ExplosionEffect);
+                FieldTap.TakeTile(Game, hit, ExplosionEffect, PresentationEventKind.PaceTile);
             }
             else if (!SafeMode)
             {
-                WrongTap();
+                WrongTap(hit);
             }
         }
     }
@@ -140,6 +138,7 @@ public class EndlessModeGameManager : Behaviour
         SafeSeconds += 1f;
         SpawnBalls();
         SpawnCheckBall();
+        Game.Presentation.Raise(PresentationEventKind.RoundStart);
         CurrentScoreNumberText.SetNumber(EndlessModeCurrentScore);
         HighScoreNumberText.SetNumber(EndlessModeHighScore);
     }
@@ -168,8 +167,9 @@ public class EndlessModeGameManager : Behaviour
         }
     }
 
-    private void WrongTap()
+    private void WrongTap(SceneObject hit)
     {
+        Game.Presentation.Raise(PresentationEventKind.WrongTap, hit, RandomCheckBall);
         Game.Device.Vibrate();
         RoundSounds.Lost(MyGameMusic, DieMusic);
         if (GADs.IsRewardedADAvailable && !GADs.IsRewardedADShown)
@@ -188,6 +188,7 @@ public class EndlessModeGameManager : Behaviour
             EndlessModeHighScore = EndlessModeCurrentScore;
             Game.Log.Write(EndlessModeCurrentScore);
             SavePlayerHighScore();
+            Game.Presentation.Raise(PresentationEventKind.NewBest, value: EndlessModeCurrentScore);
         }
     }
 }

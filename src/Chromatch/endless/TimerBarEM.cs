@@ -46,7 +46,7 @@ public class TimerBarEM : Behaviour
             return;
         }
 
-        RoundCounters.CountClockTick(ref FloatToIntConverter, ref TimeOfGame);
+        RoundCounters.CountClockTick(Game, ref FloatToIntConverter, ref TimeOfGame);
         if (CBPEM.XTimes == 1 && TimeOfGame <= 0)
         {
             TimeUp();
@@ -73,6 +73,7 @@ public class TimerBarEM : Behaviour
         {
             EMGM.EndlessModeHighScore = EMGM.EndlessModeCurrentScore;
             EMGM.SavePlayerHighScore();
+            Game.Presentation.Raise(PresentationEventKind.NewBest, value: EMGM.EndlessModeCurrentScore);
         }
 
         Game.Time.TimeScale = 0f;

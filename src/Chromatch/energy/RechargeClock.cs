@@ -213,7 +213,7 @@ public abstract class RechargeClock : Behaviour
         var readable = TryReadMoment(out var stored);
         if (!empty && !readable)
         {
-            Game.Log.Write("The low-energy moment '" + LastLowEnergyTimeToString + "' cannot be read as a date and time; the recharge starts now.");
+            Game.Log.Write("The low-energy moment '" + OutsideText.Clean(LastLowEnergyTimeToString) + "' cannot be read as a date and time; the recharge starts now.");
         }
 
         if (!readable || stored <= CurrentTime)
@@ -228,7 +228,7 @@ public abstract class RechargeClock : Behaviour
 
     private void RestartUnreadableMoment()
     {
-        Game.Log.Write("The low-energy moment '" + LastLowEnergyTimeToString + "' cannot be read as a date and time; a new recharge interval starts now.");
+        Game.Log.Write("The low-energy moment '" + OutsideText.Clean(LastLowEnergyTimeToString) + "' cannot be read as a date and time; a new recharge interval starts now.");
         CurrentTime = Game.Clock.Now;
         WriteMoment(CurrentTime);
     }

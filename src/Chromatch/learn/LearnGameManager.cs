@@ -131,6 +131,7 @@ public class LearnGameManager : Behaviour
             else
             {
                 // A wrong tap only tells the player so; the practice goes on and costs nothing.
+                Game.Presentation.Raise(PresentationEventKind.WrongTap, hit, (int)RandomCheckBall);
                 Game.Device.Vibrate();
                 StoredSwitches.PlayEffect(WrongClick);
             }

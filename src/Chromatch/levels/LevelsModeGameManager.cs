@@ -75,7 +75,7 @@ public class LevelsModeGameManager : Behaviour
             }
             else if (!SafeMode)
             {
-                WrongTap();
+                WrongTap(hit);
             }
         }
     }
@@ -108,6 +108,7 @@ public class LevelsModeGameManager : Behaviour
         SafeSeconds += 1f;
         SpawnBalls();
         SpawnCheckBall();
+        Game.Presentation.Raise(PresentationEventKind.RoundStart);
         ShowLabels();
     }
 
@@ -146,8 +147,9 @@ public class LevelsModeGameManager : Behaviour
         Game.Time.TimeScale = 0f;
     }
 
-    private void WrongTap()
+    private void WrongTap(SceneObject hit)
     {
+        Game.Presentation.Raise(PresentationEventKind.WrongTap, hit, RandomCheckBall);
         Game.Device.Vibrate();
         RoundSounds.Lost(GameMusic, DieMusic);
         if (GAds.IsRewardedADAvailable && !GAds.IsRewardedADShown)

@@ -7,8 +7,9 @@ namespace Chromatch.Persistence;
 /// <summary>
 /// Reads and writes one record file. Writes replace the file atomically; reads use the safe decoder, cap the
 /// size, check the class name, and answer nothing (with one log line, leaving the file as it is) for anything
-/// that cannot be decoded. Decoded records are cached per file and checked against its stamp
-/// (and, while that is recent, its bytes), so readers that load on every tick do not decode the file each time.
+/// that cannot be decoded. A file that cannot be read at all is never written over in the run that found it.
+/// Decoded records are cached per file and checked against its stamp (and, while that is recent, its bytes),
+/// so readers that load on every tick do not decode the file each time.
 /// </summary>
 internal static class RecordFile
 {
@@ -17,16 +18,19 @@ internal static class RecordFile
 
     /// <summary>
     /// Replaces the file. A file there that cannot be decoded is first copied aside (".damaged", or the next
-    /// free ".damaged.N"), so creating a record anew never destroys what a player might still recover.
+    /// free ".damaged.N"; at most the first <see cref="MaxBytes"/> bytes, once), so creating a record anew never
+    /// destroys what a player might still recover. A file that cannot be read is left as it is, and the failed
+    /// save is reported.
     /// </summary>
     public static void Write<T>(Game game, string literal, string className, Func<ClassRecord, T> decode, byte[] content)
         where T : class
     {
         var cache = game.RunState<RecordCache>();
         var path = cache.PathOf(game.DataFolder, literal);
-        if (File.Exists(path) && Read(game, literal, className, decode) is null)
+        if (!MayWriteOver(game, path, className, decode))
         {
-            KeepDamagedCopy(game, path);
+            game.Services.SaveFailures.Report(new SaveFailure(path, SaveFailureReason.Unreadable, "the file there cannot be read"));
+            return;
         }
 
         cache.Forget(path);
@@ -37,6 +41,7 @@ internal static class RecordFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             game.Log.Write($"Could not write {path}: {e.Message}");
+            game.Services.SaveFailures.Report(SaveFailure.Of(path, e));
         }
     }
 
@@ -51,21 +56,26 @@ internal static class RecordFile
             return cached;
         }
 
-        if (!File.Exists(path))
+        var read = AtomicFile.ReadCapped(path, MaxBytes);
+        if (read.State == FileReadState.Absent)
         {
             return null;
         }
 
-        var content = ReadCapped(path, out var problem);
+        var content = read.State == FileReadState.Read ? read.Bytes : null;
         if (cache.TryGet(path, stamp, content, out cached))
         {
             return cached;
         }
 
         T? record = null;
-        if (content is null)
+        if (read.State == FileReadState.Unreadable)
         {
-            game.Log.Write($"Ignored {path}: {problem}.");
+            LeaveAlone(game, path, read.Problem);
+        }
+        else if (content is null)
+        {
+            game.Log.Write($"Ignored {path}: {read.Problem}.");
         }
         else
         {
@@ -76,43 +86,68 @@ internal static class RecordFile
         return record;
     }
 
-    private static void KeepDamagedCopy(Game game, string path)
+    /// <summary>False for a file that cannot be read; a damaged one is copied aside first.</summary>
+    private static bool MayWriteOver<T>(Game game, string path, string className, Func<ClassRecord, T> decode)
+        where T : class
+    {
+        if (game.RunState<LeftAloneFiles>().Contains(path))
+        {
+            return false;
+        }
+
+        var current = AtomicFile.ReadCapped(path, MaxBytes);
+        switch (current.State)
+        {
+            case FileReadState.Unreadable:
+                LeaveAlone(game, path, current.Problem);
+                return false;
+            case FileReadState.TooLarge:
+                KeepDamagedCopy(game, path, current.Bytes!);
+                break;
+            case FileReadState.Read when Decode(game, path, current.Bytes!, className, decode) is null:
+                KeepDamagedCopy(game, path, current.Bytes!);
+                break;
+        }
+
+        return true;
+    }
+
+    private static void LeaveAlone(Game game, string path, string problem)
+    {
+        if (game.RunState<LeftAloneFiles>().Add(path))
+        {
+            game.Log.Write($"Left {path} alone: {problem}. The game plays on without saving it until the next start.");
+        }
+    }
+
+    /// <summary>One copy per damaged content: a copy already kept with the same bytes is enough.</summary>
+    private static void KeepDamagedCopy(Game game, string path, byte[] bytes)
     {
         var aside = path + ".damaged";
-        for (var n = 1; File.Exists(aside); n++)
+        for (var n = 1; ; n++)
         {
+            var kept = AtomicFile.ReadCapped(aside, MaxBytes);
+            if (kept.State == FileReadState.Absent)
+            {
+                break;
+            }
+
+            if (kept.Bytes is { } earlier && earlier.AsSpan().SequenceEqual(bytes))
+            {
+                return;
+            }
+
             aside = $"{path}.damaged.{n}";
         }
 
         try
         {
-            File.Copy(path, aside);
-            game.Log.Write($"Kept a copy of the unreadable {path} as {aside} before writing it anew.");
+            AtomicFile.WriteNew(aside, bytes);
+            game.Log.Write($"Kept a copy of the unreadable {path} ({bytes.Length} bytes) as {aside} before writing it anew.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             game.Log.Write($"Could not keep a copy of the unreadable {path}: {e.Message}");
-        }
-    }
-
-    /// <summary>The whole file, or null (with the reason) when it is too large or cannot be read.</summary>
-    private static byte[]? ReadCapped(string path, out string problem)
-    {
-        problem = string.Empty;
-        try
-        {
-            var bytes = AtomicFile.ReadCapped(path, MaxBytes);
-            if (bytes is null)
-            {
-                problem = $"larger than {MaxBytes} bytes";
-            }
-
-            return bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"it cannot be read ({e.Message})";
-            return null;
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class Game
         Services = services;
         this.catalogue = catalogue;
         Camera = new Camera(Screen);
+        Presentation = new PresentationEvents(Time);
         Navigation = new Navigation(this);
     }
 
@@ -45,6 +46,9 @@ public sealed class Game
     public Camera Camera { get; }
 
     public Pointer Pointer { get; } = new();
+
+    /// <summary>What just happened in play, for the presentation to answer; the game never reads it.</summary>
+    public PresentationEvents Presentation { get; }
 
     /// <summary>The keys and focus-loss handling of the current scene.</summary>
     public KeyBindings Keys { get; } = new();
@@ -122,7 +126,7 @@ public sealed class Game
     /// <summary>Spawns a template's instance at a position; its creation hooks run at once.</summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation)
     {
-        var root = new SceneObject(template.InstanceName) { Tag = template.Tag, Position = position, Rotation = rotation };
+        var root = new SceneObject(template.InstanceName) { Tag = template.Tag, Position = position, Rotation = rotation, SpawnedAt = Time.Elapsed };
         var first = behaviours.Count;
         building++;
         try

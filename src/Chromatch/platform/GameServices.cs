@@ -32,6 +32,9 @@ public sealed class GameServices
     /// <summary>Where service clients post their events; the same dispatcher the engine drains.</summary>
     public MainThreadDispatcher Dispatcher { get; init; } = new();
 
+    /// <summary>Where saves that could not be written are reported (shared with the key-value store).</summary>
+    public SaveFailures SaveFailures { get; init; } = new();
+
     /// <summary>Deployment settings: advertising ids, page addresses and the like.</summary>
     public GameSettings Settings { get; init; } = new();
 }

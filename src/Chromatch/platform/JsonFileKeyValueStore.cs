@@ -6,7 +6,9 @@ namespace Chromatch.Platform;
 
 /// <summary>
 /// The key-value store kept as one small JSON file, rewritten atomically on every change. A file that cannot
-/// be read is set aside (renamed, never deleted) and the store starts empty.
+/// be decoded is set aside (renamed, never deleted) and the store starts empty; one that cannot be read at all
+/// (no permission, a link, a FIFO...) is left alone and never written over: the store keeps its changes in
+/// memory for the run.
 /// </summary>
 public sealed class JsonFileKeyValueStore : IKeyValueStore
 {
@@ -17,13 +19,17 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
 
     private readonly string path;
     private readonly DebugLog log;
+    private readonly SaveFailures failures;
     private readonly Dictionary<string, int> integers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
 
-    public JsonFileKeyValueStore(string dataFolder, DebugLog log)
+    private bool leftAlone;
+
+    public JsonFileKeyValueStore(string dataFolder, DebugLog log, SaveFailures? failures = null)
     {
         path = dataFolder + FileName;
         this.log = log;
+        this.failures = failures ?? new SaveFailures();
         Load();
     }
 
@@ -59,14 +65,22 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(path))
+        var read = AtomicFile.ReadCapped(path, MaxFileBytes);
+        if (read.State == FileReadState.Absent)
         {
+            return;
+        }
+
+        if (read.State == FileReadState.Unreadable)
+        {
+            leftAlone = true;
+            log.Write($"The key-value store cannot be read ({read.Problem}); it is left alone and the store starts empty, kept in memory only.");
             return;
         }
 
         try
         {
-            var bytes = AtomicFile.ReadCapped(path, MaxFileBytes) ?? throw new InvalidDataException("the store file is too large");
+            var bytes = read.State == FileReadState.Read ? read.Bytes! : throw new InvalidDataException("the store file is too large");
             using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -122,6 +136,12 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
 
     private void Save()
     {
+        if (leftAlone)
+        {
+            failures.Report(new SaveFailure(path, SaveFailureReason.Unreadable, "the file there cannot be read"));
+            return;
+        }
+
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -153,6 +173,7 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"The key-value store could not be written: {e.Message}");
+            failures.Report(SaveFailure.Of(path, e));
         }
     }
 }

@@ -48,7 +48,11 @@ public class SceneObject
     /// <summary>True from the moment the object is destroyed; it is removed from the scene at the end of the tick or frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    internal double DestroyDue { get; set; } = double.PositiveInfinity;
+    /// <summary>The game time a scheduled destruction is due; infinite when none is.</summary>
+    public double DestroyDue { get; internal set; } = double.PositiveInfinity;
+
+    /// <summary>The game time the object was spawned from a template; NaN for an object the scene authored.</summary>
+    public double SpawnedAt { get; internal set; } = double.NaN;
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => active;

@@ -38,6 +38,15 @@ public static class FieldTap
         hit.SetFlag(HitFlag, true);
         hit.RemoveCollider();
         Burst(game, hit, explosion);
+        game.Presentation.Raise(PresentationEventKind.RightTap, hit);
+    }
+
+    /// <summary>A tile taken: it goes at once with a burst where it sat.</summary>
+    public static void TakeTile(Game game, SceneObject hit, Template explosion, PresentationEventKind kind, int value = 0)
+    {
+        game.Destroy(hit);
+        Burst(game, hit, explosion);
+        game.Presentation.Raise(kind, hit, value: value);
     }
 
     /// <summary>Spawns the hit burst at the hit object's position.</summary>

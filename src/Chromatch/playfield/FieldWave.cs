@@ -31,6 +31,7 @@ public static class FieldWave
             game.Destroy(slots[i], Lifetime);
         }
 
+        game.Presentation.Raise(PresentationEventKind.Wave);
         return draw;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Platform;
 
 namespace Chromatch.Playfield;
 
@@ -19,8 +20,14 @@ public static class RoundCounters
         }
     }
 
-    /// <summary>Counts one tick of a round clock; every 50th tick takes a second off <paramref name="seconds"/> and starts the count again.</summary>
-    public static void CountClockTick<T>(ref int ticks, ref T seconds)
+    /// <summary>Seconds left from which each second of a round clock is announced to the presentation.</summary>
+    public const int LowClockSeconds = 5;
+
+    /// <summary>
+    /// Counts one tick of a round clock; every 50th tick takes a second off <paramref name="seconds"/> and starts the
+    /// count again. A second taken with <see cref="LowClockSeconds"/> or fewer left is announced.
+    /// </summary>
+    public static void CountClockTick<T>(Game game, ref int ticks, ref T seconds)
         where T : INumber<T>
     {
         ticks += 1;
@@ -28,6 +35,10 @@ public static class RoundCounters
         {
             seconds -= T.One;
             ticks = 0;
+            if (seconds > T.Zero && seconds <= T.CreateTruncating(LowClockSeconds))
+            {
+                game.Presentation.Raise(PresentationEventKind.ClockLow, value: int.CreateTruncating(seconds));
+            }
         }
     }
 

@@ -23,6 +23,7 @@ public static class RoundPace
         {
             timeStandard += PaceStep;
             currentScore = nextMark;
+            game.Presentation.Raise(PresentationEventKind.PaceStep);
         }
 
         game.Log.Write(game.Time.TimeScale);

@@ -21,8 +21,10 @@ public sealed class AtomicSaveTests
         File.WriteAllBytes(sound, Fixtures.Bytes("settings_tft.bin"));
         var garbage = new byte[RecordFile.MaxBytes];
         new Random(3).NextBytes(garbage);
-        File.WriteAllBytes(energy + ".tmp", leftover.StartsWith("half", StringComparison.Ordinal) ? Fixtures.Bytes("player_e.bin")[..140] : garbage);
-        File.WriteAllBytes(sound + ".tmp", leftover.StartsWith("half", StringComparison.Ordinal) ? Fixtures.Bytes("settings_fff.bin")[..90] : garbage);
+        var energyLeftover = leftover.StartsWith("half", StringComparison.Ordinal) ? Fixtures.Bytes("player_e.bin")[..140] : garbage;
+        var soundLeftover = leftover.StartsWith("half", StringComparison.Ordinal) ? Fixtures.Bytes("settings_fff.bin")[..90] : garbage;
+        File.WriteAllBytes(energy + ".tmp", energyLeftover);
+        File.WriteAllBytes(sound + ".tmp", soundLeftover);
 
         Assert.Equal(5, SaveSystem.LoadEnergyLevel()?.TotalEnergies);
         Assert.True(SettingsSystem.LoadSoundCondition()?.SoundCondition);
@@ -32,7 +34,9 @@ public sealed class AtomicSaveTests
 
         Assert.Equal(RecordWriter.Write(new PlayerData(0, 0, 12, 0, 0, default, null)), File.ReadAllBytes(energy));
         Assert.Equal(RecordWriter.Write(new SettingsData(false, true, false)), File.ReadAllBytes(sound));
-        Assert.Equal([energy, sound], Directory.GetFiles(host.DataFolder).Order());
+        Assert.Equal([sound, sound + ".tmp", energy, energy + ".tmp"], Directory.GetFiles(host.DataFolder).Order(StringComparer.Ordinal));
+        Assert.Equal(energyLeftover, File.ReadAllBytes(energy + ".tmp"));
+        Assert.Equal(soundLeftover, File.ReadAllBytes(sound + ".tmp"));
         Assert.Equal(12, SaveSystem.LoadEnergyLevel()?.TotalEnergies);
         Assert.Empty(host.Log.Lines);
     }

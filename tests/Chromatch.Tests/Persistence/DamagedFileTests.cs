@@ -43,22 +43,25 @@ public sealed class DamagedFileTests
     }
 
     [Fact]
-    public void A_save_over_a_damaged_file_keeps_a_copy_of_it_and_a_save_over_a_good_one_does_not()
+    public void A_save_over_a_damaged_file_keeps_one_copy_of_each_damage_and_a_save_over_a_good_one_none()
     {
         using var host = new TestGame(new SceneCatalogue());
         using var scope = host.Enter();
         var path = host.PathOf(SaveFiles.HighestLevel);
         var damaged = Damaged("flipped header", "player");
+        var otherwise = Damaged("truncated", "player");
         File.WriteAllBytes(path, damaged);
 
         SaveSystem.SaveHighScore(new Chromatch.Endless.EndlessModeGameManager { EndlessModeHighScore = 3 });
         SaveSystem.SaveHighScore(new Chromatch.Endless.EndlessModeGameManager { EndlessModeHighScore = 4 });
-        File.WriteAllBytes(path, damaged);
+        File.WriteAllBytes(path, otherwise);
         SaveSystem.SaveHighScore(new Chromatch.Endless.EndlessModeGameManager { EndlessModeHighScore = 5 });
+        File.WriteAllBytes(path, damaged);
+        SaveSystem.SaveHighScore(new Chromatch.Endless.EndlessModeGameManager { EndlessModeHighScore = 6 });
 
-        Assert.Equal(5, SaveSystem.LoadHighScore()!.HighScore);
+        Assert.Equal(6, SaveSystem.LoadHighScore()!.HighScore);
         Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged"));
-        Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged.1"));
+        Assert.Equal(otherwise, File.ReadAllBytes(path + ".damaged.1"));
         Assert.Equal(3, Directory.GetFiles(host.DataFolder).Length);
     }
 

@@ -106,13 +106,15 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void A_write_replaces_the_store_whole_even_over_a_stale_temporary_file()
     {
-        File.WriteAllBytes(StorePath + ".tmp", RandomBytes(5000));
+        var stale = RandomBytes(5000);
+        File.WriteAllBytes(StorePath + ".tmp", stale);
         var store = NewStore();
 
         store.SetInt("IsLowEnergyDetected", 1);
         store.SetString("LastLowEnergyTimeToString", "22/12/2026 17:56:03");
 
-        Assert.Equal([StorePath], Directory.GetFiles(folder));
+        Assert.Equal([StorePath, StorePath + ".tmp"], Directory.GetFiles(folder).Order());
+        Assert.Equal(stale, File.ReadAllBytes(StorePath + ".tmp"));
         using var written = JsonDocument.Parse(File.ReadAllBytes(StorePath));
         Assert.Equal(
             ["IsLowEnergyDetected=1", "LastLowEnergyTimeToString=22/12/2026 17:56:03"],

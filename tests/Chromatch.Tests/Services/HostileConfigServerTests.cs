@@ -94,6 +94,27 @@ public sealed class HostileConfigServerTests : IDisposable
         Assert.Equal(AnnouncementsScript.Fetching, MenuFiles.Text(game, "EventsBodyText"));
     }
 
+    [Fact]
+    public void A_failed_fetch_logs_the_server_s_reason_tamed_and_the_address_without_its_password()
+    {
+        var reason = "Down\u001b[2J\u001b]0;owned\u0007\u202e" + new string('z', 5000);
+        using var server = new HostileConfigServer(HostileConfigServer.Raw($"HTTP/1.1 503 {reason}\r\nContent-Length: 0\r\n\r\n"));
+        var address = new UriBuilder(server.Address) { UserName = "player", Password = "hunter2" }.Uri;
+
+        using var game = new TestGame(MenuFiles.Scenes(), dataFolder: folder, remoteConfig: (dispatcher, log, data) =>
+            new HttpRemoteConfig(address, data, dispatcher, log, TimeSpan.FromSeconds(1)));
+        MenuFiles.AllSwitches(game);
+        game.Load(GameScenes.MainMenu);
+        SlowestFrameUntil(game, () => game.Log.Lines.Contains(DefaultLine));
+
+        var failure = Assert.Single(game.Log.Lines, l => l.StartsWith("Remote configuration: could not fetch", StringComparison.Ordinal));
+        Assert.Contains("http://***@127.0.0.1:", failure, StringComparison.Ordinal);
+        Assert.Contains("503 Down\\u001b[2J", failure, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", failure, StringComparison.Ordinal);
+        Assert.DoesNotContain(failure, c => char.IsControl(c) || c == '\u202e');
+        Assert.InRange(failure.Length, 1, 600);
+    }
+
     public static TheoryData<string, byte[]> DamagedCaches => new()
     {
         { "invalid UTF-8 in a text", [.. "{\"WhatsInTheEvent\":\"Winter "u8, 0xE2, 0x9C, .. "\"}"u8] },

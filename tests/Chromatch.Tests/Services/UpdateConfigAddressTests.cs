@@ -23,10 +23,14 @@ public sealed class UpdateConfigAddressTests
     [InlineData("ftp://example.org/config.json")]
     [InlineData("config.json")]
     [InlineData("https://")]
+    [InlineData("ftp://player:hunter2@example.org/config.json")]
+    [InlineData("https://player:hunter2@exa mple.org/\u001b[2J")]
     public void AnAddressThatIsNotHttpIsABadOption(string value)
     {
         Assert.Null(CommandLine.Parse(["--config-url", value], out var error));
         Assert.StartsWith("--config-url: the configuration address must be an http or https address", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", error, StringComparison.Ordinal);
+        Assert.DoesNotContain(error!, char.IsControl);
         Assert.Null(CommandLine.Parse(["--config-url"], out error));
         Assert.NotNull(error);
     }

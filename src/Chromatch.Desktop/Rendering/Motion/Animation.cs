@@ -5,14 +5,29 @@ namespace Chromatch.Desktop.Rendering.Motion;
 /// <summary>
 /// The renderer's motion vocabulary: fade, scale and move, each with an easing and a duration, started at a time
 /// on the clock the caller keeps them on. With <see cref="Reduced"/> every tween is a plain cut to its end and
-/// every wobble stands still.
+/// every wobble stands still. It also keeps the session's wall clock, for motion that runs whatever the game's
+/// time scale (panels, tap marks); motion that should pause with the game runs on game time instead.
 /// </summary>
-public sealed class Motion
+public sealed class Animation
 {
-    public Motion(bool reduced = false) => Reduced = reduced;
+    /// <summary>The key-value store's key under which less motion is remembered (1 on, 0 off).</summary>
+    public const string ReducedKey = "Chromatch.ReduceMotion";
+
+    public Animation(bool reduced = false) => Reduced = reduced;
 
     /// <summary>Less motion on request: pops, pulses, shakes and fades become plain cuts.</summary>
     public bool Reduced { get; set; }
+
+    /// <summary>Seconds of wall-clock time the session's frames have run (under the driver, 1/60 s a frame).</summary>
+    public double WallNow { get; private set; }
+
+    public void Advance(double wallSeconds)
+    {
+        if (double.IsFinite(wallSeconds) && wallSeconds > 0)
+        {
+            WallNow += wallSeconds;
+        }
+    }
 
     /// <summary>An opacity from <paramref name="from"/> to <paramref name="to"/> (0 clear, 1 opaque).</summary>
     public Tween Fade(double start, double duration, float from, float to, Easing easing = Easing.OutQuad) => Make(start, duration, from, to, easing);

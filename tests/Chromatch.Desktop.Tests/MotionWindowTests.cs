@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Chromatch.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class MotionWindowTests
+{
+    /// <summary>
+    /// Frames 0, 3 and 6 after a wave swap, and two in the last half second before it: with motion the new balls pop
+    /// in and the old ones warn, so about half the field's pixels change from one to the next; with less motion the
+    /// swap is a plain cut and only the glints' wobble (about 3 %) changes them.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wave_swap_animates_unless_motion_is_reduced(bool reduced)
+    {
+        using var game = reduced ? GameProcess.Start(window: true, "--seed", "21", "--reduce-motion") : GameProcess.Start(window: true, "--seed", "21");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        FieldDriver.Frames(game, 80);
+
+        RunUntil(game, m => m.GetProperty("Seconds").GetSingle() <= 1f && m.GetProperty("MiliSeconds").GetSingle() >= 26f);
+        var field = Field(game.State());
+        var warnEarly = Shoot(game, "warn-a.png");
+        FieldDriver.Frames(game, 9);
+        var warnLate = Shoot(game, "warn-b.png");
+        RunUntil(game, m => m.GetProperty("Seconds").GetSingle() >= 4f && m.GetProperty("MiliSeconds").GetSingle() == 0f);
+        var swap = Shoot(game, "swap-0.png");
+        FieldDriver.Frames(game, 3);
+        var swap3 = Shoot(game, "swap-3.png");
+        FieldDriver.Frames(game, 3);
+        var swap6 = Shoot(game, "swap-6.png");
+
+        var changes = new[] { Changed(warnEarly, warnLate, field), Changed(swap, swap3, field), Changed(swap3, swap6, field) };
+        var shown = string.Join(", ", changes.Select(c => c.ToString("P1", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(reduced ? changes.All(c => c < 0.06) : changes.All(c => c > 0.2), "changed between frames: " + shown);
+    }
+
+    private static void RunUntil(GameProcess game, Func<JsonElement, bool> done)
+    {
+        for (var guard = 0; !done(FieldDriver.Fields(game.State(), "EndlessModeGameManager")); guard++)
+        {
+            Assert.True(guard < 400, "the wave clock never got there");
+            FieldDriver.Frames(game, 1);
+        }
+    }
+
+    /// <summary>The window rectangle that holds every cell's ball.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Field(JsonElement state)
+    {
+        var objects = state.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("id").GetInt32());
+        var rects = FieldDriver.Fields(state, "EndlessModeGameManager").GetProperty("PositionsBallSpawn").EnumerateArray()
+            .Where(slot => slot.ValueKind == JsonValueKind.Number && objects.ContainsKey(slot.GetInt32()))
+            .Select(slot => objects[slot.GetInt32()].GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray())
+            .ToList();
+        return ((int)rects.Min(r => r[0]), (int)rects.Min(r => r[1]), (int)rects.Max(r => r[0] + r[2]), (int)rects.Max(r => r[1] + r[3]));
+    }
+
+    /// <summary>The share of the field's pixels that differ between two frames.</summary>
+    private static double Changed(PngImage a, PngImage b, (int X0, int Y0, int X1, int Y1) field)
+    {
+        var changed = 0;
+        for (var y = field.Y0; y < field.Y1; y++)
+        {
+            for (var x = field.X0; x < field.X1; x++)
+            {
+                changed += a[x, y] == b[x, y] ? 0 : 1;
+            }
+        }
+
+        return changed / (double)((field.X1 - field.X0) * (field.Y1 - field.Y0));
+    }
+
+    private static PngImage Shoot(GameProcess game, string name)
+    {
+        var path = Path.Combine(game.DataFolder, name);
+        game.SendOk(JsonSerializer.Serialize(new { cmd = "shot", path }));
+        return PngImage.Load(path);
+    }
+}
