@@ -86,12 +86,9 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
-    public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args) => Run(null, display, args);
-
-    /// <summary>The same for <paramref name="executable"/> (null: the build beside the tests).</summary>
-    public static (int Code, string Stdout, string Stderr) Run(string? executable, string? display, params string[] args)
+    public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args)
     {
-        var info = StartInfo(executable, args);
+        var info = StartInfo(null, args);
         info.Environment.Remove("DISPLAY");
         if (display is not null)
         {
