@@ -14,11 +14,17 @@ namespace Chromatch.Desktop;
 public sealed class DesktopServices : IDisposable
 {
     private readonly FileLogSink fileLog;
+    private readonly FreedesktopNotificationService notificationService;
+    private readonly HttpRemoteConfig remoteConfig;
+    private readonly AdLoadDelay adLoads;
 
-    private DesktopServices(FileLogSink fileLog, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion)
+    private DesktopServices(FileLogSink fileLog, FreedesktopNotificationService notificationService, HttpRemoteConfig remoteConfig, AdLoadDelay adLoads, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion)
     {
         Motion = motion;
         this.fileLog = fileLog;
+        this.notificationService = notificationService;
+        this.remoteConfig = remoteConfig;
+        this.adLoads = adLoads;
         Services = services;
         Clock = clock;
         Device = device;
@@ -54,9 +60,12 @@ public sealed class DesktopServices : IDisposable
         var toasts = new ToastBoard();
         var overlays = new OverlayStack();
         var adScreen = new AdScreen();
+        var adLoads = options.Drive ? AdLoadDelay.Frames(dispatcher, AdLoadDelay.DrivenFrames) : AdLoadDelay.WallClock(dispatcher, AdLoadDelay.PlayerDelay);
         overlays.Add(adScreen);
         var clock = new SystemClock();
         var device = new DesktopDevice(shake, new UrlOpener(log));
+        var notificationService = new FreedesktopNotificationService();
+        var remoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log);
         var saveFailures = new SaveFailures();
         SaveFailureNotice.Attach(saveFailures, text => toasts.Show(text, SaveFailureNotice.ShowSeconds));
         var services = new GameServices
@@ -68,16 +77,36 @@ public sealed class DesktopServices : IDisposable
             Log = log,
             Device = device,
             Audio = openAudio(log),
-            Ads = new BuiltInAdNetwork(dispatcher, adScreen, options.AdsFail, BuiltInAdNetwork.DefaultLoadDelay),
-            RemoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log),
-            Notifications = new DesktopNotifications(new FreedesktopNotificationService(), new ToastNotifications(toasts, log), dispatcher, log),
+            Ads = new BuiltInAdNetwork(dispatcher, adScreen, options.AdsFail, adLoads),
+            RemoteConfig = remoteConfig,
+            Notifications = new DesktopNotifications(notificationService, new ToastNotifications(toasts, log), dispatcher, log),
             Dispatcher = dispatcher,
             SaveFailures = saveFailures,
         };
-        return new DesktopServices(fileLog, services, clock, device, shake, toasts, overlays, new Animation(ReducedMotion(options, services.Store)));
+        return new DesktopServices(fileLog, notificationService, remoteConfig, adLoads, services, clock, device, shake, toasts, overlays, new Animation(ReducedMotion(options, services.Store)));
     }
 
-    public void FlushLog() => fileLog.Flush();
+    public void FlushLog()
+    {
+        LogInbox.MoveTo(Log);
+        fileLog.Flush();
+    }
+
+    /// <summary>Before each engine frame: what counts frames moves on, and lines from other threads reach the log.</summary>
+    public void Frame()
+    {
+        LogInbox.MoveTo(Log);
+        adLoads.Frame();
+    }
+
+    /// <summary>Closes what the services hold open: the D-Bus connection, the HTTP connections, then the log (the others may still log).</summary>
+    public void Dispose()
+    {
+        notificationService.Dispose();
+        remoteConfig.Dispose();
+        LogInbox.MoveTo(Log);
+        fileLog.Dispose();
+    }
 
     /// <summary>Less motion as asked on the command line (and remembered from then on), else as remembered.</summary>
     private static bool ReducedMotion(DesktopOptions options, IKeyValueStore store)
@@ -90,8 +119,6 @@ public sealed class DesktopServices : IDisposable
 
         return store.GetInt(Animation.ReducedKey) == 1;
     }
-
-    public void Dispose() => fileLog.Dispose();
 
     private static int TimeSeed() => HashCode.Combine(DateTime.UtcNow.Ticks, Environment.ProcessId, Environment.TickCount64);
 }

@@ -147,7 +147,7 @@ public sealed class BuiltInAdsTests : IDisposable
         var session = new GameSession(desktop, GameScenes.Catalogue(), 540, 960);
         session.Game.LoadSceneNow(GameScenes.Endless);
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (desktop.Services.Dispatcher.Pending == 0 || waited.Elapsed < BuiltInAdNetwork.DefaultLoadDelay)
+        while (desktop.Services.Dispatcher.Pending == 0 || waited.Elapsed < AdLoadDelay.PlayerDelay)
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the advertisements never answered");
             Thread.Sleep(20);
@@ -171,6 +171,13 @@ public sealed class BuiltInAdsTests : IDisposable
     private static void PressButton(GameSession session, string operation)
     {
         var button = session.Game.Objects.OfType<Button>().First(b => b.ActiveInHierarchy && b.Operation == operation);
+
+        // A card that has just appeared ignores presses for a moment; a player's press comes after it.
+        while (button.Settling)
+        {
+            session.Frame(1.0 / 60);
+        }
+
         var r = session.View.ToWindow(button.ScreenRect);
         session.PressWindow(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         session.Frame(1.0 / 60);

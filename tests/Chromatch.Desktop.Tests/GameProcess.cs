@@ -58,17 +58,28 @@ public sealed class GameProcess : IDisposable
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Chromatch.Desktop.dll");
 
     /// <summary>Starts the game with the driver: headless, or in a window (on Xvfb when there is no display).</summary>
-    public static GameProcess Start(bool window, params string[] args) => Start(null, window, args);
+    public static GameProcess Start(bool window, params string[] args) => Start(null, window, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(bool, string[])"/>, with environment variables set for the game.</summary>
+    public static GameProcess Start(bool window, IReadOnlyDictionary<string, string> environment, params string[] args) => Start(null, window, environment, args);
 
     /// <summary>The same for <paramref name="executable"/>, a published build started as a player starts it; null for the build beside the tests.</summary>
-    public static GameProcess Start(string? executable, bool window, params string[] args)
-    {
-        var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
-        return new GameProcess(DriveStartInfo(executable, window, folder, args), folder, ownsFolder: true);
-    }
+    public static GameProcess Start(string? executable, bool window, params string[] args) => Start(executable, window, new Dictionary<string, string>(), args);
 
     /// <summary>How <see cref="Start(bool, string[])"/> runs the game, for a test that reads and closes the pipes itself.</summary>
     public static ProcessStartInfo DriveStartInfo(bool window, string dataFolder, params string[] args) => DriveStartInfo(null, window, dataFolder, args);
+
+    private static GameProcess Start(string? executable, bool window, IReadOnlyDictionary<string, string> environment, string[] args)
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
+        var info = DriveStartInfo(executable, window, folder, args);
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
+
+        return new GameProcess(info, folder, ownsFolder: true);
+    }
 
     private static ProcessStartInfo DriveStartInfo(string? executable, bool window, string dataFolder, string[] args)
     {
@@ -83,6 +94,23 @@ public sealed class GameProcess : IDisposable
         }
 
         return info;
+    }
+
+    /// <summary>Starts the game with the driver, headless, on a data folder the caller owns.</summary>
+    public static GameProcess StartHeadlessIn(string dataFolder, params string[] args)
+    {
+        var info = StartInfo(null, [.. args, "--headless", "--drive", "--data-dir", dataFolder]);
+        info.Environment.Remove("DISPLAY");
+        return new GameProcess(info, dataFolder, ownsFolder: false);
+    }
+
+    /// <summary>Starts the game with the driver in a window on the given X display.</summary>
+    public static GameProcess StartOn(string display, params string[] args)
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
+        var info = StartInfo(null, [.. args, "--drive", "--data-dir", folder]);
+        info.Environment["DISPLAY"] = display;
+        return new GameProcess(info, folder, ownsFolder: true);
     }
 
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
@@ -107,14 +135,20 @@ public sealed class GameProcess : IDisposable
     {
         process.StandardInput.WriteLine(command);
         process.StandardInput.Flush();
+        return Read(command);
+    }
+
+    /// <summary>The next reply line, for a reply that comes without a command of its own (a crash's).</summary>
+    public JsonElement Read(string awaited = "a reply")
+    {
         if (!lines.TryTake(out var line, ReplyTimeout))
         {
-            Assert.Fail($"No reply to {command} within {ReplyTimeout}. stderr:\n{Stderr}");
+            Assert.Fail($"No reply to {awaited} within {ReplyTimeout}. stderr:\n{Stderr}");
         }
 
         if (line is null)
         {
-            Assert.Fail($"The game closed its output instead of answering {command}. stderr:\n{Stderr}");
+            Assert.Fail($"The game closed its output instead of answering {awaited}. stderr:\n{Stderr}");
         }
 
         return JsonDocument.Parse(line).RootElement.Clone();
@@ -130,6 +164,13 @@ public sealed class GameProcess : IDisposable
     public JsonElement State() => SendOk("{\"cmd\":\"state\"}");
 
     public void CloseInput() => process.StandardInput.Close();
+
+    /// <summary>Ends the game as SIGKILL does: no quit hooks, nothing flushed.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
 
     public int WaitForExit()
     {

@@ -3,15 +3,13 @@ using Chromatch.Platform;
 namespace Chromatch.Desktop.Ads;
 
 /// <summary>
-/// The desktop's own offline advertising network: an advertisement "loads" after a short delay on a background
-/// timer and shows on the <see cref="AdScreen"/>; with <c>loadsFail</c> every load fails instead, for trying the
-/// game's paths without advertisements. Every event reaches the game through the main-thread dispatcher.
+/// The desktop's own offline advertising network: an advertisement "loads" after a short delay (<see cref="AdLoadDelay"/>)
+/// and shows on the <see cref="AdScreen"/>; with <c>loadsFail</c> every load fails instead, for trying the game's
+/// paths without advertisements. Every event reaches the game through the main-thread dispatcher.
 /// </summary>
-public sealed class BuiltInAdNetwork(MainThreadDispatcher dispatcher, AdScreen screen, bool loadsFail, TimeSpan loadDelay) : IAdvertisingClient
+public sealed class BuiltInAdNetwork(MainThreadDispatcher dispatcher, AdScreen screen, bool loadsFail, AdLoadDelay loadDelay) : IAdvertisingClient
 {
     public const string NoFillMessage = "No fill: advertisements are switched off (--ads-fail)";
-
-    public static readonly TimeSpan DefaultLoadDelay = TimeSpan.FromSeconds(1);
 
     public void Initialize(Action onComplete) => dispatcher.Post(onComplete);
 
@@ -27,20 +25,16 @@ public sealed class BuiltInAdNetwork(MainThreadDispatcher dispatcher, AdScreen s
     internal void Load(Action loaded, Action<string> failed)
     {
         var fail = loadsFail;
-        _ = Task.Delay(loadDelay).ContinueWith(
-            _ => dispatcher.Post(() =>
+        loadDelay.After(() =>
+        {
+            if (fail)
             {
-                if (fail)
-                {
-                    failed(NoFillMessage);
-                }
-                else
-                {
-                    loaded();
-                }
-            }),
-            CancellationToken.None,
-            TaskContinuationOptions.None,
-            TaskScheduler.Default);
+                failed(NoFillMessage);
+            }
+            else
+            {
+                loaded();
+            }
+        });
     }
 }

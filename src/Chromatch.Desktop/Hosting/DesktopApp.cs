@@ -15,6 +15,9 @@ public static class DesktopApp
     public const int CannotRun = 1;
     public const int BadOptions = 2;
 
+    /// <summary>Another copy of the game is running with the same data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(IReadOnlyList<string> args, SceneCatalogue catalogue, TextWriter stdout, TextWriter stderr) =>
         Run(args, catalogue, () => stdout, () => stderr);
 
@@ -73,14 +76,38 @@ public static class DesktopApp
             return options.DataDir is null ? CannotRun : BadOptions;
         }
 
-        using var stop = new CancellationTokenSource();
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop(stop));
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop(stop));
-        var replies = options.Drive ? ProtocolChannel.OpenReplies() : null;
+        using var folderLock = DataFolderLock.Take(dataFolder, out var heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
+        {
+            // Before anything is written: the running copy owns every file in the folder, its log included.
+            var message = $"Chromatch is already running with the data folder '{dataFolder}'. Close it first, or start this copy with another --data-dir.";
+            stderr().WriteLine("chromatch: " + message);
+            answered?.Dispose();
+            if (!options.Headless)
+            {
+                MessageWindow.Show(message, MessageWindow.ShownFor);
+            }
+
+            return AlreadyRunning;
+        }
+
+        catalogue = CrashProbe.AddedIfAsked(catalogue);
+        using var guard = new CrashGuard(CrashReport.LogPath(dataFolder));
+        using var signalled = new CancellationTokenSource();
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop(signalled));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop(signalled));
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(signalled.Token, guard.WorkerCrashed);
+        var replies = options.Drive ? new DriverOutput(ProtocolChannel.OpenReplies()) : null;
         using var input = options.Drive ? new DriverInput(Console.OpenStandardInput()) : null;
-        return options.Headless
-            ? RunHeadless(options, catalogue, dataFolder, input, replies, stop.Token)
-            : RunWindowed(options, catalogue, dataFolder, display!, input, replies, stderr, stop.Token);
+        var run = new RunContext(options, catalogue, dataFolder, lockProblem, guard, input, replies, stderr, stop.Token, signalled.Token);
+        var code = options.Headless ? RunHeadless(run) : RunWindowed(run, display!);
+        if (code == CrashReport.ExitCode && guard.WorkerCrashed.IsCancellationRequested)
+        {
+            // Another thread's crash: it waits in the runtime's handler, which would abort the process once it returns.
+            Environment.Exit(code);
+        }
+
+        return code;
     }
 
     private static int WriteIcons(string folder, Func<TextWriter> stderr)
@@ -97,41 +124,117 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>Notes in the log a folder lock that could not be taken (the game runs on without it).</summary>
+    private static DesktopServices Unlocked(DesktopServices desktop, string? lockProblem)
+    {
+        if (lockProblem is not null)
+        {
+            desktop.Log.Write("The data folder could not be locked against a second copy of the game: " + lockProblem);
+        }
+
+        return desktop;
+    }
+
     private static Action<PosixSignalContext> Stop(CancellationTokenSource stop) => context =>
     {
         context.Cancel = true;
         stop.Cancel();
     };
 
-    private static int RunHeadless(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, DriverInput? input, Stream? replies, CancellationToken stop)
+    private static int RunHeadless(RunContext run)
     {
-        using var desktop = DesktopServices.Create(options, dataFolder, _ => new SilentAudio());
-        var session = new GameSession(desktop, catalogue, options.Width, options.Height);
-        session.Game.LoadSceneNow(GameScenes.Opening);
-        var host = new HeadlessHost(session);
-        if (input is not null && replies is not null)
+        var options = run.Options;
+        using var desktop = Unlocked(DesktopServices.Create(options, run.DataFolder, _ => new SilentAudio()), run.LockProblem);
+        try
         {
-            host.Drive(input, new DriverSession(host, new DriverOutput(replies)), stop);
+            var session = new GameSession(desktop, run.Catalogue, options.Width, options.Height);
+            session.Game.LoadSceneNow(GameScenes.Opening);
+            var host = new HeadlessHost(session);
+            if (run.Input is not null && run.Replies is not null)
+            {
+                host.Drive(run.Input, new DriverSession(host, run.Replies), run.Guard, run.Stop);
+            }
+            else
+            {
+                run.Stderr().WriteLine($"chromatch: running headless without --drive: no window, no sound and no input, at real-time pace until stopped (Ctrl+C). The log is {CrashReport.LogPath(run.DataFolder)}.");
+                host.RunPaced(run.Guard, run.Stop);
+            }
+
+            return Success;
+        }
+        catch (Exception e)
+        {
+            return Crashed(e, run, desktop, show: null);
+        }
+    }
+
+    private static int RunWindowed(RunContext run, IDisposable display)
+    {
+        var options = run.Options;
+        WindowHost? host = null;
+        try
+        {
+            host = WindowHost.Open(options, run.Catalogue, GameScenes.Opening, display, audio => Unlocked(DesktopServices.Create(options, run.DataFolder, audio), run.LockProblem), out var error);
+            if (host is null)
+            {
+                run.Stderr().WriteLine("chromatch: " + error);
+                return CannotRun;
+            }
+
+            var driver = run.Input is not null && run.Replies is not null ? new DriverSession(host, run.Replies) : null;
+            host.Run(run.Input, driver, run.Guard, run.Stop);
+            return Success;
+        }
+        catch (Exception e)
+        {
+            return Crashed(e, run, host?.Session.Desktop, lines => WindowHost.ShowCrash(lines, waitForPlayer: run.Input is null, run.Interrupted));
+        }
+        finally
+        {
+            host?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The host loop's boundary: the fault goes with its stack to the log, which is flushed at once, then a line to
+    /// the terminal, the driver's answer and the window's message. Quit hooks do not run: they would save the state
+    /// the fault left, and the saves made before it are sound.
+    /// </summary>
+    private static int Crashed(Exception e, RunContext run, DesktopServices? desktop, Action<string[]>? show)
+    {
+        var logPath = CrashReport.LogPath(run.DataFolder);
+        if (desktop is null)
+        {
+            CrashReport.WriteToFile(logPath, e);
         }
         else
         {
-            host.RunPaced(stop);
+            desktop.Log.Write(CrashReport.LogText(e));
+            desktop.FlushLog();
         }
 
-        return Success;
+        run.Guard.Reported();
+        Quietly(() => run.Stderr().WriteLine(CrashReport.TerminalLine(e, logPath)));
+        Quietly(() => run.Replies?.Error(CrashReport.DriverError(e, logPath)));
+        Quietly(() => show?.Invoke(CrashReport.WindowLines(logPath)));
+        return CrashReport.ExitCode;
     }
 
-    private static int RunWindowed(DesktopOptions options, SceneCatalogue catalogue, string dataFolder, IDisposable display, DriverInput? input, Stream? replies, Func<TextWriter> stderr, CancellationToken stop)
+    /// <summary>Reporting a crash must not fail in turn: a closed pipe or a broken window only loses that one channel.</summary>
+    private static void Quietly(Action report)
     {
-        using var host = WindowHost.Open(options, catalogue, GameScenes.Opening, display, audio => DesktopServices.Create(options, dataFolder, audio), out var error);
-        if (host is null)
+        try
         {
-            stderr().WriteLine("chromatch: " + error);
-            return CannotRun;
+            report();
         }
-
-        var driver = input is not null && replies is not null ? new DriverSession(host, new DriverOutput(replies)) : null;
-        host.Run(input, driver, stop);
-        return Success;
+        catch (Exception)
+        {
+            // The log already holds the report.
+        }
     }
+
+    /// <summary>What one run of the game is given.</summary>
+    /// <param name="Stop">Ends the host loop: a signal, or another thread's crash.</param>
+    /// <param name="Interrupted">A signal only.</param>
+    private sealed record RunContext(DesktopOptions Options, SceneCatalogue Catalogue, string DataFolder, string? LockProblem, CrashGuard Guard, DriverInput? Input, DriverOutput? Replies, Func<TextWriter> Stderr, CancellationToken Stop, CancellationToken Interrupted);
 }

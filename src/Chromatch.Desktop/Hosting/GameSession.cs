@@ -75,6 +75,7 @@ public sealed class GameSession
 
     public void Frame(double wallSeconds)
     {
+        Desktop.Frame();
         Game.Frame(wallSeconds);
         Desktop.Motion.Advance(wallSeconds);
         Desktop.Overlays.Update(wallSeconds);

@@ -29,8 +29,8 @@ public sealed class HeadlessHost(GameSession session) : IDriverHost
 
     public void Shot(string path, Action<string?> done) => done("shot needs a window; this game runs with --headless.");
 
-    /// <summary>Runs the driver's commands until "quit", the end of the input, or a stop request.</summary>
-    public void Drive(DriverInput input, DriverSession driver, CancellationToken stop)
+    /// <summary>Runs the driver's commands until "quit", the end of the input, or a stop request; another thread's crash is rethrown here.</summary>
+    public void Drive(DriverInput input, DriverSession driver, CrashGuard guard, CancellationToken stop)
     {
         while (!session.QuitRequested && !driver.ReaderGone)
         {
@@ -43,11 +43,12 @@ public sealed class HeadlessHost(GameSession session) : IDriverHost
             driver.Handle(line);
         }
 
+        guard.ThrowIfWorkerCrashed();
         session.Game.RunQuitHooks();
     }
 
-    /// <summary>Runs at real-time pace until the game quits or a stop is requested.</summary>
-    public void RunPaced(CancellationToken stop)
+    /// <summary>Runs at real-time pace until the game quits or a stop is requested; another thread's crash is rethrown here.</summary>
+    public void RunPaced(CrashGuard guard, CancellationToken stop)
     {
         var clock = Stopwatch.StartNew();
         long frames = 0;
@@ -67,6 +68,7 @@ public sealed class HeadlessHost(GameSession session) : IDriverHost
             }
         }
 
+        guard.ThrowIfWorkerCrashed();
         session.Game.RunQuitHooks();
     }
 }

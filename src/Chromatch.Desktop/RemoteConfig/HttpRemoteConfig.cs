@@ -10,7 +10,7 @@ namespace Chromatch.Desktop.RemoteConfig;
 /// and time; a failed fetch answers "cached values" from the last fresh document, or "default values" when
 /// there is none. With no address every fetch answers "default values".
 /// </summary>
-public sealed class HttpRemoteConfig : IRemoteConfigClient
+public sealed class HttpRemoteConfig : IRemoteConfigClient, IDisposable
 {
     public const int MaxDocumentBytes = 64 * 1024;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
@@ -68,6 +68,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigClient
     }
 
     public string GetString(string key) => values.TryGetValue(key, out var value) ? value : string.Empty;
+
+    /// <summary>Closes the connections; a download still under way then fails and answers as a failed fetch.</summary>
+    public void Dispose() => http.Dispose();
 
     private async Task Download(Uri from)
     {

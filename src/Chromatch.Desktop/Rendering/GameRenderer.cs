@@ -33,11 +33,14 @@ public sealed class GameRenderer : IDisposable
         Painter = new Painter(font, atlas);
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
-        drawDrift = () => drift.Draw(Painter, driftView, driftMotion!);
+        drawDrift = () => drift.Draw(Painter, driftView, driftMotion!, WaitForSprites);
         focus = new FocusLayer();
     }
 
     public Painter Painter { get; }
+
+    /// <summary>Whether what waits for the sprites to be painted (the menu's drift) waits rather than coming in later.</summary>
+    public bool WaitForSprites { get; set; }
 
     public GameFont Font => font;
 

@@ -54,6 +54,16 @@ public class CheckBallPanelEM : Behaviour
         ShowLabels();
     }
 
+    /// <summary>
+    /// The panel ticks before the timer (so the tick that ends the round keeps its time count), so its time ring
+    /// would show the second before the last one for good once time stops; on frames it shows the timer as it is.
+    /// </summary>
+    protected internal override void FrameUpdate()
+    {
+        TimeCircle.FillAmount = TBEM.TimeOfGame / MaxTime;
+        RemainingTimeText.SetNumber(TBEM.TimeOfGame);
+    }
+
     private void FillScoreCircle() => ScoreCircle.FillAmount = LastHighScore == 0f ? CurrentGameScore : CurrentGameScore / LastHighScore;
 
     /// <summary>Deposits a time tile's surplus, or pays 25 seconds back when the timer has run out.</summary>

@@ -39,20 +39,29 @@ public class EnergyRefiller : Behaviour
         AvailableLiquidCharge.SetNumber(LiquidCharge);
     }
 
-    /// <summary>One liquid charge for a full set; nothing happens without a charge, or when the set is already full.</summary>
+    /// <summary>
+    /// One liquid charge for a full set; nothing happens without a charge. At a set already full no charge is
+    /// spent, but the clock is still stopped: a reward that filled the set leaves it running against an old moment,
+    /// which the next loss would otherwise pay back at once.
+    /// </summary>
     public void RefillEnergy()
     {
         // Read both afresh: a grant or a credit may have been written since the last tick.
         TotalEnergies = StoredEnergy.Count;
         LiquidCharge = StoredStock();
-        if (LiquidCharge < 1 || TotalEnergies >= StoredEnergy.FullSet)
+        if (LiquidCharge < 1)
+        {
+            return;
+        }
+
+        IsLowEnergyDetected = 0;
+        Game.Store.SetInt(LowEnergyKey, 0);
+        if (TotalEnergies >= StoredEnergy.FullSet)
         {
             return;
         }
 
         TotalEnergies = StoredEnergy.FullSet;
-        IsLowEnergyDetected = 0;
-        Game.Store.SetInt(LowEnergyKey, 0);
         SaveSystem.SaveEnergyThroughRefill(this);
 
         LiquidCharge--;

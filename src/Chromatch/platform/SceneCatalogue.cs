@@ -13,5 +13,21 @@ public sealed class SceneCatalogue
 
     public IEnumerable<string> Names => builders.Keys;
 
+    /// <summary>The same scenes, each followed by <paramref name="after"/> once its builder has run.</summary>
+    public SceneCatalogue Then(Action<Game> after)
+    {
+        var followed = new SceneCatalogue();
+        foreach (var (name, build) in builders)
+        {
+            followed.Add(name, game =>
+            {
+                build(game);
+                after(game);
+            });
+        }
+
+        return followed;
+    }
+
     internal bool TryGet(string name, out Action<Game> build) => builders.TryGetValue(name, out build!);
 }

@@ -103,9 +103,10 @@ public static class LearnScene
         };
 
         var practice = game.Create("Practice");
+        // The clock ticks before the panel, so the tick in which the time runs out shows 0 in the ring too.
         practice.Add(manager);
-        practice.Add(panel);
         waveBar.Add(clock);
+        practice.Add(panel);
         practice.Add(controls);
         practice.Add(new LearnGame());
 

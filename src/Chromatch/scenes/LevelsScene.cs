@@ -12,7 +12,8 @@ namespace Chromatch.Scenes;
 /// offer and the level-complete panel, the sounds, and the level components with their starting values.
 /// Behaviours start and tick in the order they are added here: the level check first (everything else reads the
 /// level it works out), then the round controller, whose tick comes before the time bar's, so a tap that reaches
-/// the target in the last tick completes the level before the time runs out.
+/// the target in the last tick completes the level before the time runs out; and the time bar's before the score
+/// panel's, so the tick in which the time runs out shows 0 in the ring as well as in the bar.
 /// </summary>
 public static class LevelsScene
 {
@@ -89,8 +90,8 @@ public static class LevelsScene
         round.Add(check);
         round.Add(manager);
         round.Add(pace);
-        round.Add(panel);
         waveBar.Add(timer);
+        round.Add(panel);
         round.Add(overlays);
         round.Add(pauseMenu);
         round.Add(gameOver);

@@ -1,6 +1,7 @@
 using Chromatch.Energy;
 using Chromatch.Persistence;
 using Chromatch.Scenes;
+using Chromatch.Tests.Endless;
 using Chromatch.Tests.Host;
 using Chromatch.Tests.Menus;
 
@@ -55,6 +56,27 @@ public sealed class RefillAndGrantTests
         {
             Assert.Equal(energyBefore, File.ReadAllBytes(game.PathOf(SaveFiles.Energy)));
         }
+    }
+
+    [Fact]
+    public void ARefillAtAFullSetStopsAClockLeftRunningSoALaterLossIsNotCreditedAgainstItsOldMoment()
+    {
+        // A rewarded advertisement filled the set and left the clock's flag and its hour-old moment as they were.
+        using var game = Menu(15, 1);
+        var store = game.Game.Services.Store;
+        Stored.WriteClock(game, 1, game.Clock.Now.AddHours(-1));
+        OpenRefill(game);
+
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        Assert.Equal(0, store.GetInt(EnergyRefiller.LowEnergyKey));
+        Assert.Equal(1, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
+
+        // The next round is lost; the clock of the scene after it starts a fresh interval instead of paying at once.
+        MenuFiles.Energy(game, 14);
+        game.Load(GameScenes.Endless);
+        game.Ticks(5);
+        Assert.Equal(14, MenuFiles.Read(game, SaveFiles.Energy)?.TotalEnergies);
+        Assert.Equal(game.Clock.Now, Stored.Moment(game));
     }
 
     [Fact]

@@ -97,6 +97,8 @@ public sealed class FieldHighlightTests
             Assert.True(navigation.Handle(NavigationCommand.Next));
         }
 
+        // The pause card just shown takes no press for a moment.
+        round.Host.Frames(30);
         Assert.True(navigation.Handle(NavigationCommand.Press));
         Assert.False(round.Overlays.IsGamePaused);
         navigation.Refresh();
