@@ -63,7 +63,7 @@ public sealed class GameRenderer : IDisposable
         driftView = view;
         driftMotion = motion;
         ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, game.SceneName == GameScenes.MainMenu ? drawDrift : null);
-        focus.Draw(game, view, offset);
+        focus.Draw(game, view, offset, motion);
         DrawToasts(toasts, view, game.UiScale);
         overlays.Draw(Painter, view);
     }
