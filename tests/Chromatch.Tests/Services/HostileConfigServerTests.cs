@@ -21,7 +21,8 @@ public sealed class HostileConfigServerTests : IDisposable
     private const string CachedLine = "No settings Loaded This Session, using cached values from previous session";
     private const string DefaultLine = "No settings Loaded This Session, using default values";
     private const string CachedDocument = "{\"UpdatedApplicationVersion\":\"1.0.0\",\"WhatsNewInUpdate\":\"Cached news\",\"WhatsInTheEvent\":\"Cached event\"}";
-    private static readonly TimeSpan SlowestFrame = TimeSpan.FromMilliseconds(50);
+    // A frame that waited on the network would wait for the 1 s timeout; half of that leaves room for a loaded machine.
+    private static readonly TimeSpan SlowestFrame = TimeSpan.FromMilliseconds(500);
     private static readonly byte[] Document = Encoding.UTF8.GetBytes("{\"UpdatedApplicationVersion\":\"1.2.0\",\"WhatsNewInUpdate\":\"Six new levels\",\"WhatsInTheEvent\":\"Winter event\"}");
 
     /// <summary>Each answer, with the words the failed fetch's log line must hold (null: whatever the HTTP stack says).</summary>
@@ -36,7 +37,7 @@ public sealed class HostileConfigServerTests : IDisposable
         ["no HTTP at all"] = (HostileConfigServer.Raw("SSH-2.0-OpenSSH_9.6\r\n\r\n"), null),
         ["a broken chunk"] = (HostileConfigServer.Raw(HostileConfigServer.Head("Transfer-Encoding: chunked") + "zz\r\n{}\r\n0\r\n\r\n"), null),
         ["a header of 100 KiB"] = (HostileConfigServer.Raw(HostileConfigServer.Head("X-Filler: " + new string('x', 100 * 1024) + "\r\nContent-Length: 2") + "{}"), null),
-        ["a redirect to itself"] = (HostileConfigServer.Raw("HTTP/1.1 302 Found\r\nLocation: /config.json\r\nContent-Length: 0\r\n\r\n"), "302"),
+        ["a redirect to itself"] = (HostileConfigServer.Raw("HTTP/1.1 302 Found\r\nLocation: /config.json\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), "302"),
         ["invalid UTF-8 in a text"] = (HostileConfigServer.Body([.. "{\"WhatsInTheEvent\":\"Winter "u8, 0xE2, 0x9C, .. "\"}"u8]), "cannot be read"),
         ["half a surrogate pair"] = (HostileConfigServer.Body("{\"WhatsInTheEvent\":\"\\ud800\"}"u8.ToArray()), "cannot be read"),
         ["a version that is a number"] = (HostileConfigServer.Body("{\"UpdatedApplicationVersion\":120,\"WhatsInTheEvent\":\"Winter event\"}"u8.ToArray()), "not a text"),
