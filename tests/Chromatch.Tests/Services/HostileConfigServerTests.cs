@@ -36,7 +36,9 @@ public sealed class HostileConfigServerTests : IDisposable
         ["no HTTP at all"] = (HostileConfigServer.Raw("SSH-2.0-OpenSSH_9.6\r\n\r\n"), null),
         ["a broken chunk"] = (HostileConfigServer.Raw(HostileConfigServer.Head("Transfer-Encoding: chunked") + "zz\r\n{}\r\n0\r\n\r\n"), null),
         ["a header of 100 KiB"] = (HostileConfigServer.Raw(HostileConfigServer.Head("X-Filler: " + new string('x', 100 * 1024) + "\r\nContent-Length: 2") + "{}"), null),
-        ["a redirect to itself"] = (HostileConfigServer.Raw("HTTP/1.1 302 Found\r\nLocation: /config.json\r\nContent-Length: 0\r\n\r\n"), "302"),
+        // The server closes after each answer, so it says so: a client that kept the connection for the next hop
+        // would otherwise race the close and fail on a reset instead of on the loop.
+        ["a redirect to itself"] = (HostileConfigServer.Raw("HTTP/1.1 302 Found\r\nLocation: /config.json\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), "302"),
         ["invalid UTF-8 in a text"] = (HostileConfigServer.Body([.. "{\"WhatsInTheEvent\":\"Winter "u8, 0xE2, 0x9C, .. "\"}"u8]), "cannot be read"),
         ["half a surrogate pair"] = (HostileConfigServer.Body("{\"WhatsInTheEvent\":\"\\ud800\"}"u8.ToArray()), "cannot be read"),
         ["a version that is a number"] = (HostileConfigServer.Body("{\"UpdatedApplicationVersion\":120,\"WhatsInTheEvent\":\"Winter event\"}"u8.ToArray()), "not a text"),
