@@ -15,8 +15,11 @@ public sealed class BuiltInAdsTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("chromatch-ads-").FullName;
     private DesktopServices? desktop;
 
-    [Fact]
-    public void A_rewarded_ad_watched_to_the_end_saves_the_round_and_pays_only_when_closed()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Enter")]
+    [InlineData("Escape")]
+    public void A_rewarded_ad_watched_to_the_end_saves_the_round_and_pays_only_when_closed(string? closingKey)
     {
         var session = Endless(adsFail: false);
         Assert.True(Ads(session).IsRewardedADAvailable);
@@ -33,7 +36,15 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.True(Screen.Visible);
         Assert.True(Overlays(session).IsSafePanelActive);
 
-        session.PressWindow(new Vector2(270, 480));
+        if (closingKey is null)
+        {
+            session.PressWindow(new Vector2(270, 480));
+        }
+        else
+        {
+            Assert.True(session.PressKey(closingKey));
+        }
+
         Frames(session, 0.1);
 
         Assert.False(Screen.Visible);
@@ -43,8 +54,10 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.Contains("HandleRewardedAdClosed event received", Log);
     }
 
-    [Fact]
-    public void A_rewarded_ad_skipped_before_its_end_gives_nothing_and_the_offer_stays()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rewarded_ad_skipped_before_its_end_gives_nothing_and_the_offer_stays(bool byEscape)
     {
         var session = Endless(adsFail: false);
         LoseAfterSafeStart(session);
@@ -52,9 +65,18 @@ public sealed class BuiltInAdsTests : IDisposable
         Frames(session, 3);
 
         session.PressWindow(new Vector2(270, 480));
+        Assert.True(session.PressKey("Space"));
         Assert.True(Screen.Visible);
         var skip = AdScreen.SkipButton(session.View);
-        session.PressWindow(new Vector2(skip.X + (skip.Width / 2f), skip.Y + (skip.Height / 2f)));
+        if (byEscape)
+        {
+            Assert.True(session.PressKey("Escape"));
+        }
+        else
+        {
+            session.PressWindow(new Vector2(skip.X + (skip.Width / 2f), skip.Y + (skip.Height / 2f)));
+        }
+
         Frames(session, 0.1);
 
         Assert.False(Screen.Visible);
@@ -171,6 +193,13 @@ public sealed class BuiltInAdsTests : IDisposable
     private static void PressButton(GameSession session, string operation)
     {
         var button = session.Game.Objects.OfType<Button>().First(b => b.ActiveInHierarchy && b.Operation == operation);
+
+        // A card that has just appeared ignores presses for a moment; a player's press comes after it.
+        while (button.Settling)
+        {
+            session.Frame(1.0 / 60);
+        }
+
         var r = session.View.ToWindow(button.ScreenRect);
         session.PressWindow(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         session.Frame(1.0 / 60);

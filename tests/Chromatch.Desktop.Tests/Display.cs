@@ -36,10 +36,14 @@ public static class Display
         return Virtual.Value;
     }
 
-    private static string StartXvfb()
+    private static string StartXvfb() => StartVirtual("1280x1024x24", "-terminate", "60");
+
+    /// <summary>A virtual X server of its own (for a test that changes what the display reports), stopped when the tests end.</summary>
+    public static string StartVirtual(string screen, params string[] options)
     {
+        Assert.True(Xvfb is not null, "This test needs Xvfb (apt-get install xvfb).");
         var info = new ProcessStartInfo(Xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate", "60"])
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", .. options])
         {
             info.ArgumentList.Add(arg);
         }

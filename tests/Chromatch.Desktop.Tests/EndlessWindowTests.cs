@@ -39,6 +39,42 @@ public sealed class EndlessWindowTests
         Assert.Equal(14, StoredEnergies(game));
     }
 
+    [WindowFact]
+    public void The_save_me_offer_ignores_a_press_in_its_first_moment_and_takes_one_after_it()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        game.SendOk("{\"cmd\":\"frames\",\"n\":70}");
+
+        // The offer needs a loaded advertisement, which the built-in network answers after a second of wall time.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!FieldDriver.Fields(game.State(), "GoogleADs").GetProperty("IsRewardedADAvailable").GetBoolean())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the rewarded advertisement never loaded");
+            Thread.Sleep(50);
+            game.SendOk("{\"cmd\":\"frames\",\"n\":1}");
+        }
+
+        FieldDriver.PressAt(game, Ball(game.State(), right: false));
+        game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
+        var offer = game.State();
+        Assert.True(FieldDriver.ObjectActive(offer, "SaveMePanel"));
+        var decline = offer.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == "DeclineButton");
+        var rect = decline.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+
+        // The finger that made the wrong tap comes down again on the field, where the offer's button now is.
+        FieldDriver.PressAt(game, rect);
+        game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
+        Assert.True(FieldDriver.ObjectActive(game.State(), "SaveMePanel"));
+        Assert.Equal(15, StoredEnergies(game));
+
+        FieldDriver.Frames(game, FieldDriver.SettleFrames);
+        FieldDriver.PressAt(game, rect);
+        game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
+        Assert.True(HeadlessProcessTests.Behaviour(game.State(), "CanvasControlEM").GetProperty("IsGameOver").GetBoolean());
+        Assert.Equal(14, StoredEnergies(game));
+    }
+
     private static JsonElement Manager(JsonElement state) => FieldDriver.Fields(state, "EndlessModeGameManager");
 
     private static float[] Ball(JsonElement state, bool right) =>

@@ -7,11 +7,18 @@ namespace Chromatch.Desktop.Tests;
 /// <summary>A player's moves through the driver: buttons, and taps on field balls of the check colour, read from the state.</summary>
 public static class FieldDriver
 {
+    /// <summary>Frames (of 1/60 s under the driver) for a card that has just appeared to take presses.</summary>
+    public const int SettleFrames = 22;
+
+    /// <summary>Frames for the studio presentation, which covers the first menu of a run, to fade away.</summary>
+    public const int StudioFrames = 100;
+
     public static void Frames(GameProcess game, int n) => game.SendOk("{\"cmd\":\"frames\",\"n\":" + n.ToString(CultureInfo.InvariantCulture) + "}");
 
-    /// <summary>Taps a visible button (by name or operation) and lets two frames run.</summary>
+    /// <summary>Taps a visible button (by name or operation) once the card it is on has settled, and lets two frames run.</summary>
     public static void Tap(GameProcess game, string target)
     {
+        Frames(game, SettleFrames);
         game.SendOk("{\"cmd\":\"tap\",\"target\":\"" + target + "\"}");
         Frames(game, 2);
     }

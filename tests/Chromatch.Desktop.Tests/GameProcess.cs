@@ -86,6 +86,23 @@ public sealed class GameProcess : IDisposable
         return info;
     }
 
+    /// <summary>Starts the game with the driver, headless, on a data folder the caller owns.</summary>
+    public static GameProcess StartHeadlessIn(string dataFolder, params string[] args)
+    {
+        var info = DotnetStartInfo([.. args, "--headless", "--drive", "--data-dir", dataFolder]);
+        info.Environment.Remove("DISPLAY");
+        return new GameProcess(info, dataFolder, ownsFolder: false);
+    }
+
+    /// <summary>Starts the game with the driver in a window on the given X display.</summary>
+    public static GameProcess StartOn(string display, params string[] args)
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
+        var info = DotnetStartInfo([.. args, "--drive", "--data-dir", folder]);
+        info.Environment["DISPLAY"] = display;
+        return new GameProcess(info, folder, ownsFolder: true);
+    }
+
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
     public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args)
     {
@@ -137,6 +154,13 @@ public sealed class GameProcess : IDisposable
     public JsonElement State() => SendOk("{\"cmd\":\"state\"}");
 
     public void CloseInput() => process.StandardInput.Close();
+
+    /// <summary>Ends the game as SIGKILL does: no quit hooks, nothing flushed.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
 
     public int WaitForExit()
     {

@@ -76,12 +76,15 @@ public sealed class HeadlessProcessTests
     }
 
     [Fact]
-    public async Task AReaderThatClosesTheRepliesEndsTheGameCleanlyWithItsQuitWorkDone()
+    public Task AReaderThatClosesTheRepliesEndsTheGameCleanlyWithItsQuitWorkDone() => ReaderClosesTheReplies(window: false, "--headless");
+
+    /// <summary>Closes the replies after the first and asks for frames: the game must quit cleanly, quit work done.</summary>
+    internal static async Task ReaderClosesTheReplies(bool window, params string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
         try
         {
-            using var process = Process.Start(GameProcess.DriveStartInfo(window: false, folder, "--headless"))!;
+            using var process = Process.Start(GameProcess.DriveStartInfo(window, folder, args))!;
             var stderr = process.StandardError.ReadToEndAsync();
             process.StandardInput.WriteLine("{\"cmd\":\"load\",\"scene\":\"LevelsMode_NewVersion\"}");
             Assert.Equal("{\"ok\":true}", process.StandardOutput.ReadLine());
@@ -90,7 +93,12 @@ public sealed class HeadlessProcessTests
             process.StandardInput.WriteLine("{\"cmd\":\"frames\",\"n\":5}");
             process.StandardInput.Flush();
 
-            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game went on without a reader");
+            if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail("the game went on without a reader");
+            }
+
             Assert.Equal(0, process.ExitCode);
             Assert.DoesNotContain("Unhandled exception", await stderr, StringComparison.Ordinal);
 

@@ -10,7 +10,7 @@ public sealed class LevelsAndLearnWindowTests
     public void Level_1_played_to_its_target_shows_the_level_complete_panel_and_stores_level_2()
     {
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
-        Frames(game, 3);
+        Frames(game, StudioFrames);
         Tap(game, "PolicyPanelCloser.ClosePolicyPanel");
         Tap(game, "ModeChoice.OpenModes");
         Tap(game, "MainMenuScript.PlayLevelsMode");
@@ -52,7 +52,7 @@ public sealed class LevelsAndLearnWindowTests
     public void The_learn_mode_walks_its_eight_steps_to_the_practice_and_scores_a_right_tap()
     {
         using var game = GameProcess.Start(window: true, "--seed", "4");
-        Frames(game, 3);
+        Frames(game, StudioFrames);
         Tap(game, "PolicyPanelCloser.ClosePolicyPanel");
         Tap(game, "ModeChoice.OpenModes");
         Tap(game, "MainMenuScript.PlayLearnGameMode");

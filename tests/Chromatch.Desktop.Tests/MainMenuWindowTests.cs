@@ -1,5 +1,5 @@
-using System.Formats.Nrbf;
 using System.Text.Json;
+using static Chromatch.Desktop.Tests.FieldDriver;
 
 namespace Chromatch.Desktop.Tests;
 
@@ -11,7 +11,7 @@ public sealed class MainMenuWindowTests
     public void AFirstStartShowsFullEnergiesAndTheSettingsStoreAndEndlessModeWorkThroughTheMenu()
     {
         using var game = GameProcess.Start(window: true);
-        game.SendOk("""{"cmd":"frames","n":5}""");
+        Frames(game, StudioFrames);
         var state = game.State();
         Assert.Equal("MainMenu", state.GetProperty("scene").GetString());
         Assert.Equal("15", Label(state, "AvailableEnergies"));
@@ -41,21 +41,6 @@ public sealed class MainMenuWindowTests
         Assert.False(Button(state, "PolicyCloseButton").GetProperty("visible").GetBoolean());
     }
 
-    private static void Tap(GameProcess game, string target)
-    {
-        game.SendOk("{\"cmd\":\"tap\",\"target\":\"" + target + "\"}");
-        game.SendOk("""{"cmd":"frames","n":2}""");
-    }
-
-    private static string? Label(JsonElement state, string name) =>
-        state.GetProperty("labels").EnumerateArray().First(l => l.GetProperty("name").GetString() == name).GetProperty("text").GetString();
-
     private static JsonElement Button(JsonElement state, string name) =>
         state.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == name);
-
-    private static ClassRecord Record(GameProcess game, string file)
-    {
-        using var stream = File.OpenRead(Path.Combine(game.DataFolder, file));
-        return NrbfDecoder.DecodeClassRecord(stream);
-    }
 }

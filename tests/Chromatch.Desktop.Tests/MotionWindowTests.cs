@@ -36,6 +36,43 @@ public sealed class MotionWindowTests
         Assert.True(reduced ? changes.All(c => c < 0.06) : changes.All(c => c > 0.2), "changed between frames: " + shown);
     }
 
+    [WindowFact]
+    public void A_wrong_tap_rings_the_tapped_ball_in_red_while_the_round_stands_still()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        FieldDriver.Frames(game, 70);
+        var state = game.State();
+        var ball = WrongBallAtTheSide(state);
+        var before = Shoot(game, "before.png");
+
+        FieldDriver.PressAt(game, ball);
+        FieldDriver.Frames(game, 40);
+        var after = Shoot(game, "after.png");
+
+        // Just outside the ball on its left, where the ring runs: nothing red before, red once the shake has settled.
+        var (x, y) = ((int)(ball[0] - (0.06f * ball[2])), (int)(ball[1] + (ball[3] / 2f)));
+        Assert.False(Red(before[x, y]), $"red at ({x},{y}) before the tap: {before[x, y]}");
+        Assert.True(Red(after[x, y]), $"no red ring at ({x},{y}): {after[x, y]}");
+    }
+
+    private static bool Red((byte R, byte G, byte B) c) => c.R > 2 * c.G && c.R > 2 * c.B && c.R > 60;
+
+    /// <summary>A field ball not of the check colour in the leftmost column, whose left side no card covers.</summary>
+    private static float[] WrongBallAtTheSide(JsonElement state)
+    {
+        var manager = FieldDriver.Fields(state, "EndlessModeGameManager");
+        var objects = state.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("id").GetInt32());
+        var check = objects[manager.GetProperty("CheckBallSpawn").GetInt32()].GetProperty("name").GetString();
+        return manager.GetProperty("PositionsBallSpawn").EnumerateArray()
+            .Where(slot => slot.ValueKind == JsonValueKind.Number && objects.ContainsKey(slot.GetInt32()))
+            .Select(slot => objects[slot.GetInt32()])
+            .Where(o => o.GetProperty("tag").GetString() == "ColourBall" && o.GetProperty("name").GetString() != check)
+            .Select(o => o.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray())
+            .OrderBy(r => r[0]).ThenByDescending(r => r[1])
+            .First();
+    }
+
     private static void RunUntil(GameProcess game, Func<JsonElement, bool> done)
     {
         for (var guard = 0; !done(FieldDriver.Fields(game.State(), "EndlessModeGameManager")); guard++)

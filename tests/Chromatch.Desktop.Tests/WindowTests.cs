@@ -7,6 +7,9 @@ namespace Chromatch.Desktop.Tests;
 public sealed class WindowTests
 {
     [WindowFact]
+    public Task AReaderThatClosesTheRepliesEndsTheWindowedGameCleanly() => HeadlessProcessTests.ReaderClosesTheReplies(window: true);
+
+    [WindowFact]
     public void EveryBallOnScreenShowsItsOwnColour()
     {
         using var game = GameProcess.Start(window: true, "--seed", "4");
@@ -46,7 +49,7 @@ public sealed class WindowTests
     public void APressOnAButtonCallsItsOperationThroughTheLetterbox(int width, int height)
     {
         using var game = GameProcess.Start(window: true, "--size", width + "x" + height);
-        game.SendOk("{\"cmd\":\"frames\",\"n\":3}");
+        FieldDriver.Frames(game, FieldDriver.StudioFrames);
         var state = game.State();
         var view = Rect(state.GetProperty("view"));
         Assert.Equal(9f / 16f, view[2] / view[3], 2);
@@ -91,7 +94,7 @@ public sealed class WindowTests
         Assert.True(view[3] == window[1] || view[2] == window[0]);
         Assert.Equal(9f / 16f, view[2] / view[3], 2);
 
-        game.SendOk("{\"cmd\":\"tap\",\"target\":\"CanvasControlEM.OpenPauseMenu\"}");
+        FieldDriver.Tap(game, "CanvasControlEM.OpenPauseMenu");
         game.SendOk("{\"cmd\":\"frames\",\"n\":1}");
         Assert.True(Paused(game.State()));
 
@@ -104,8 +107,8 @@ public sealed class WindowTests
     public void TheQuitButtonRunsTheQuitHooksAndClosesTheWindowCleanly()
     {
         using var game = GameProcess.Start(window: true);
-        game.SendOk("{\"cmd\":\"tap\",\"target\":\"PolicyPanelCloser.ClosePolicyPanel\"}");
-        game.SendOk("{\"cmd\":\"frames\",\"n\":1}");
+        FieldDriver.Frames(game, FieldDriver.StudioFrames);
+        FieldDriver.Tap(game, "PolicyPanelCloser.ClosePolicyPanel");
 
         game.SendOk("{\"cmd\":\"tap\",\"target\":\"MainMenuScript.QuitApplication\"}");
 

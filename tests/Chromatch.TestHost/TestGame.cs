@@ -14,6 +14,8 @@ public sealed class TestGame : IDisposable
     /// <summary>Frames of this length run exactly one fixed tick each at time scale 1.</summary>
     public const double TickFrame = 0.02;
 
+    private const int MaxPressWaitFrames = 150;
+
     /// <param name="remoteConfig">A real remote-configuration client to use instead of the fake (given the dispatcher, log and data folder).</param>
     /// <param name="random">A random source to use instead of the seeded one, for tests that need exact draws.</param>
     /// <param name="culture">The device's language and region settings (en-GB when not given).</param>
@@ -98,13 +100,23 @@ public sealed class TestGame : IDisposable
     /// <summary>Presses the screen point over a world position (it reaches the next fixed tick).</summary>
     public void PressWorld(Vector3 world) => Game.Press(Game.Camera.WorldToScreen(world));
 
-    /// <summary>Presses the centre of an object (world or user interface).</summary>
+    /// <summary>
+    /// Presses the centre of an object (world or user interface). A button on a panel that has just been shown
+    /// ignores presses for a moment, and the studio presentation covers the menu while it fades, so, as a player
+    /// would, this waits (frames of one tick each, a few seconds at most) until the button can be seen and pressed.
+    /// </summary>
     public void Press(SceneObject target)
     {
         if (target is UiElement ui)
         {
             var r = ui.ScreenRect;
-            Game.Press(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
+            var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+            for (var waited = 0; waited < MaxPressWaitFrames && ui.ActiveInHierarchy && (ui.Settling || Game.UiAt(centre) != ui); waited++)
+            {
+                Game.Frame(TickFrame);
+            }
+
+            Game.Press(centre);
         }
         else
         {

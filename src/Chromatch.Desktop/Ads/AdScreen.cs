@@ -78,6 +78,19 @@ public sealed class AdScreen : IWindowOverlay
         }
     }
 
+    /// <summary>A press on the skip control: skips a rewarded advertisement, closes a finished one; an interstitial still counting down has no way out.</summary>
+    public bool Back(Letterbox view)
+    {
+        if (current is null || !(current.Done || current.Rewarded))
+        {
+            return false;
+        }
+
+        var skip = SkipButton(view);
+        Press(new Vector2(skip.X + (skip.Width / 2f), skip.Y + (skip.Height / 2f)), view);
+        return true;
+    }
+
     /// <summary>Where the rewarded advertisement's skip control sits (window pixels, top left origin).</summary>
     public static RectF SkipButton(Letterbox view)
     {

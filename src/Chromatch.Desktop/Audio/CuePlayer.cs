@@ -5,15 +5,26 @@ namespace Chromatch.Desktop.Audio;
 
 /// <summary>
 /// Follows the game's moments of play and answers some with a cue: a soft tick at a wave change, a warning for each
-/// of the clock's last seconds, a rise at a pace step, a fanfare for a new best. Cues follow the sound switch.
+/// of the clock's last seconds, a rise at a pace step, a fanfare for a new best (a moment after the round's own
+/// end sound, which comes with it). Cues follow the sound switch.
 /// </summary>
 public sealed class CuePlayer(Action<string> play)
 {
-    private long cursor;
+    /// <summary>Wall-clock seconds the new best's fanfare waits, so the round's end sound is heard first.</summary>
+    public const double FanfareDelay = 0.6;
 
-    /// <summary>Plays the cues of the moments raised since the last call.</summary>
-    public void Update(Game game)
+    private long cursor;
+    private double fanfareAt = double.NaN;
+
+    /// <summary>Plays the cues of the moments raised since the last call; <paramref name="wallNow"/> is the session's wall clock.</summary>
+    public void Update(Game game, double wallNow)
     {
+        if (wallNow >= fanfareAt)
+        {
+            fanfareAt = double.NaN;
+            play(Cues.NewBest);
+        }
+
         var events = game.Presentation;
         if (cursor >= events.Raised)
         {
@@ -29,12 +40,20 @@ public sealed class CuePlayer(Action<string> play)
                 PresentationEventKind.Wave => Cues.WaveTick,
                 PresentationEventKind.ClockLow => Cues.ClockWarning,
                 PresentationEventKind.PaceStep => Cues.PaceRise,
-                PresentationEventKind.NewBest => Cues.NewBest,
                 _ => null,
             };
-            if (cue is not null && sound)
+            if (!sound)
+            {
+                continue;
+            }
+
+            if (cue is not null)
             {
                 play(cue);
+            }
+            else if (e.Kind == PresentationEventKind.NewBest)
+            {
+                fanfareAt = wallNow + FanfareDelay;
             }
         }
     }

@@ -1,3 +1,4 @@
+using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Raylib_cs;
@@ -9,22 +10,33 @@ namespace Chromatch.Desktop.Audio;
 /// looping sources are restarted when their voice ends and stop when their object leaves the scene.
 /// The device is opened and the clips synthesized on the side, from <see cref="StartOpening"/> (start-up calls it
 /// once the first frame is shown): until they are there sounds are silent, and a loop asked for meanwhile starts
-/// once they are. With no audio device everything is silent and the log says so once.
+/// once they are. With no audio device everything is silent, and the log and the terminal say so once (without
+/// the sound library's own complaints, which go to the log).
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     private const int VoicesPerClip = 4;
 
     private readonly DebugLog log;
+    private readonly Func<TextWriter>? terminal;
     private readonly List<SoundSource> waitingLoops = [];
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
     private Task<Dictionary<string, Voice[]>?>? opening;
     private Dictionary<string, Voice[]>? clips;
     private bool opened;
 
-    public RaylibAudio(DebugLog log) => this.log = log;
+    /// <param name="terminal">Where the one line about running without sound goes, besides the log; null when the
+    /// log is copied to the terminal anyway (--verbose), which also lets the sound library speak there. Asked for
+    /// only when written to: a console writer made while stderr is held would write into the held file for good.</param>
+    public RaylibAudio(DebugLog log, Func<TextWriter>? terminal)
+    {
+        this.log = log;
+        this.terminal = terminal;
+    }
 
-    public void StartOpening() => opening ??= Task.Run(Open);
+    public const string NoDeviceLine = "No audio device: the game runs without sound.";
+
+    public void StartOpening() => opening ??= Task.Run(() => Open(quiet: terminal is not null));
 
     public void Play(SoundSource source)
     {
@@ -177,9 +189,13 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     }
 
     /// <summary>Opens the device and makes every clip's voices; null when there is no device.</summary>
-    private static Dictionary<string, Voice[]>? Open()
+    private static Dictionary<string, Voice[]>? Open(bool quiet)
     {
-        Raylib.InitAudioDevice();
+        using (quiet ? NativeMessages.HoldStderr() : null)
+        {
+            Raylib.InitAudioDevice();
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             return null;
@@ -230,7 +246,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         clips = opening!.GetAwaiter().GetResult();
         if (clips is null)
         {
-            log.Write("No audio device: the game runs without sound.");
+            log.Write(NoDeviceLine);
+            terminal?.Invoke().WriteLine("chromatch: " + NoDeviceLine);
         }
 
         foreach (var loop in waitingLoops)

@@ -22,7 +22,7 @@ public static class CommandLine
         CommandOption.Switch("--fullscreen", "start in borderless fullscreen (F11 toggles it)", o => o with { Fullscreen = true }),
         CommandOption.Switch("--headless", "no window and no sound; frames run at 1/60 s of simulated time", o => o with { Headless = true }),
         CommandOption.Switch("--drive", "read driver commands as JSON lines on stdin, reply on stdout", o => o with { Drive = true }),
-        CommandOption.Switch("--verbose", "copy the debug log to stderr", o => o with { Verbose = true }),
+        CommandOption.Switch("--verbose", "copy the debug log, and the native libraries' messages, to stderr", o => o with { Verbose = true }),
         CommandOption.Switch("--ads-fail", "every advertisement fails to load (the game without ads)", o => o with { AdsFail = true }),
         CommandOption.Switch("--reduce-motion", "pops, pulses, shakes and fades become plain cuts; remembered\nfor later runs", o => o with { ReduceMotion = true }),
         CommandOption.Switch("--full-motion", "motion as made, and remembered so (undoes --reduce-motion)", o => o with { ReduceMotion = false }),

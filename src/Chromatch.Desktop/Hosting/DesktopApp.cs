@@ -15,6 +15,9 @@ public static class DesktopApp
     public const int CannotRun = 1;
     public const int BadOptions = 2;
 
+    /// <summary>Another copy of the game is running with the same data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(IReadOnlyList<string> args, SceneCatalogue catalogue, TextWriter stdout, TextWriter stderr) =>
         Run(args, catalogue, () => stdout, () => stderr);
 
@@ -73,6 +76,21 @@ public static class DesktopApp
             return options.DataDir is null ? CannotRun : BadOptions;
         }
 
+        using var folderLock = DataFolderLock.Take(dataFolder, out var heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
+        {
+            // Before anything is written: the running copy owns every file in the folder, its log included.
+            var message = $"Chromatch is already running with the data folder '{dataFolder}'. Close it first, or start this copy with another --data-dir.";
+            stderr().WriteLine("chromatch: " + message);
+            answered?.Dispose();
+            if (!options.Headless)
+            {
+                MessageWindow.Show(message, MessageWindow.ShownFor);
+            }
+
+            return AlreadyRunning;
+        }
+
         catalogue = CrashProbe.AddedIfAsked(catalogue);
         using var guard = new CrashGuard(CrashReport.LogPath(dataFolder));
         using var signalled = new CancellationTokenSource();
@@ -81,7 +99,7 @@ public static class DesktopApp
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(signalled.Token, guard.WorkerCrashed);
         var replies = options.Drive ? new DriverOutput(ProtocolChannel.OpenReplies()) : null;
         using var input = options.Drive ? new DriverInput(Console.OpenStandardInput()) : null;
-        var run = new RunContext(options, catalogue, dataFolder, guard, input, replies, stderr, stop.Token, signalled.Token);
+        var run = new RunContext(options, catalogue, dataFolder, lockProblem, guard, input, replies, stderr, stop.Token, signalled.Token);
         var code = options.Headless ? RunHeadless(run) : RunWindowed(run, display!);
         if (code == CrashReport.ExitCode && guard.WorkerCrashed.IsCancellationRequested)
         {
@@ -106,6 +124,17 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>Notes in the log a folder lock that could not be taken (the game runs on without it).</summary>
+    private static DesktopServices Unlocked(DesktopServices desktop, string? lockProblem)
+    {
+        if (lockProblem is not null)
+        {
+            desktop.Log.Write("The data folder could not be locked against a second copy of the game: " + lockProblem);
+        }
+
+        return desktop;
+    }
+
     private static Action<PosixSignalContext> Stop(CancellationTokenSource stop) => context =>
     {
         context.Cancel = true;
@@ -115,7 +144,7 @@ public static class DesktopApp
     private static int RunHeadless(RunContext run)
     {
         var options = run.Options;
-        using var desktop = DesktopServices.Create(options, run.DataFolder, _ => new SilentAudio());
+        using var desktop = Unlocked(DesktopServices.Create(options, run.DataFolder, _ => new SilentAudio()), run.LockProblem);
         try
         {
             var session = new GameSession(desktop, run.Catalogue, options.Width, options.Height);
@@ -145,7 +174,7 @@ public static class DesktopApp
         WindowHost? host = null;
         try
         {
-            host = WindowHost.Open(options, run.Catalogue, GameScenes.Opening, display, audio => DesktopServices.Create(options, run.DataFolder, audio), out var error);
+            host = WindowHost.Open(options, run.Catalogue, GameScenes.Opening, display, audio => Unlocked(DesktopServices.Create(options, run.DataFolder, audio), run.LockProblem), out var error);
             if (host is null)
             {
                 run.Stderr().WriteLine("chromatch: " + error);
@@ -207,5 +236,5 @@ public static class DesktopApp
     /// <summary>What one run of the game is given.</summary>
     /// <param name="Stop">Ends the host loop: a signal, or another thread's crash.</param>
     /// <param name="Interrupted">A signal only.</param>
-    private sealed record RunContext(DesktopOptions Options, SceneCatalogue Catalogue, string DataFolder, CrashGuard Guard, DriverInput? Input, DriverOutput? Replies, Func<TextWriter> Stderr, CancellationToken Stop, CancellationToken Interrupted);
+    private sealed record RunContext(DesktopOptions Options, SceneCatalogue Catalogue, string DataFolder, string? LockProblem, CrashGuard Guard, DriverInput? Input, DriverOutput? Replies, Func<TextWriter> Stderr, CancellationToken Stop, CancellationToken Interrupted);
 }

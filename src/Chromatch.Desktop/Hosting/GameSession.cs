@@ -60,8 +60,8 @@ public sealed class GameSession
     }
 
     /// <summary>
-    /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement only Enter and Space do anything:
-    /// they make the press anywhere that closes a finished one.
+    /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement only Enter and Space (a press
+    /// anywhere on it, which closes a finished one) and Esc (its skip control) do anything.
     /// </summary>
     public bool PressKey(string key)
     {
@@ -70,7 +70,12 @@ public sealed class GameSession
             return KeyMap.Apply(Game, key);
         }
 
-        return KeyMap.IsPress(key) && Desktop.Overlays.Press(new Vector2(View.X + (View.Width / 2f), View.Y + (View.Height / 2f)), View);
+        if (KeyMap.Is(key, NavigationCommand.Press))
+        {
+            return Desktop.Overlays.Press(new Vector2(View.X + (View.Width / 2f), View.Y + (View.Height / 2f)), View);
+        }
+
+        return KeyMap.Is(key, NavigationCommand.Back) && Desktop.Overlays.Back(View);
     }
 
     public void Frame(double wallSeconds)

@@ -3,6 +3,7 @@ using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 using Raylib_cs;
 
@@ -62,18 +63,22 @@ public sealed class WindowHost : IDriverHost, IDisposable
     public static WindowHost? Open(DesktopOptions options, SceneCatalogue catalogue, string firstScene, IDisposable displayCheck, Func<Func<DebugLog, IAudioOutput>, DesktopServices> createServices, out string? error)
     {
         error = null;
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        NativeMessages.RouteRaylibLog(options.Verbose);
         var font = Task.Run(() => FontRaster.Rasterize(GameFont.RasterSize));
         var icon = Task.Run(AppIcon.PaintForWindow);
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
         {
-            var built = new GameSession(createServices(log => audio = new RaylibAudio(log)), catalogue, options.Width, options.Height);
+            var built = new GameSession(createServices(log => audio = new RaylibAudio(log, options.Verbose ? null : () => Console.Error)), catalogue, options.Width, options.Height);
             built.Game.LoadSceneNow(firstScene);
             return built;
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        using (options.Verbose ? null : NativeMessages.HoldStderr())
+        {
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+
         displayCheck.Dispose();
         var session = building.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
@@ -86,14 +91,32 @@ public sealed class WindowHost : IDriverHost, IDisposable
 
         AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        var scale = Raylib.GetWindowScaleDPI();
+        var minimum = DisplayScale.WindowSize(MinWidth, MinHeight, scale.Y, 0);
+        Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
+        else
+        {
+            var (width, height) = DisplayScale.WindowSize(options.Width, options.Height, scale.Y, Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+            if (width != options.Width || height != options.Height)
+            {
+                Raylib.SetWindowSize(width, height);
+            }
+        }
 
         session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new WindowHost(session, audio!, GameRenderer.Load(font.GetAwaiter().GetResult()));
+        var raster = font.GetAwaiter().GetResult();
+        var rasterSize = DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (rasterSize > raster.Size)
+        {
+            raster = FontRaster.Rasterize(rasterSize);
+        }
+
+        session.Game.Log.Write($"Display content scale {scale.Y:0.##}: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text rasterised at {raster.Size} px.");
+        return new WindowHost(session, audio!, GameRenderer.Load(raster));
     }
 
     public bool Key(string name)
@@ -132,6 +155,9 @@ public sealed class WindowHost : IDriverHost, IDisposable
     public void Run(DriverInput? input, DriverSession? driver, CrashGuard guard, CancellationToken stop)
     {
         Raylib.SetTargetFPS(driver is null ? 60 : 0);
+
+        // Under the driver every frame must look the same from run to run, whatever the machine's speed.
+        renderer.WaitForSprites = driver is not null;
         focused = Raylib.IsWindowFocused();
         var flush = Stopwatch.StartNew();
         while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose())
@@ -159,7 +185,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
                 }
             }
 
-            cues.Update(Session.Game);
+            cues.Update(Session.Game, Session.Desktop.Motion.WallNow);
             audio.Update();
             Draw();
             if (flush.Elapsed.TotalSeconds >= 1)
@@ -315,12 +341,24 @@ public sealed class WindowHost : IDriverHost, IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes the framebuffer's pixels as they are: raylib's own screen capture multiplies the window by the
+    /// display's content scale, which on a scaled display reads past the framebuffer.
+    /// </summary>
+    private static unsafe bool ExportFramebuffer(string path)
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var image = new Raylib_cs.Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return written;
+    }
+
     private void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var written = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        var written = ExportFramebuffer(path);
         shotPath = null;
         var done = shotDone;
         shotDone = null;

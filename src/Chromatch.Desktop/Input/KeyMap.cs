@@ -43,8 +43,8 @@ public static class KeyMap
         return Command(name, shift) is { } command && game.Navigation.Handle(command);
     }
 
-    /// <summary>Whether the key presses (Enter, Space), whatever else shows.</summary>
-    public static bool IsPress(string key) => Command(key, shift: false) == NavigationCommand.Press;
+    /// <summary>Whether the key (without Shift) stands for the command, e.g. Enter and Space for a press.</summary>
+    public static bool Is(string key, NavigationCommand command) => Command(key, shift: false) == command;
 
     private static NavigationCommand? Command(string name, bool shift) => name.ToUpperInvariant() switch
     {

@@ -58,7 +58,7 @@ public sealed class DesktopNotifications(INotificationService service, ILocalNot
                 return;
             }
 
-            log.Write("No desktop notification service (" + failure + "); the notification is shown in the window.");
+            log.Write("No desktop notification service (" + OutsideText.Clean(failure) + "); the notification is shown in the window.");
             inWindow.Send(notification, channelId);
         });
     }

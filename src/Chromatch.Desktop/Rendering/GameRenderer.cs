@@ -33,11 +33,14 @@ public sealed class GameRenderer : IDisposable
         Painter = new Painter(font, atlas);
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
-        drawDrift = () => drift.Draw(Painter, driftView, driftMotion!);
+        drawDrift = () => drift.Draw(Painter, driftView, driftMotion!, WaitForSprites);
         focus = new FocusLayer();
     }
 
     public Painter Painter { get; }
+
+    /// <summary>Whether what waits for the sprites to be painted (the menu's drift) waits rather than coming in later.</summary>
+    public bool WaitForSprites { get; set; }
 
     public GameFont Font => font;
 
@@ -60,7 +63,7 @@ public sealed class GameRenderer : IDisposable
         driftView = view;
         driftMotion = motion;
         ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, game.SceneName == GameScenes.MainMenu ? drawDrift : null);
-        focus.Draw(game, view, offset);
+        focus.Draw(game, view, offset, motion);
         DrawToasts(toasts, view, game.UiScale);
         overlays.Draw(Painter, view);
     }

@@ -19,5 +19,8 @@ public interface IWindowOverlay
     /// <summary>A press at a window point (origin top left) while the overlay is visible.</summary>
     void Press(Vector2 windowPoint, Letterbox view);
 
+    /// <summary>Esc (or a gamepad's B) while the overlay is visible: its way out, as a press on it; false while it has none.</summary>
+    bool Back(Letterbox view);
+
     void Draw(Painter painter, Letterbox view);
 }

@@ -27,11 +27,11 @@ public sealed class MenuDrift
     private readonly string[] sprites = [.. BallPalette.All.Select(c => c.Sprite)];
     private double shownFrom = double.NaN;
 
-    public void Draw(Painter painter, Letterbox view, Animation motion)
+    public void Draw(Painter painter, Letterbox view, Animation motion, bool waitForSprites)
     {
         if (double.IsNaN(shownFrom))
         {
-            if (!painter.SpritesReady)
+            if (!painter.SpritesReady && !waitForSprites)
             {
                 return;
             }

@@ -50,6 +50,20 @@ public sealed class OverlayStack
         return false;
     }
 
+    /// <summary>Esc for the topmost visible overlay; false when none is visible or it has no way out yet.</summary>
+    public bool Back(Letterbox view)
+    {
+        for (var i = overlays.Count - 1; i >= 0; i--)
+        {
+            if (overlays[i].Visible)
+            {
+                return overlays[i].Back(view);
+            }
+        }
+
+        return false;
+    }
+
     public void Draw(Painter painter, Letterbox view)
     {
         for (var i = 0; i < overlays.Count; i++)

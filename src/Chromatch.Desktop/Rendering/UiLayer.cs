@@ -5,8 +5,9 @@ namespace Chromatch.Desktop.Rendering;
 
 /// <summary>
 /// Draws the user interface over the field, in creation order: panels, rounded buttons with centred labels
-/// (lighter under the mouse, darker while pressed, dimmed when not interactable), labels, images and fill images.
-/// A decor (the menu's drifting balls) goes over the panels that fill the whole view and under everything else.
+/// (lighter under the mouse, darker while pressed, dimmed when not interactable or not yet taking presses), labels,
+/// images and fill images. A decor (the menu's drifting balls) goes over the panels that fill the whole view and under
+/// everything else.
 /// </summary>
 public sealed class UiLayer(Painter painter)
 {
@@ -61,7 +62,7 @@ public sealed class UiLayer(Painter painter)
     {
         var colour = b.Color.ToRaylib();
         var text = b.TextColor.ToRaylib();
-        if (!b.Interactable)
+        if (!b.Interactable || b.Settling)
         {
             colour = colour.Scale(0.6f);
             text = text with { A = (byte)(text.A / 2) };

@@ -6,7 +6,8 @@ namespace Chromatch.Platform;
 
 /// <summary>
 /// The debug log file in the data folder. Lines are buffered (the game logs every tick) and the file is
-/// started afresh past a size limit, keeping the previous one as ".old".
+/// started afresh past a size limit, keeping the previous one as ".old". Only a regular file is logged to:
+/// a link in its place is not followed out of the folder, and a FIFO is not waited on.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -70,7 +71,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var stream = OpenForAppending(path);
+            if (stream is null)
+            {
+                writer = null;
+                return;
+            }
+
             written = stream.Length;
             writer = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16);
         }
@@ -78,6 +85,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             writer = null;
         }
+    }
+
+    private static FileStream? OpenForAppending(string path)
+    {
+        if (UnixFiles.Available)
+        {
+            var handle = UnixFiles.OpenRegularForAppending(path, out _);
+            return handle is null ? null : new FileStream(handle, FileAccess.Write, 1);
+        }
+
+        // Elsewhere the link is checked first: a link made between the check and the open is a race this cannot close.
+        return new FileInfo(path).LinkTarget is null ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite) : null;
     }
 
     private void Rotate()

@@ -209,6 +209,7 @@ public sealed class Game
 
         // A NaN from the host would stick in the accumulator and stop the ticks for good.
         var wall = double.IsNaN(wallSeconds) ? 0.0 : Math.Clamp(wallSeconds, 0.0, GameTime.MaxFrameDelta);
+        Time.UnscaledElapsed += wall;
         accumulator += wall * Time.TimeScale;
         while (accumulator >= GameTime.FixedStep - 1e-9 && Time.TimeScale > 0f && !HasQuit)
         {

@@ -28,6 +28,9 @@ public sealed class GameTime
     /// <summary>The wall-clock length of the current frame (clamped like the simulation's), whatever the time scale.</summary>
     public float UnscaledDeltaTime { get; internal set; }
 
+    /// <summary>Wall-clock seconds of all frames so far (each clamped like the simulation's), whatever the time scale.</summary>
+    public double UnscaledElapsed { get; internal set; }
+
     /// <summary>Seconds of game time elapsed, advanced by every fixed tick.</summary>
     public double Elapsed { get; internal set; }
 

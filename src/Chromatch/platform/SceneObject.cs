@@ -74,13 +74,26 @@ public class SceneObject
         }
     }
 
-    public void SetActive(bool value) => active = value;
+    public void SetActive(bool value)
+    {
+        var shown = value && !active;
+        active = value;
+        if (shown && game is not null)
+        {
+            OnShown();
+        }
+    }
 
     /// <summary>Shows the object (sets it active).</summary>
-    public void Show() => active = true;
+    public void Show() => SetActive(true);
 
     /// <summary>Hides the object (sets it inactive); its children are hidden with it.</summary>
-    public void Hide() => active = false;
+    public void Hide() => SetActive(false);
+
+    /// <summary>Runs when a hidden object in a scene is shown again.</summary>
+    protected virtual void OnShown()
+    {
+    }
 
     /// <summary>Adds a behaviour; outside a scene build its creation hook runs at once.</summary>
     public T Add<T>(T behaviour)

@@ -43,10 +43,14 @@ internal static partial class UnixFiles
     public static SafeFileHandle? OpenRegularForAppending(string path, out int error) =>
         OpenRegular(path, WriteOnly | Append | Create | NonBlocking | CloseOnExec | NoFollow, 0x1A4, out error);
 
-    /// <summary>Opens (creating it if need be) a regular file and takes an exclusive lock on it without waiting.</summary>
+    /// <summary>
+    /// Opens (creating it if need be) a regular file and takes an exclusive lock on it without waiting; an
+    /// existing file that may not be written is locked through a read-only open. Error EWOULDBLOCK: held elsewhere.
+    /// </summary>
     public static SafeFileHandle? OpenLocked(string path, out int error)
     {
-        var handle = OpenRegular(path, ReadWrite | Create | NonBlocking | CloseOnExec | NoFollow, 0x1A4, out error);
+        var handle = OpenRegular(path, ReadWrite | Create | NonBlocking | CloseOnExec | NoFollow, 0x1A4, out error)
+            ?? OpenRegular(path, ReadOnly | NonBlocking | CloseOnExec | NoFollow, 0, out _);
         if (handle is null)
         {
             return null;

@@ -15,6 +15,10 @@ public static class MainMenuScene
     private const float BoxWidth = 940f;
     private const float Wide = 760f;
 
+    /// <summary>Seconds the studio presentation takes to fade on the first menu of a run, and on a return to it.</summary>
+    public const float FirstFadeSeconds = 1.5f;
+    public const float ReturnFadeSeconds = 0.25f;
+
     public static void Build(Game game)
     {
         game.Create(new Panel("Backdrop") { Color = UiKit.Backdrop }).Stretch();
@@ -58,10 +62,14 @@ public static class MainMenuScene
         menu.RateUsPanel = RateUsPanel(game, canvas, menu);
         menu.CompanyPolicyPanel = PolicyPanel(game, canvas, click);
 
-        var splash = game.Create(new Image("CompanyPresentation") { Color = UiKit.Backdrop }, canvas);
+        // It covers the menu until it has gone, so presses meant for the buttons below wait for them to be seen.
+        // The first menu of a run gives the studio its moment; a player coming back from a round is not held up.
+        var returning = game.RunState<MenuRun>().CompanyPanelShown;
+        var splash = game.Create(new Image("CompanyPresentation") { Color = UiKit.Backdrop, Modal = true }, canvas);
         splash.Stretch();
-        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.5f, 1000f, 160f, 96f).Color = UiKit.AccentColour;
-        splash.Add(new ImageFade());
+        // Above the policy panel, which shows over the menu on the first start.
+        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.86f, 1000f, 160f, 96f).Color = UiKit.AccentColour;
+        splash.Add(new ImageFade { Seconds = returning ? ReturnFadeSeconds : FirstFadeSeconds });
         splash.Add(new CompanyPresentation());
     }
 

@@ -185,14 +185,26 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void TheStudioPresentationFadesOutAndRemovesItself()
+    public void TheStudioPresentationTakesPressesUntilItHasFadedAndIsQuickOnAReturnToTheMenu()
     {
         using var game = new TestGame(MenuFiles.Scenes());
         game.Load(GameScenes.MainMenu);
         Assert.NotNull(game.Game.FindObject("CompanyPresentation"));
         game.Frames(60);
         Assert.NotNull(game.Game.FindObject("CompanyPresentation"));
-        game.Frames(75);
+        var profile = game.Game.Objects.OfType<Button>().Single(b => b.Name == "ProfileButton");
+        var r = profile.ScreenRect;
+        game.Game.Press(new System.Numerics.Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
+        game.Frames(1);
+        Assert.Equal(GameScenes.MainMenu, game.Game.SceneName);
+        game.Frames(30);
+        Assert.Null(game.Game.FindObject("CompanyPresentation"));
+
+        game.Load(GameScenes.Profile);
+        game.Load(GameScenes.MainMenu);
+        game.Frames(10);
+        Assert.NotNull(game.Game.FindObject("CompanyPresentation"));
+        game.Frames(8);
         Assert.Null(game.Game.FindObject("CompanyPresentation"));
     }
 

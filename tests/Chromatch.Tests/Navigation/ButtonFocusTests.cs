@@ -13,6 +13,9 @@ public sealed class ButtonFocusTests
     {
         var game = new TestGame(MenuFiles.Scenes());
         game.Load(GameScenes.MainMenu);
+
+        // The studio presentation covers the menu until it has faded.
+        game.Frames(100);
         return game;
     }
 
@@ -82,6 +85,8 @@ public sealed class ButtonFocusTests
         string[] dialog = ["SoundSwitch", "MusicSwitch", "NotificationsSwitch", "InstagramButton", "TwitterButton", "FacebookButton", "SettingsCloseButton"];
         Assert.Equal([.. dialog.Skip(1), dialog[0]], Walk(navigation, NavigationCommand.Next, dialog.Length));
 
+        // A dialog just shown takes no press for a moment.
+        game.Frames(30);
         Assert.True(navigation.Handle(NavigationCommand.Back));
         Assert.False(MenuFiles.Shown(game, "SettingsPanel"));
         navigation.Refresh();
@@ -91,6 +96,7 @@ public sealed class ButtonFocusTests
         // A rules page covers its dialog: Back closes the page first, then the dialog.
         game.PressButton("MainMenuScript.OpenRulespanel");
         game.PressButton("RulesBoard.OpenGeneralPanel");
+        game.Frames(30);
         Assert.True(navigation.Handle(NavigationCommand.Back));
         Assert.False(MenuFiles.Shown(game, "GeneralPanel"));
         Assert.True(MenuFiles.Shown(game, "RulesPanel"));

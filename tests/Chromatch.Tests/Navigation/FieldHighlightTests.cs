@@ -97,11 +97,47 @@ public sealed class FieldHighlightTests
             Assert.True(navigation.Handle(NavigationCommand.Next));
         }
 
+        // The pause card just shown takes no press for a moment.
+        round.Host.Frames(30);
         Assert.True(navigation.Handle(NavigationCommand.Press));
         Assert.False(round.Overlays.IsGamePaused);
         navigation.Refresh();
         Assert.Null(navigation.Focused);
         Assert.True(navigation.FieldOpen);
+    }
+
+    [Fact]
+    public void Keys_on_the_field_and_over_the_pause_menu_allocate_nothing()
+    {
+        using var round = new EndlessRound(adsLoad: false);
+        round.Ticks(3);
+        var navigation = round.Game.Navigation;
+        Walk(round.Game, "RL");
+        round.Game.PressKey("Escape");
+        Step(navigation, NavigationCommand.Down, NavigationCommand.Up);
+        round.Game.PressKey("Escape");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Step(navigation, NavigationCommand.Right, NavigationCommand.Left);
+        }
+
+        round.Game.PressKey("Escape");
+        for (var i = 0; i < 100; i++)
+        {
+            Step(navigation, NavigationCommand.Down, NavigationCommand.Up);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void Step(Chromatch.Platform.Navigation navigation, NavigationCommand there, NavigationCommand back)
+    {
+        navigation.Handle(there);
+        navigation.Refresh();
+        navigation.Handle(back);
+        navigation.Refresh();
     }
 
     /// <summary>Walks the highlight to <paramref name="cell"/> with arrow commands, then presses; the press reaches the next tick, which this runs.</summary>

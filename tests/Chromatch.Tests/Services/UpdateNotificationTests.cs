@@ -85,6 +85,19 @@ public sealed class UpdateNotificationTests
     }
 
     [Fact]
+    public void AServiceFailureIsLoggedWithoutItsControlCharacters()
+    {
+        var harness = new Harness(new ScriptedService(_ => Task.FromException<uint>(new InvalidOperationException("refused\u001b[2J\n" + new string('x', 5000)))));
+        harness.Notifications.Send(Update, Channel.Id);
+        harness.WaitForOutcome();
+
+        var line = Assert.Single(harness.Lines.Lines, l => l.StartsWith("No desktop notification service", StringComparison.Ordinal));
+        Assert.Contains("refused\\u001b[2J", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.InRange(line.Length, 1, 400);
+    }
+
+    [Fact]
     public void AServiceThatNeverAnswersIsGivenUpOnAndSendingNeverWaits()
     {
         var harness = new Harness(new ScriptedService(_ => new TaskCompletionSource<uint>().Task), TimeSpan.FromMilliseconds(200));

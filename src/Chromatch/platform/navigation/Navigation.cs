@@ -44,7 +44,7 @@ public sealed class Navigation
         Cell = ((rows - 1) / 2 * columnCount) + (columnCount / 2);
     }
 
-    /// <summary>A button that <see cref="NavigationCommand.Back"/> presses while a press could reach it; the last authored wins.</summary>
+    /// <summary>A button that <see cref="NavigationCommand.Back"/> presses while a press could reach it.</summary>
     public void AddBackButton(Button button) => backButtons.Add(button);
 
     /// <summary>The pointer was used: the highlight and the focus hide until the next key.</summary>
@@ -165,24 +165,19 @@ public sealed class Navigation
         return false;
     }
 
+    /// <summary>Presses the back button a press could reach: those of panels below the top one are covered by it.</summary>
     private bool Back()
     {
-        Button? best = null;
         foreach (var b in backButtons)
         {
-            if (!b.IsDestroyed && (best is null || b.Id > best.Id) && Reachable(b))
+            if (!b.IsDestroyed && Reachable(b))
             {
-                best = b;
+                game.Press(Centre(b));
+                return true;
             }
         }
 
-        if (best is null)
-        {
-            return false;
-        }
-
-        game.Press(Centre(best));
-        return true;
+        return false;
     }
 
     private bool Cycle(int step)

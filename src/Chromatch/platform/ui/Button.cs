@@ -34,9 +34,10 @@ public sealed class Button : Panel
 
     internal override bool TakesPress => true;
 
+    /// <summary>Every press that reaches a button comes here; one made while it settles is swallowed.</summary>
     internal override void Press()
     {
-        if (Interactable)
+        if (Interactable && !Settling)
         {
             onPress?.Invoke();
         }

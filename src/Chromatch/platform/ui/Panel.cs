@@ -12,9 +12,4 @@ public class Panel : UiElement
 
     /// <summary>Corner roundness, 0 (square) to 1.</summary>
     public float Roundness { get; set; }
-
-    /// <summary>A modal panel swallows presses that land on it, so nothing behind it is tapped.</summary>
-    public bool Modal { get; set; }
-
-    internal override bool TakesPress => Modal;
 }

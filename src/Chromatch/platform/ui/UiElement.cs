@@ -9,10 +9,41 @@ namespace Chromatch.Platform;
 /// </summary>
 public class UiElement : SceneObject
 {
+    /// <summary>How long an element that has just been shown (and everything on it) ignores presses.</summary>
+    public const double SettleSeconds = 0.35;
+
     public UiElement(string name)
         : base(name)
     {
     }
+
+    /// <summary>The unscaled frame time at which the element was last shown; never for one shown since its scene was built.</summary>
+    public double ShownAt { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>
+    /// True while the element, or a panel it lies on, was shown less than <see cref="SettleSeconds"/> ago: a
+    /// press meant for what lay there a moment before must not land on it. Unscaled time, since the round's
+    /// time stops while its overlays show.
+    /// </summary>
+    public bool Settling
+    {
+        get
+        {
+            var now = Game.Time.UnscaledElapsed;
+            for (SceneObject? o = this; o is not null; o = o.Parent)
+            {
+                if (o is UiElement e && now - e.ShownAt < SettleSeconds - 1e-6)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>A modal element swallows presses that land on it, so nothing behind it is tapped.</summary>
+    public bool Modal { get; set; }
 
     public Vector2 AnchorMin { get; set; } = Vector2.Zero;
 
@@ -58,7 +89,9 @@ public class UiElement : SceneObject
     }
 
     /// <summary>Whether a press inside the element stops there.</summary>
-    internal virtual bool TakesPress => false;
+    internal virtual bool TakesPress => Modal;
+
+    protected override void OnShown() => ShownAt = Game.Time.UnscaledElapsed;
 
     internal virtual void Press()
     {

@@ -1,0 +1,43 @@
+using Chromatch.Desktop.Rendering;
+
+namespace Chromatch.Desktop.Hosting;
+
+/// <summary>
+/// Sizes for a display whose content scale (as the desktop reports it: 2 on a typical high-density screen) is
+/// above 1: the window opens that much larger, and the font is rasterised for the pixels the text then covers.
+/// </summary>
+public static class DisplayScale
+{
+    private const float MaxScale = 8f;
+    private const float MonitorShare = 0.95f;
+    private const int MaxRasterSize = 512;
+    private const int RasterStep = 16;
+
+    /// <summary>
+    /// The window size for a requested size at content scale <paramref name="scale"/>, kept within the
+    /// monitor's height (0 when unknown) but never below the size asked for.
+    /// </summary>
+    public static (int Width, int Height) WindowSize(int width, int height, float scale, int monitorHeight)
+    {
+        if (!(scale > 1f))
+        {
+            return (width, height);
+        }
+
+        var factor = MathF.Min(scale, MaxScale);
+        if (monitorHeight > 0)
+        {
+            factor = MathF.Min(factor, MathF.Max(1f, monitorHeight * MonitorShare / height));
+        }
+
+        return ((int)MathF.Round(width * factor), (int)MathF.Round(height * factor));
+    }
+
+    /// <summary>The font's raster size for a window: the usual size while the reference canvas is drawn at most 1:1, more above.</summary>
+    public static int FontRasterSize(int windowWidth, int windowHeight)
+    {
+        var view = Letterbox.Fit(windowWidth, windowHeight);
+        var uiScale = MathF.Min(view.Width / 1080f, view.Height / 1920f);
+        return uiScale <= 1f ? GameFont.RasterSize : Math.Min(MaxRasterSize, (int)MathF.Ceiling(GameFont.RasterSize * uiScale / RasterStep) * RasterStep);
+    }
+}
