@@ -58,13 +58,21 @@ public sealed class GameProcess : IDisposable
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Chromatch.Desktop.dll");
 
     /// <summary>Starts the game with the driver: headless, or in a window (on Xvfb when there is no display).</summary>
-    public static GameProcess Start(bool window, params string[] args) => Start(window, new Dictionary<string, string>(), args);
+    public static GameProcess Start(bool window, params string[] args) => Start(null, window, new Dictionary<string, string>(), args);
 
     /// <summary>As <see cref="Start(bool, string[])"/>, with environment variables set for the game.</summary>
-    public static GameProcess Start(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static GameProcess Start(bool window, IReadOnlyDictionary<string, string> environment, params string[] args) => Start(null, window, environment, args);
+
+    /// <summary>The same for <paramref name="executable"/>, a published build started as a player starts it; null for the build beside the tests.</summary>
+    public static GameProcess Start(string? executable, bool window, params string[] args) => Start(executable, window, new Dictionary<string, string>(), args);
+
+    /// <summary>How <see cref="Start(bool, string[])"/> runs the game, for a test that reads and closes the pipes itself.</summary>
+    public static ProcessStartInfo DriveStartInfo(bool window, string dataFolder, params string[] args) => DriveStartInfo(null, window, dataFolder, args);
+
+    private static GameProcess Start(string? executable, bool window, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
-        var info = DriveStartInfo(window, folder, args);
+        var info = DriveStartInfo(executable, window, folder, args);
         foreach (var (name, value) in environment)
         {
             info.Environment[name] = value;
@@ -73,12 +81,14 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(info, folder, ownsFolder: true);
     }
 
-    /// <summary>How <see cref="Start(bool, string[])"/> runs the game, for a test that reads and closes the pipes itself.</summary>
-    public static ProcessStartInfo DriveStartInfo(bool window, string dataFolder, params string[] args)
+    private static ProcessStartInfo DriveStartInfo(string? executable, bool window, string dataFolder, string[] args)
     {
-        string[] all = [.. args, "--drive", "--data-dir", dataFolder];
-        var info = window ? WindowStartInfo(all) : DotnetStartInfo(all);
-        if (!window)
+        var info = StartInfo(executable, [.. args, "--drive", "--data-dir", dataFolder]);
+        if (window)
+        {
+            info.Environment["DISPLAY"] = Display.ForWindow();
+        }
+        else
         {
             info.Environment.Remove("DISPLAY");
         }
@@ -89,7 +99,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game with the driver, headless, on a data folder the caller owns.</summary>
     public static GameProcess StartHeadlessIn(string dataFolder, params string[] args)
     {
-        var info = DotnetStartInfo([.. args, "--headless", "--drive", "--data-dir", dataFolder]);
+        var info = StartInfo(null, [.. args, "--headless", "--drive", "--data-dir", dataFolder]);
         info.Environment.Remove("DISPLAY");
         return new GameProcess(info, dataFolder, ownsFolder: false);
     }
@@ -98,7 +108,7 @@ public sealed class GameProcess : IDisposable
     public static GameProcess StartOn(string display, params string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
-        var info = DotnetStartInfo([.. args, "--drive", "--data-dir", folder]);
+        var info = StartInfo(null, [.. args, "--drive", "--data-dir", folder]);
         info.Environment["DISPLAY"] = display;
         return new GameProcess(info, folder, ownsFolder: true);
     }
@@ -106,7 +116,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
     public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args)
     {
-        var info = DotnetStartInfo(args);
+        var info = StartInfo(null, args);
         info.Environment.Remove("DISPLAY");
         if (display is not null)
         {
@@ -192,23 +202,20 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    private static ProcessStartInfo DotnetStartInfo(IEnumerable<string> args)
+    private static ProcessStartInfo StartInfo(string? executable, IEnumerable<string> args)
     {
         var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(GameDll);
+        var info = new ProcessStartInfo(executable ?? host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (executable is null)
+        {
+            info.ArgumentList.Add(GameDll);
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
         }
 
-        return info;
-    }
-
-    private static ProcessStartInfo WindowStartInfo(IEnumerable<string> args)
-    {
-        var info = DotnetStartInfo(args);
-        info.Environment["DISPLAY"] = Display.ForWindow();
         return info;
     }
 }

@@ -58,7 +58,7 @@ public sealed class WindowTests
         Assert.Equal((width, height), (image.Width, image.Height));
         if (view[0] > 0)
         {
-            Assert.Equal((0, 0, 0), image[(int)(view[0] / 2), height / 2]);
+            Assert.Equal((18, 22, 38), image[(int)(view[0] / 2), height / 2]);
         }
 
         Press(game, Button(state, "PolicyCloseButton"));

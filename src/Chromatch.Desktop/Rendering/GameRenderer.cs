@@ -12,8 +12,12 @@ namespace Chromatch.Desktop.Rendering;
 /// </summary>
 public sealed class GameRenderer : IDisposable
 {
-    public static readonly Color Bars = new(0, 0, 0, 255);
-    public static readonly Color Field = new(18, 22, 38, 255);
+    /// <summary>The field's background, also beside it: bars in the game's colour, not black.</summary>
+    public static readonly Color Field = UiKit.Backdrop.ToRaylib();
+    public static readonly Color Bars = Field;
+
+    /// <summary>Seconds a new scene takes to come in.</summary>
+    public const double SceneFadeSeconds = 0.25;
 
     private readonly GameFont font;
     private readonly SpriteAtlas atlas;
@@ -25,6 +29,8 @@ public sealed class GameRenderer : IDisposable
     private Letterbox driftView;
     private Animation? driftMotion;
     private readonly FocusLayer focus;
+    private long sceneLoads = -1;
+    private double sceneShownAt;
 
     private GameRenderer(GameFont font, SpriteAtlas atlas)
     {
@@ -62,10 +68,24 @@ public sealed class GameRenderer : IDisposable
         feedback.Draw(Painter, game, view, offset, motion);
         driftView = view;
         driftMotion = motion;
-        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, game.SceneName == GameScenes.MainMenu ? drawDrift : null);
+        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, motion, game.SceneName == GameScenes.MainMenu ? drawDrift : null);
+        DrawSceneFade(game, view, motion);
         focus.Draw(game, view, offset, motion);
         DrawToasts(toasts, view, game.UiScale);
         overlays.Draw(Painter, view);
+    }
+
+    /// <summary>A new scene comes in out of the background colour instead of cutting straight in.</summary>
+    private void DrawSceneFade(Game game, Letterbox view, Animation motion)
+    {
+        if (game.SceneLoads != sceneLoads)
+        {
+            sceneLoads = game.SceneLoads;
+            sceneShownAt = motion.WallNow;
+        }
+
+        var cover = motion.Fade(sceneShownAt, SceneFadeSeconds, 1f, 0f).ValueAt(motion.WallNow);
+        Painter.Rect(new RectF(view.X, view.Y, view.Width, view.Height), Field with { A = (byte)(255 * cover) });
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Rendering;
@@ -7,17 +8,25 @@ namespace Chromatch.Desktop.Rendering;
 /// Draws the user interface over the field, in creation order: panels, rounded buttons with centred labels
 /// (lighter under the mouse, darker while pressed, dimmed when not interactable or not yet taking presses), labels,
 /// images and fill images. A decor (the menu's drifting balls) goes over the panels that fill the whole view and under
-/// everything else.
+/// everything else. A panel just shown comes in: it and everything on it fade in and grow to size around its centre
+/// (a panel that fills the view only fades), on the engine's unscaled time from the moment it was shown. Cards
+/// (rounded modal panels) cast a soft shadow.
 /// </summary>
 public sealed class UiLayer(Painter painter)
 {
     public const string CircleSprite = "ui:circle";
     public const string RingSprite = "ui:ring";
 
-    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Action? decor = null)
+    /// <summary>Seconds a panel takes to come in.</summary>
+    public const double AppearSeconds = 0.18;
+
+    private const float AppearFromScale = 0.9f;
+
+    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Animation motion, Action? decor = null)
     {
         var objects = game.Objects;
         var scale = game.UiScale;
+        var now = game.Time.UnscaledElapsed;
         for (var i = 0; i < objects.Count; i++)
         {
             if (objects[i] is not UiElement e || !e.ActiveInHierarchy)
@@ -26,29 +35,47 @@ public sealed class UiLayer(Painter painter)
             }
 
             var r = view.ToWindow(e.ScreenRect);
-            if (decor is not null && !(e is Panel && r.X <= view.X && r.Y <= view.Y && r.XMax >= view.X + view.Width && r.YMax >= view.Y + view.Height))
+            if (decor is not null && !(e is Panel && FillsView(r, view)))
             {
                 decor();
                 decor = null;
             }
 
             r = r with { X = r.X + shake.X, Y = r.Y + shake.Y };
+            var alpha = 1f;
+            if (Appearing(e, now) is { } appearing)
+            {
+                alpha = motion.Fade(appearing.ShownAt, AppearSeconds, 0f, 1f).ValueAt(now);
+                var grow = motion.Scale(appearing.ShownAt, AppearSeconds, AppearFromScale, 1f, Easing.OutBack).ValueAt(now);
+                var around = view.ToWindow(appearing.ScreenRect);
+                if (grow != 1f && !FillsView(around, view))
+                {
+                    r = Grow(r, Centre(around), grow);
+                }
+            }
+
+            var lettering = scale * (r.Width / Math.Max(1f, view.ToWindow(e.ScreenRect).Width));
             switch (e)
             {
                 case Button b:
-                    DrawButton(b, r, scale, mouse, mouseDown);
+                    DrawButton(b, r, lettering, mouse, mouseDown, alpha);
                     break;
                 case Panel p:
-                    painter.RoundedRect(r, p.Roundness, p.Color.ToRaylib());
+                    if (p.Modal && p.Roundness > 0f && !FillsView(r, view))
+                    {
+                        DrawShadow(r, p.Roundness, scale, alpha);
+                    }
+
+                    painter.RoundedRect(r, p.Roundness, p.Color.ToRaylib(alpha));
                     break;
                 case FillImage f:
-                    DrawFill(f, r);
+                    DrawFill(f, r, alpha);
                     break;
                 case Image image:
-                    DrawImage(image, r);
+                    DrawImage(image, r, alpha);
                     break;
                 case Label l:
-                    painter.Text(l.Text, r, l.FontSize * scale, l.Color.ToRaylib(), l.Align);
+                    painter.Text(l.Text, r, l.FontSize * lettering, l.Color.ToRaylib(alpha), l.Align);
                     break;
             }
         }
@@ -58,10 +85,41 @@ public sealed class UiLayer(Painter painter)
 
     private static Vector2 Centre(RectF r) => new(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
 
-    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown)
+    private static bool FillsView(RectF r, Letterbox view) => r.X <= view.X && r.Y <= view.Y && r.XMax >= view.X + view.Width && r.YMax >= view.Y + view.Height;
+
+    private static RectF Grow(RectF r, Vector2 around, float factor) =>
+        new(around.X + ((r.X - around.X) * factor), around.Y + ((r.Y - around.Y) * factor), r.Width * factor, r.Height * factor);
+
+    /// <summary>The element itself or the panel it lies on that was shown within the last moment, if any.</summary>
+    private static UiElement? Appearing(UiElement e, double now)
     {
-        var colour = b.Color.ToRaylib();
-        var text = b.TextColor.ToRaylib();
+        for (SceneObject? o = e; o is not null; o = o.Parent)
+        {
+            if (o is UiElement u && now - u.ShownAt < AppearSeconds)
+            {
+                return u;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A soft shadow: a few widening, fainter rounded rectangles a little below the card.</summary>
+    private void DrawShadow(RectF r, float roundness, float scale, float alpha)
+    {
+        const int Layers = 4;
+        for (var i = Layers; i >= 1; i--)
+        {
+            var spread = i * 7f * scale;
+            var shadow = new RectF(r.X - spread, r.Y - spread + (14f * scale), r.Width + (2f * spread), r.Height + (2f * spread));
+            painter.RoundedRect(shadow, roundness, new Raylib_cs.Color(0, 0, 0, (int)(34 * alpha)));
+        }
+    }
+
+    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown, float alpha)
+    {
+        var colour = b.Color.ToRaylib(alpha);
+        var text = b.TextColor.ToRaylib(alpha);
         if (!b.Interactable || b.Settling)
         {
             colour = colour.Scale(0.6f);
@@ -77,9 +135,9 @@ public sealed class UiLayer(Painter painter)
         painter.Text(b.Text, r with { X = r.X + padding, Width = r.Width - (2f * padding) }, b.FontSize * scale, text, TextAlign.Center);
     }
 
-    private void DrawImage(Image image, RectF r)
+    private void DrawImage(Image image, RectF r, float alpha)
     {
-        var colour = image.Color.ToRaylib();
+        var colour = image.Color.ToRaylib(alpha);
         var side = MathF.Min(r.Width, r.Height);
         switch (image.Sprite)
         {
@@ -100,10 +158,10 @@ public sealed class UiLayer(Painter painter)
         }
     }
 
-    private void DrawFill(FillImage f, RectF r)
+    private void DrawFill(FillImage f, RectF r, float alpha)
     {
-        var colour = f.Color.ToRaylib();
-        var back = f.BackColor.ToRaylib();
+        var colour = f.Color.ToRaylib(alpha);
+        var back = f.BackColor.ToRaylib(alpha);
         if (f.Method == FillMethod.Horizontal)
         {
             painter.Rect(r, back);

@@ -1,6 +1,5 @@
 #pragma warning disable RS0030 // the platform owns these files
 
-using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
 namespace Chromatch.Platform;
@@ -21,7 +20,9 @@ public static class AtomicFile
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
-        var temporary = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TemporaryTagLength / 2))}{TemporarySuffix}";
+        // A random GUID's digits: as unguessable as a cryptographic draw, without loading OpenSSL (3 MB, and a
+        // few milliseconds of the game's start) the way RandomNumberGenerator does on Linux.
+        var temporary = $"{path}.{Guid.NewGuid().ToString("N")[..TemporaryTagLength]}{TemporarySuffix}";
         WriteNew(temporary, content);
         try
         {

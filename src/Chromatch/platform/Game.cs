@@ -70,6 +70,9 @@ public sealed class Game
 
     public string DataFolder => Services.DataFolder;
 
+    /// <summary>Scene loads so far: it changes with every load, a reload of the same scene too.</summary>
+    public long SceneLoads { get; private set; }
+
     /// <summary>The name of the scene now loaded; "" before the first load.</summary>
     public string SceneName { get; private set; } = string.Empty;
 
@@ -533,6 +536,7 @@ public sealed class Game
         Navigation.Clear();
         accumulator = 0;
         SceneName = name;
+        SceneLoads++;
         Camera.Position = new Vector3(0f, 0f, -10f);
         Camera.OrthographicSize = 5f;
         catalogue.TryGet(name, out var build);

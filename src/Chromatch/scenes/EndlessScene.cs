@@ -43,10 +43,10 @@ public static class EndlessScene
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
 
         var pausePanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore);
-        var gameOverPanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "GameOverPanel", "Game over", "GameOverScore", out var gameOverCard, out var gameOverScore);
+        var gameOverPanel = PlayfieldAuthoring.GameOverOverlay(game, canvas, out var gameOverCard, out var gameOverScore, out var gameOverExplained);
         var overlays = new CanvasControlEM { Click = click, PauseMenuPanel = pausePanel, GameOverPanel = gameOverPanel };
         var ads = new GoogleADs();
-        overlays.SaveMePanel = PlayfieldAuthoring.SaveMeOverlay(game, canvas, ads.ShowRewardedADPlayMode, overlays.DontShowRewardedAd);
+        overlays.SaveMePanel = PlayfieldAuthoring.SaveMeOverlay(game, canvas, ads.ShowRewardedADPlayMode, overlays.DontShowRewardedAd, out var saveMeExplained);
 
         var round = game.Create("EndlessRound");
         var manager = new EndlessModeGameManager
@@ -87,6 +87,8 @@ public static class EndlessScene
         round.Add(gameOver);
         round.Add(clock);
         round.Add(ads);
+        round.Add(gameOverExplained);
+        round.Add(saveMeExplained);
 
         manager.CCEM = overlays;
         manager.TBEM = timer;
@@ -113,6 +115,12 @@ public static class EndlessScene
         ads.CCEM = overlays;
         ads.TMEM = pace;
         ads.App_ID = game.Services.Settings.AdAppId;
+
+        gameOverExplained.TimeUp = () => timer.TimesUp;
+        gameOverExplained.Score = () => manager.EndlessModeCurrentScore;
+        gameOverExplained.StoredBest = () => manager.EndlessModeHighScore;
+        gameOverExplained.CheckBall = () => manager.CheckBallSpawn;
+        saveMeExplained.CheckBall = () => manager.CheckBallSpawn;
 
         pauseButton.Bind(overlays.OpenPauseMenu);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);

@@ -48,11 +48,14 @@ public static class LevelsScene
         var overlays = new CanvasControlLM { Click = click };
         var ads = new GoogleADs();
         overlays.PauseMenuPanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore);
-        overlays.GameOverPanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "GameOverPanel", "Game over", "GameOverScore", out var gameOverCard, out var gameOverScore);
-        overlays.SaveMePanel = PlayfieldAuthoring.SaveMeOverlay(game, canvas, ads.ShowRewardedADPlayMode, overlays.DontShowRewardedAd);
+        overlays.GameOverPanel = PlayfieldAuthoring.GameOverOverlay(game, canvas, out var gameOverCard, out var gameOverScore, out var gameOverExplained);
+        overlays.SaveMePanel = PlayfieldAuthoring.SaveMeOverlay(game, canvas, ads.ShowRewardedADPlayMode, overlays.DontShowRewardedAd, out var saveMeExplained);
         overlays.LevelCompleteUI = PlayfieldAuthoring.Overlay(game, canvas, "LevelCompleteUI", "Level complete", out var completeCard);
-        UiKit.Label(game, "LevelCompleteText", completeCard, "Target reached! The next level is ready.", 0.5f, 0.74f, 800f, 160f, 52f);
-        var shimmer = UiKit.Fill(game, "LevelCompleteBar", completeCard, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, 0.62f, 700f, 24f);
+        var completeExplained = new EndCard { Card = overlays.LevelCompleteUI };
+        completeExplained.Level = PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteLevel", string.Empty, 215f, 80f, 60f);
+        PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteText", "Target reached! The next level is ready.", 340f, 160f, 52f);
+        var shimmer = UiKit.Fill(game, "LevelCompleteBar", completeCard, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, 1f, 700f, 24f);
+        shimmer.Place(0.5f, 1f, 700f, 24f, 0f, -460f);
 
         var round = game.Create("LevelsRound");
         var check = new LevelsCheck { LevelNumber = 0 };
@@ -98,6 +101,9 @@ public static class LevelsScene
         round.Add(complete);
         round.Add(clock);
         round.Add(ads);
+        round.Add(gameOverExplained);
+        round.Add(saveMeExplained);
+        round.Add(completeExplained);
         shimmer.Add(new TB { TBar = shimmer, TimeOfBar = 200f });
 
         manager.LC = check;
@@ -125,6 +131,15 @@ public static class LevelsScene
         ads.CCLM = overlays;
         ads.TMLM = pace;
         ads.App_ID = game.Services.Settings.AdAppId;
+
+        // A level has no best score: the game-over card tells the level where the endless round tells the best.
+        gameOverExplained.TimeUp = () => timer.TimesUp;
+        gameOverExplained.CheckBall = () => manager.CheckBallSpawn;
+        gameOverExplained.Level = gameOverExplained.Best;
+        gameOverExplained.Best = null;
+        gameOverExplained.LevelNumber = () => check.LevelNumber;
+        saveMeExplained.CheckBall = () => manager.CheckBallSpawn;
+        completeExplained.LevelNumber = () => check.LevelNumber;
 
         pauseButton.Bind(overlays.OpenPauseMenu);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);

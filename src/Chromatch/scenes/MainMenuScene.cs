@@ -43,7 +43,10 @@ public static class MainMenuScene
         menu.HighestLevelText = UiKit.Label(game, "HighestLevelText", canvas, "0", 0.72f, 0.68f, 460f, 70f, 64f);
 
         var choice = canvas.Add(new ModeChoice { MMS = menu });
-        UiKit.Button(game, "PlayButton", canvas, "Play", choice.OpenModes, 0.5f, 0.59f, Wide, 160f).FontSize = 72f;
+        var play = UiKit.Button(game, "PlayButton", canvas, "Play", choice.OpenModes, 0.5f, 0.59f, Wide, 160f);
+        play.FontSize = 80f;
+        play.Color = UiKit.AccentColour;
+        play.TextColor = UiKit.Backdrop;
         var liquid = game.Create("LiquidChargeStock").Add(new LiquidCharge());
         var store = game.Create("Store").Add(new StoreScript { ClickSFX = click, LC = liquid });
 
@@ -155,6 +158,7 @@ public static class MainMenuScene
         UiKit.Label(game, name + "Caption", box, name, 0.3f, y, 480f, 110f, 52f, TextAlign.Left);
         var button = UiKit.Button(game, name + "Switch", box, string.Empty, toggle, 0.75f, y, 300f, 110f);
         var label = UiKit.Label(game, name + "Text", button, SettingsScript.On, 0.5f, 0.5f, 300f, 110f, 52f);
+        button.Add(new SwitchLook { Switch = button, State = label, OnColour = UiKit.AccentColour, OffColour = UiKit.SwitchOffColour });
         return label;
     }
 

@@ -44,6 +44,9 @@ public static class PlayfieldAuthoring
     public static readonly Vector3 CheckBallPlace = new(0f, 3.6f, 0f);
 
     private const float FieldBottomRow = -6.8f;
+    private const float CardWidth = 900f;
+    private const float OverlayButtonHeight = 130f;
+    private const float OverlayButtonGap = 34f;
     private const float GlintSize = 0.34f;
     private const float GlintPathRadius = 0.2f;
     private const float GlintSpeed = 0.35f;
@@ -141,25 +144,55 @@ public static class PlayfieldAuthoring
     public static Panel Overlay(Game game, UiElement canvas, string name, string title, out Panel card, float cardHeight = 1100f)
     {
         var shield = UiKit.Shield(game, name, canvas);
-        card = UiKit.Panel(game, name + "Card", shield, 0.5f, 0.5f, 900f, cardHeight);
-        UiKit.Label(game, name + "Title", card, title, 0.5f, 0.9f, 800f, 140f, 88f).Color = UiKit.AccentColour;
+        card = UiKit.Panel(game, name + "Card", shield, 0.5f, 0.5f, CardWidth, cardHeight);
+        CardLabel(game, card, name + "Title", title, 110f, 140f, 88f).Color = UiKit.AccentColour;
         return shield;
+    }
+
+    /// <summary>A label across a card, <paramref name="fromTop"/> reference pixels from the card's top edge to the label's centre.</summary>
+    public static Label CardLabel(Game game, Panel card, string name, string text, float fromTop, float height, float fontSize)
+    {
+        var label = UiKit.Label(game, name, card, text, 0.5f, 1f, CardWidth - 100f, height, fontSize);
+        label.Place(0.5f, 1f, CardWidth - 100f, height, 0f, -fromTop);
+        return label;
     }
 
     /// <summary>An overlay that shows the round's score under its title (the pause menu, the game-over panel); <paramref name="score"/> is the number.</summary>
-    public static Panel ScoreOverlay(Game game, UiElement canvas, string name, string title, string scoreName, out Panel card, out Label score)
+    public static Panel ScoreOverlay(Game game, UiElement canvas, string name, string title, string scoreName, out Panel card, out Label score, float cardHeight = 1100f, float scoreFromTop = 260f)
     {
-        var shield = Overlay(game, canvas, name, title, out card);
-        UiKit.Label(game, scoreName + "Caption", card, "Score", 0.5f, 0.76f, 600f, 70f, 48f).Color = UiKit.DimTextColour;
-        score = UiKit.Label(game, scoreName, card, "0", 0.5f, 0.66f, 600f, 120f, 96f);
+        var shield = Overlay(game, canvas, name, title, out card, cardHeight);
+        CardLabel(game, card, scoreName + "Caption", "Score", scoreFromTop, 70f, 48f).Color = UiKit.DimTextColour;
+        score = CardLabel(game, card, scoreName, "0", scoreFromTop + 100f, 120f, 96f);
         return shield;
     }
 
-    /// <summary>The save-me offer: watch a rewarded advertisement to play on, or decline and lose the round.</summary>
-    public static Panel SaveMeOverlay(Game game, UiElement canvas, Action watch, Action decline)
+    /// <summary>
+    /// The game-over panel: why the round ended, the score, the best with a mark for a new one, and the colour that
+    /// was wanted; <paramref name="explain"/> is the piece that fills them, for the scene to give its round's readings
+    /// and to add after the round's components (it reads what they have set up at their start).
+    /// </summary>
+    public static Panel GameOverOverlay(Game game, UiElement canvas, out Panel card, out Label score, out EndCard explain)
     {
-        var shield = Overlay(game, canvas, "SaveMePanel", "Save me?", out var card, 900f);
-        UiKit.Label(game, "SaveMeText", card, "Watch an advertisement to the end and play on from here.", 0.5f, 0.66f, 800f, 200f, 48f);
+        var shield = ScoreOverlay(game, canvas, "GameOverPanel", "Game over", "GameOverScore", out card, out score, 1300f, 420f);
+        explain = new EndCard { Card = shield };
+        explain.Reason = CardLabel(game, card, "GameOverReason", string.Empty, 220f, 80f, 60f);
+        explain.Best = CardLabel(game, card, "GameOverBest", string.Empty, 620f, 70f, 48f);
+        explain.Best.Color = UiKit.DimTextColour;
+        explain.NewBest = CardLabel(game, card, "GameOverNewBest", EndCard.NewBestText, 700f, 80f, 56f);
+        explain.NewBest.Color = UiKit.AccentColour;
+        explain.NewBest.SetActive(false);
+        explain.Wanted = WantedBall(game, card, "GameOverWantedBall", 320f);
+        return shield;
+    }
+
+    /// <summary>The save-me offer: watch a rewarded advertisement to play on, or decline and lose the round; <paramref name="explain"/> shows the wanted colour, added by the scene like the game-over panel's.</summary>
+    public static Panel SaveMeOverlay(Game game, UiElement canvas, Action watch, Action decline, out EndCard explain)
+    {
+        var shield = Overlay(game, canvas, "SaveMePanel", "Save me?", out var card, 1100f);
+        explain = new EndCard { Card = shield };
+        explain.Reason = CardLabel(game, card, "SaveMeReason", EndCard.WrongColourText, 220f, 80f, 60f);
+        explain.Wanted = WantedBall(game, card, "SaveMeWantedBall", 340f);
+        CardLabel(game, card, "SaveMeText", "Watch an advertisement to the end and play on from here.", 500f, 160f, 48f);
         OverlayButton(game, card, "WatchAdButton", "Watch", watch, 2);
         OverlayButton(game, card, "DeclineButton", "No, thanks", decline, 1);
         return shield;
@@ -173,9 +206,22 @@ public static class PlayfieldAuthoring
         return button;
     }
 
-    /// <summary>A button on an overlay's card, in row <paramref name="row"/> counted from the bottom.</summary>
-    public static Button OverlayButton(Game game, Panel card, string name, string text, Action operation, int row) =>
-        UiKit.Button(game, name, card, text, operation, 0.5f, 0.1f + (row * 0.14f), 640f, 130f);
+    /// <summary>A button on an overlay's card, in row <paramref name="row"/> (from 1) counted from the bottom, a clear gap between rows.</summary>
+    public static Button OverlayButton(Game game, Panel card, string name, string text, Action operation, int row)
+    {
+        var button = UiKit.Button(game, name, card, text, operation, 0.5f, 0f, 640f, OverlayButtonHeight);
+        button.Place(0.5f, 0f, 640f, OverlayButtonHeight, 0f, 70f + (OverlayButtonHeight / 2f) + ((row - 1) * (OverlayButtonHeight + OverlayButtonGap)));
+        return button;
+    }
+
+    /// <summary>A ball of the wanted colour on a card, shown by its <see cref="EndCard"/>.</summary>
+    private static Image WantedBall(Game game, Panel card, string name, float fromTop)
+    {
+        var ball = game.Create(new Image(name), card);
+        ball.Place(0.5f, 1f, 120f, 120f, 0f, -fromTop);
+        ball.SetActive(false);
+        return ball;
+    }
 
     /// <summary>
     /// Esc opens the pause menu while the round runs and closes it while paused; losing the window's focus

@@ -6,12 +6,13 @@ namespace Chromatch.Scenes;
 public static class UiKit
 {
     public static readonly Rgba Backdrop = Rgba.FromBytes(18, 22, 38);
-    public static readonly Rgba PanelColour = Rgba.FromBytes(34, 41, 68, 245);
-    public static readonly Rgba ShieldColour = Rgba.FromBytes(0, 0, 0, 170);
+    public static readonly Rgba PanelColour = Rgba.FromBytes(34, 41, 68);
+    public static readonly Rgba ShieldColour = Rgba.FromBytes(4, 6, 14, 170);
     public static readonly Rgba ButtonColour = Rgba.FromBytes(64, 96, 178);
     public static readonly Rgba AccentColour = Rgba.FromBytes(240, 190, 60);
     public static readonly Rgba TextColour = Rgba.FromBytes(245, 245, 250);
     public static readonly Rgba DimTextColour = Rgba.FromBytes(170, 178, 200);
+    public static readonly Rgba SwitchOffColour = Rgba.FromBytes(70, 76, 98);
 
     /// <summary>A full-screen canvas root that every scene's interface hangs from.</summary>
     public static UiElement Canvas(Game game, string name = "Canvas") => game.Create(new UiElement(name));

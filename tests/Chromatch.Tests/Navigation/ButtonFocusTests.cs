@@ -116,6 +116,26 @@ public sealed class ButtonFocusTests
         Assert.Equal(MenuOrder.Where(n => n != "ProfileButton"), walked);
     }
 
+    [Fact]
+    public void While_the_guide_s_hints_cover_the_field_the_keys_press_Next_not_the_way_back_then_the_practice_takes_them()
+    {
+        using var learn = new Chromatch.Tests.Learn.LearnRound();
+        learn.Ticks(25);
+        var navigation = learn.Game.Navigation;
+
+        navigation.Handle(NavigationCommand.Press);
+        Assert.False(navigation.FieldOpen);
+        Assert.Equal("NextButton", navigation.Focused?.Name);
+        Assert.True(navigation.Handle(NavigationCommand.Press));
+        Assert.Equal(1f, learn.Manager.Pointer);
+
+        learn.ToPractice();
+        learn.Ticks(1);
+        navigation.Refresh();
+        Assert.True(navigation.FieldOpen);
+        Assert.Null(navigation.Focused);
+    }
+
     private static string Step(Chromatch.Platform.Navigation navigation, NavigationCommand command)
     {
         navigation.Handle(command);

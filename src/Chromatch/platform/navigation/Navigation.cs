@@ -6,8 +6,9 @@ namespace Chromatch.Platform;
 /// Play without a pointer: a highlight over the field's cells and a focus over the buttons a press could reach
 /// (visible, interactable, not covered by a panel above them). Every press it makes is a pointer press at the
 /// centre of the cell or button, through <see cref="Game.Press"/>, so the round's rules and whatever guards
-/// presses hold for keys alike. Arrows move the highlight while the field takes presses and no button is
-/// focused; otherwise they move the focus to the nearest button that way. A key while the highlight is hidden
+/// presses hold for keys alike. Arrows move the highlight while the field shows and takes presses and no
+/// button is focused; otherwise they move the focus to the nearest button that way. A focus found by itself
+/// (a dialog just opened) goes to the first button that does not back out. A key while the highlight is hidden
 /// only brings it back, so no tap lands on a cell the player could not see.
 /// </summary>
 public sealed class Navigation
@@ -32,8 +33,8 @@ public sealed class Navigation
     /// <summary>Whether the highlight and the focus show: from the first key until the pointer is used.</summary>
     public bool Visible { get; private set; }
 
-    /// <summary>Whether a press at the highlighted cell would reach the field (no panel lies over it).</summary>
-    public bool FieldOpen => cells is not null && game.UiAt(CellPoint(Cell)) is null;
+    /// <summary>Whether the highlighted cell shows and a press there would reach the field (no panel lies over it).</summary>
+    public bool FieldOpen => cells is not null && game.UiAt(CellPoint(Cell)) is null && !UnderCard(CellPoint(Cell));
 
     /// <summary>The cells the highlight walks, <paramref name="columnCount"/> to a row, row by row from the bottom left.</summary>
     public void SetField(SceneObject[] fieldCells, int columnCount)
@@ -118,7 +119,7 @@ public sealed class Navigation
         if (Focused is null && !FieldOpen)
         {
             Collect();
-            Focused = reachable.Count > 0 ? reachable[0] : null;
+            Focused = FirstAction();
         }
     }
 
@@ -144,6 +145,35 @@ public sealed class Navigation
         var shown = Visible;
         Visible = true;
         return shown;
+    }
+
+    /// <summary>The first reachable button that does something other than back out (a dialog's first choice), else the first.</summary>
+    private Button? FirstAction()
+    {
+        foreach (var b in reachable)
+        {
+            if (!backButtons.Contains(b))
+            {
+                return b;
+            }
+        }
+
+        return reachable.Count > 0 ? reachable[0] : null;
+    }
+
+    /// <summary>Whether a visible card (a panel that takes no press, such as a hint) is drawn over a point.</summary>
+    private bool UnderCard(Vector2 point)
+    {
+        var objects = game.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i] is Panel { Color.A: > 0f } p and not Button && p.ActiveInHierarchy && p.ScreenRect.Contains(point.X, point.Y))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool Reachable(Button b) => b.ActiveInHierarchy && b.Interactable && game.UiAt(Centre(b)) == b;

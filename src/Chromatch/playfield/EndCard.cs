@@ -1,0 +1,81 @@
+using System.Globalization;
+using Chromatch.Platform;
+
+namespace Chromatch.Playfield;
+
+/// <summary>
+/// Explains an end-of-round card beside its own labels, once each time the card shows: why the round ended (the
+/// timer ran out, else a wrong colour was tapped), the score against the best before the round, the colour that
+/// was wanted, the level played. Each part is optional; a card fills what it has. The rounds' components stay as
+/// they are: this only reads them.
+/// </summary>
+public sealed class EndCard : Behaviour
+{
+    public const string TimeUpText = "Time's up";
+    public const string WrongColourText = "Wrong colour";
+    public const string NewBestText = "New best!";
+
+    /// <summary>The card (or its shield) whose showing fills the labels.</summary>
+    public UiElement Card = null!;
+
+    public Label? Reason;
+    public Func<bool>? TimeUp;
+
+    public Label? Best;
+    public Label? NewBest;
+    public Func<int>? Score;
+    public Func<int>? StoredBest;
+
+    /// <summary>Shows the wanted colour's ball; drawn only when a wrong colour ended the round (or no reason is told).</summary>
+    public Image? Wanted;
+    public Func<SceneObject?>? CheckBall;
+
+    public Label? Level;
+    public Func<int>? LevelNumber;
+
+    private int bestBefore;
+    private int level;
+    private bool filled;
+
+    protected internal override void OnStart()
+    {
+        bestBefore = StoredBest?.Invoke() ?? 0;
+        level = LevelNumber?.Invoke() ?? 0;
+    }
+
+    protected internal override void FrameUpdate()
+    {
+        var shown = Card.ActiveInHierarchy;
+        if (shown && !filled)
+        {
+            Fill();
+        }
+
+        filled = shown;
+    }
+
+    private void Fill()
+    {
+        var timeUp = TimeUp?.Invoke() ?? false;
+        if (Reason is not null)
+        {
+            Reason.Text = timeUp ? TimeUpText : WrongColourText;
+        }
+
+        if (Score is not null)
+        {
+            var score = Score();
+            Best?.Text = "Best " + Math.Max(score, bestBefore).ToString(CultureInfo.InvariantCulture);
+            NewBest?.SetActive(score > bestBefore);
+        }
+
+        if (Wanted is not null)
+        {
+            var sprite = CheckBall?.Invoke()?.Look?.Sprite;
+            Wanted.Sprite = sprite ?? string.Empty;
+            Wanted.SetActive(!timeUp && sprite is not null);
+        }
+
+        Level?.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.Json;
+
+namespace Chromatch.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class PanelMotionWindowTests
+{
+    /// <summary>
+    /// Frames 1, 4 and 8 after the pause menu opens (the round's time stands still, so only the card can change):
+    /// with motion the card fades in and grows, so its region changes from one to the next; with less motion it
+    /// is there whole from the first frame.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_panel_comes_in_unless_motion_is_reduced(bool reduced)
+    {
+        using var game = reduced ? GameProcess.Start(window: true, "--seed", "5", "--reduce-motion") : GameProcess.Start(window: true, "--seed", "5");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        FieldDriver.Frames(game, 30);
+        game.SendOk("{\"cmd\":\"key\",\"key\":\"Escape\"}");
+        FieldDriver.Frames(game, 1);
+        var card = Rect(game.State(), "PauseMenuPanelCard");
+        var first = Shoot(game, "open-1.png");
+        FieldDriver.Frames(game, 3);
+        var fourth = Shoot(game, "open-4.png");
+        FieldDriver.Frames(game, 4);
+        var eighth = Shoot(game, "open-8.png");
+
+        var changes = new[] { Changed(first, fourth, card), Changed(fourth, eighth, card) };
+        var shown = string.Join(", ", changes.Select(c => c.ToString("P1", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(reduced ? changes.All(c => c == 0) : changes.All(c => c > 0.2), "changed between frames: " + shown);
+    }
+
+    private static (int X0, int Y0, int X1, int Y1) Rect(JsonElement state, string name)
+    {
+        var r = state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == name)
+            .GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        return ((int)r[0], (int)r[1], (int)(r[0] + r[2]), (int)(r[1] + r[3]));
+    }
+
+    private static double Changed(PngImage a, PngImage b, (int X0, int Y0, int X1, int Y1) region)
+    {
+        var changed = 0;
+        for (var y = region.Y0; y < region.Y1; y++)
+        {
+            for (var x = region.X0; x < region.X1; x++)
+            {
+                changed += a[x, y] == b[x, y] ? 0 : 1;
+            }
+        }
+
+        return changed / (double)((region.X1 - region.X0) * (region.Y1 - region.Y0));
+    }
+
+    private static PngImage Shoot(GameProcess game, string name)
+    {
+        var path = Path.Combine(game.DataFolder, name);
+        game.SendOk(JsonSerializer.Serialize(new { cmd = "shot", path }));
+        return PngImage.Load(path);
+    }
+}

@@ -1,0 +1,67 @@
+using Chromatch.Platform;
+using Chromatch.Tests.Endless;
+using Chromatch.Tests.Host;
+using Chromatch.Tests.Levels;
+
+namespace Chromatch.Tests.Presses;
+
+/// <summary>The end cards say why the round ended, against what best, with which colour wanted, at which level.</summary>
+public sealed class EndCardTests
+{
+    [Theory]
+    [InlineData(0, 2, "Best 2", true)]
+    [InlineData(10, 1, "Best 10", false)]
+    public void A_wrong_tap_tells_the_wanted_colour_on_the_offer_and_the_card_with_the_best_and_a_new_best(int storedBest, int score, string best, bool newBest)
+    {
+        using var round = new EndlessRound(arrange: host => Stored.WriteHighestLevel(host, storedBest, 0));
+        round.PastSafeStart();
+        round.Score(score);
+        var wanted = round.Manager.CheckBallSpawn.Look!.Sprite;
+        round.TapWrong();
+        round.Host.Frames(1);
+        Assert.True(round.Overlays.SaveMePanel.ActiveSelf);
+        Assert.Equal(wanted, Visible<Image>(round.Host, "SaveMeWantedBall").Sprite);
+
+        round.PressButton("CanvasControlEM.DontShowRewardedAd");
+        round.Host.Frames(1);
+
+        Assert.Equal("Wrong colour", Visible<Label>(round.Host, "GameOverReason").Text);
+        Assert.Equal(wanted, Visible<Image>(round.Host, "GameOverWantedBall").Sprite);
+        Assert.Equal(best, Visible<Label>(round.Host, "GameOverBest").Text);
+        Assert.Equal(newBest, round.Game.FindObject("GameOverNewBest")!.ActiveInHierarchy);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Visible<Label>(round.Host, "GameOverScore").Text);
+    }
+
+    [Fact]
+    public void A_round_that_runs_out_of_time_says_so_and_shows_no_wanted_colour()
+    {
+        using var round = new EndlessRound(adsLoad: false);
+        round.WaitForTime(0);
+        round.Ticks(60);
+        Assert.True(round.Overlays.IsGameOver);
+        round.Host.Frames(1);
+
+        Assert.Equal("Time's up", Visible<Label>(round.Host, "GameOverReason").Text);
+        Assert.False(round.Game.FindObject("GameOverWantedBall")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_level_complete_card_shows_the_level_just_finished()
+    {
+        using var round = new LevelsRound(level: 3);
+        round.PastSafeStart();
+        round.Score(round.Check.levelCompleteScore);
+        round.Host.Frames(1);
+
+        Assert.True(round.Overlays.LevelCompleteUI.ActiveSelf);
+        Assert.Equal("Level 3", Visible<Label>(round.Host, "LevelCompleteLevel").Text);
+    }
+
+    private static T Visible<T>(TestGame host, string name)
+        where T : UiElement
+    {
+        var found = host.Game.Objects.OfType<T>().Single(o => o.Name == name);
+        Assert.True(found.ActiveInHierarchy, name + " is hidden");
+        return found;
+    }
+}
