@@ -120,7 +120,7 @@ public sealed class UiLayer(Painter painter)
     {
         var colour = b.Color.ToRaylib(alpha);
         var text = b.TextColor.ToRaylib(alpha);
-        if (!b.Interactable || b.Settling)
+        if (!b.Interactable || b.Settling || b.LooksUnavailable)
         {
             colour = colour.Scale(0.6f);
             text = text with { A = (byte)(text.A / 2) };
