@@ -63,7 +63,7 @@ public sealed class DesktopServices : IDisposable
         var adLoads = options.Drive ? AdLoadDelay.Frames(dispatcher, AdLoadDelay.DrivenFrames) : AdLoadDelay.WallClock(dispatcher, AdLoadDelay.PlayerDelay);
         overlays.Add(adScreen);
         var clock = new SystemClock();
-        var device = new DesktopDevice(shake, new UrlOpener(log));
+        var device = new DesktopDevice(shake, new UrlOpener(log), toasts);
         var notificationService = new FreedesktopNotificationService();
         var remoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log);
         var saveFailures = new SaveFailures();

@@ -6,5 +6,17 @@ namespace Chromatch.Desktop;
 /// <summary>The desktop executable's entry point.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => DesktopApp.Run(args, GameScenes.Catalogue(), () => Console.Out, () => Console.Error);
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return DesktopApp.Run(args, GameScenes.Catalogue(), () => Console.Out, () => Console.Error);
+        }
+        catch (Exception e)
+        {
+            // Once the data folder is there, the run reports its own crashes; this is for a fault before that.
+            Console.Error.WriteLine("chromatch: the game stopped because of an error before it could open its log: " + e);
+            return CrashReport.ExitCode;
+        }
+    }
 }

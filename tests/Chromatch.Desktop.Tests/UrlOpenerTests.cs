@@ -43,6 +43,28 @@ public sealed class UrlOpenerTests
         Assert.Single(lines);
     }
 
+    [Theory]
+    [InlineData("https://chromatch.example/store", DesktopDevice.PlaceholderText)]
+    [InlineData("https://www.example.com/page", DesktopDevice.PlaceholderText)]
+    [InlineData("file:///etc/passwd", DesktopDevice.NotOpenedText)]
+    public void A_link_that_cannot_open_says_so_in_the_window(string url, string said)
+    {
+        var toasts = new Rendering.ToastBoard();
+        var device = new DesktopDevice(new Rendering.ViewShake(), new UrlOpener(new Platform.DebugLog(new ListSink([]))), toasts);
+
+        Assert.False(device.OpenUrl(url));
+        Assert.Equal(said, Assert.Single(Enumerable.Range(0, toasts.Count).Select(i => toasts[i])));
+    }
+
+    [Theory]
+    [InlineData("https://chromatch.example/store", true)]
+    [InlineData("https://example/", true)]
+    [InlineData("https://studio.example.org./x", true)]
+    [InlineData("https://chromatch.games/store", false)]
+    [InlineData("https://notexample.com/", false)]
+    public void Placeholder_addresses_are_those_under_names_kept_for_examples(string url, bool placeholder) =>
+        Assert.Equal(placeholder, UrlOpener.IsPlaceholder(UrlOpener.Validate(url)!));
+
     private sealed class ListSink(List<string> lines) : Platform.ILogSink
     {
         public void Write(ReadOnlySpan<char> line) => lines.Add(line.ToString());

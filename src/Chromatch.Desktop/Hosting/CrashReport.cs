@@ -32,9 +32,9 @@ public static class CrashReport
     {
         try
         {
-            using var file = new FileStream(logPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file.Write(Encoding.UTF8.GetBytes(LogText(e) + "\n"));
-            file.Flush(flushToDisk: true);
+            using var file = FileLogSink.OpenForAppending(logPath);
+            file?.Write(Encoding.UTF8.GetBytes(LogText(e) + "\n"));
+            file?.Flush(flushToDisk: true);
         }
         catch (Exception io) when (io is IOException or UnauthorizedAccessException)
         {

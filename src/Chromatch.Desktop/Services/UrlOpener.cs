@@ -30,6 +30,14 @@ public sealed class UrlOpener(DebugLog log)
         return uri;
     }
 
+    /// <summary>An address under a name reserved for examples, which no page answers: a link the deployment has not set up.</summary>
+    public static bool IsPlaceholder(Uri uri)
+    {
+        var host = uri.IdnHost.TrimEnd('.');
+        string[] reserved = ["example", "example.com", "example.net", "example.org"];
+        return reserved.Any(r => host.Equals(r, StringComparison.OrdinalIgnoreCase) || host.EndsWith("." + r, StringComparison.OrdinalIgnoreCase));
+    }
+
     /// <summary>How the platform's opener is started for an address: the program and a single argument.</summary>
     public static ProcessStartInfo StartInfoFor(Uri uri)
     {

@@ -105,7 +105,13 @@ public static class AtomicFile
             var handle = UnixFiles.OpenRegularForReading(path, out var error);
             if (handle is null)
             {
-                refused = error is UnixFiles.ENOENT or UnixFiles.ENOTDIR ? FileRead.Absent : FileRead.Unreadable(error < 0 ? "it is not a regular file" : $"it cannot be opened (error {error})");
+                refused = error is UnixFiles.ENOENT or UnixFiles.ENOTDIR ? FileRead.Absent : FileRead.Unreadable(error switch
+                {
+                    < 0 => "it is not a regular file",
+                    UnixFiles.ELOOP => "it is a link, which the game does not follow",
+                    UnixFiles.EACCES or UnixFiles.EPERM => "it may not be read (permission denied)",
+                    _ => $"it cannot be opened (error {error})",
+                });
             }
 
             return handle;

@@ -87,7 +87,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private static FileStream? OpenForAppending(string path)
+    /// <summary>The log file opened for appending; null when something other than a regular file is in its place.</summary>
+    public static FileStream? OpenForAppending(string path)
     {
         if (UnixFiles.Available)
         {

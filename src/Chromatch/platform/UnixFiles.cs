@@ -13,6 +13,9 @@ internal static partial class UnixFiles
     public const int ENOENT = 2;
     public const int EWOULDBLOCK = 11;
     public const int ENOTDIR = 20;
+    public const int EPERM = 1;
+    public const int EACCES = 13;
+    public const int ELOOP = 40;
 
     private const int ReadOnly = 0;
     private const int ReadWrite = 2;

@@ -145,12 +145,14 @@ public static class LevelsScene
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseMainMenuButton", "Main menu", pauseMenu.MainMenu, 2);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1);
-        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "PlayAgainButton", "Play again", gameOver.PlayAgain, 3);
+        var playAgain = PlayfieldAuthoring.OverlayButton(game, gameOverCard, "PlayAgainButton", "Play again", gameOver.PlayAgain, 3);
         PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverMainMenuButton", "Main menu", gameOver.MainMenu, 2);
         PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverExitButton", "Exit", gameOver.ExitGame, 1);
         PlayfieldAuthoring.OverlayButton(game, completeCard, "NextLevelButton", "Next level", complete.PlayNextLevel, 3);
         PlayfieldAuthoring.OverlayButton(game, completeCard, "LevelCompleteMainMenuButton", "Main menu", complete.OpenMainMenu, 2);
         PlayfieldAuthoring.OverlayButton(game, completeCard, "LevelCompleteQuitButton", "Exit", complete.QuitGame, 1);
+
+        EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
 
         PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame);
     }

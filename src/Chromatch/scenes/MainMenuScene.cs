@@ -64,6 +64,10 @@ public static class MainMenuScene
         menu.EnergyRefillPanel = RefillPanel(game, canvas, menu, clock);
         menu.RateUsPanel = RateUsPanel(game, canvas, menu);
         menu.CompanyPolicyPanel = PolicyPanel(game, canvas, click);
+        var notice = UiKit.Notice(game, canvas);
+        EnergyWords.Gate(Named(game, "EndlessButton"), notice);
+        EnergyWords.Gate(Named(game, "LevelsButton"), notice);
+        EnergyWords.Gate(Named(game, "RefillEnergyButton"), notice, onFullSet: true);
 
         // It covers the menu until it has gone, so presses meant for the buttons below wait for them to be seen.
         // The first menu of a run gives the studio its moment; a player coming back from a round is not held up.
@@ -75,6 +79,8 @@ public static class MainMenuScene
         splash.Add(new ImageFade { Seconds = returning ? ReturnFadeSeconds : FirstFadeSeconds });
         splash.Add(new CompanyPresentation());
     }
+
+    private static Button Named(Game game, string name) => (Button)game.FindObject(name)!;
 
     private static void MenuButtons(Game game, UiElement canvas, MainMenuScript menu, StoreScript store)
     {

@@ -64,6 +64,16 @@ public static class UiKit
         return fill;
     }
 
+    /// <summary>The scene's notice: a card near the top that shows a short message for a moment; author it after the panels so it shows over them.</summary>
+    public static Notice Notice(Game game, UiElement canvas)
+    {
+        var panel = game.Create(new Panel("NoticePanel") { Color = PanelColour, Roundness = 0.3f }, canvas);
+        panel.Place(0.5f, 0.955f, 1000f, 150f);
+        var text = Label(game, "NoticeText", panel, string.Empty, 0.5f, 0.5f, 940f, 140f, 40f);
+        panel.SetActive(false);
+        return panel.Add(new Notice { Panel = panel, Text = text });
+    }
+
     /// <summary>A sound source on its own object under <paramref name="parent"/>.</summary>
     public static SoundSource Sound(Game game, SceneObject parent, string clip, bool loop = false)
     {

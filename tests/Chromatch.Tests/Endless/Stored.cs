@@ -15,10 +15,12 @@ public static class Stored
         SaveSystem.SaveEnergyLevelThroughChargeEMGM(new ChargingEM { TotalEnergies = count });
     }
 
-    public static int? Energies(TestGame host)
+    public static int? Energies(TestGame host) => EnergyRecord(host)?.TotalEnergies;
+
+    public static PlayerData? EnergyRecord(TestGame host)
     {
         using var scope = host.Enter();
-        return SaveSystem.LoadEnergyLevel()?.TotalEnergies;
+        return SaveSystem.LoadEnergyLevel();
     }
 
     public static void WriteHighestLevel(TestGame host, int highScore, int level)

@@ -21,6 +21,10 @@ public sealed class TimerAndPaceTests
         Assert.Equal(1, round.Panel.XTimes);
         Assert.Equal("(X1)", round.Panel.XTimesTextNativePanel.Text);
         Assert.Equal("25", round.Timer.TimeNumberText.Text);
+
+        // One payout per banked 25 seconds: the next tick pays nothing more.
+        round.Ticks(1);
+        Assert.Equal((25, 1, false), (round.Timer.TimeOfGame, round.Panel.XTimes, round.Panel.XTimesDecreaser));
     }
 
     [Fact]

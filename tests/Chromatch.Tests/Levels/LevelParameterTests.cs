@@ -27,8 +27,15 @@ public sealed class LevelParameterTests
     }
 
     [Theory]
+    [InlineData(1, 5, 15f)]
     [InlineData(2, 8, 20f)]
+    [InlineData(3, 10, 20f)]
+    [InlineData(4, 12, 25f)]
     [InlineData(5, 15, 25f)]
+    [InlineData(6, 18, 30f)]
+    [InlineData(7, 20, 30f)]
+    [InlineData(8, 25, 35f)]
+    [InlineData(9, 30, 35f)]
     [InlineData(10, 35, 40f)]
     public void Levels_up_to_10_take_their_row_of_the_table(int level, int target, float seconds)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.RemoteConfig;
 using Chromatch.Energy;
 using Chromatch.Menus;
@@ -62,6 +63,7 @@ public sealed class UnexpectedFileTests
                 Assert.Null(cache.Load(out var problem));
                 Assert.Contains("cannot be read", problem, StringComparison.Ordinal);
                 Assert.False(cache.Save("{\"WhatsInTheEvent\":\"Winter\"}"u8, out _));
+                CrashReport.WriteToFile(paths[2], new InvalidOperationException("a crash, reported straight to the log file"));
             });
 
             Assert.Equal(before, paths.Select(DataFolderEntry.Describe));

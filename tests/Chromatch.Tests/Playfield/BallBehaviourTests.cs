@@ -79,6 +79,21 @@ public sealed class BallBehaviourTests
     }
 
     [Fact]
+    public void A_spinner_spawned_in_a_tick_turns_at_once_by_the_step_of_the_current_frame()
+    {
+        var template = new Template("Spinning", "Ball", root => root.Add(new RotationOfBalls()));
+        Quaternion? atSpawn = null;
+        using var host = Host(game => game.Create("Spawner").Add(new Chromatch.Tests.Engine.Probe("spawner")
+        {
+            OnTick = probe => atSpawn ??= probe.Game.Spawn(template, Vector3.Zero).Rotation,
+        }));
+
+        host.Ticks(1);
+
+        Assert.True(Quaternion.Dot(VectorMath.Euler(1.8f, 1.8f, 1.8f), atSpawn!.Value) > 0.99999f);
+    }
+
+    [Fact]
     public void An_explosion_goes_on_the_59th_tick_after_its_spawn_and_says_so()
     {
         var template = new Template("Explosion", "Effect", root => root.Add(new DestroyExplosionEffect()));

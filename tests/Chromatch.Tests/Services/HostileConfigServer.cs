@@ -6,13 +6,15 @@ namespace Chromatch.Tests.Services;
 
 /// <summary>
 /// A configuration server on 127.0.0.1 that speaks raw HTTP over TCP, so it can answer the way a broken or
-/// hostile server does: trickling, endless, cut off, reset, or not HTTP at all.
+/// hostile server does: trickling, endless, cut off, reset, or not HTTP at all. Every answer is held back until
+/// <see cref="Release"/>, so a test can run frames while the game waits on it.
 /// </summary>
 internal sealed class HostileConfigServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly Func<Stream, Socket, CancellationToken, Task> answer;
+    private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int requests;
 
     public HostileConfigServer(Func<Stream, Socket, CancellationToken, Task> answer)
@@ -25,7 +27,11 @@ internal sealed class HostileConfigServer : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>Requests read in full so far (each one then waits for the release).</summary>
     public int Requests => Volatile.Read(ref requests);
+
+    /// <summary>Lets the held answers (and every later one) go.</summary>
+    public void Release() => released.TrySetResult();
 
     /// <summary>Headers with a length, then the body.</summary>
     public static Func<Stream, Socket, CancellationToken, Task> Body(byte[] body) => async (stream, _, cancel) =>
@@ -100,7 +106,6 @@ internal sealed class HostileConfigServer : IDisposable
                 return;
             }
 
-            Interlocked.Increment(ref requests);
             _ = Task.Run(() => Answer(socket));
         }
     }
@@ -113,6 +118,8 @@ internal sealed class HostileConfigServer : IDisposable
             {
                 await using var stream = new NetworkStream(socket, ownsSocket: false);
                 await ReadRequest(stream, stop.Token);
+                Interlocked.Increment(ref requests);
+                await released.Task.WaitAsync(stop.Token);
                 await answer(stream, socket, stop.Token);
             }
             catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)

@@ -21,8 +21,8 @@ public sealed class HostileConfigServerTests : IDisposable
     private const string CachedLine = "No settings Loaded This Session, using cached values from previous session";
     private const string DefaultLine = "No settings Loaded This Session, using default values";
     private const string CachedDocument = "{\"UpdatedApplicationVersion\":\"1.0.0\",\"WhatsNewInUpdate\":\"Cached news\",\"WhatsInTheEvent\":\"Cached event\"}";
-    // A frame that waited on the network would wait for the 1 s timeout; half of that leaves room for a loaded machine.
-    private static readonly TimeSpan SlowestFrame = TimeSpan.FromMilliseconds(500);
+    /// <summary>Frames the game runs while the server holds its answer back.</summary>
+    private const int FramesWhileHeld = 3;
     private static readonly byte[] Document = Encoding.UTF8.GetBytes("{\"UpdatedApplicationVersion\":\"1.2.0\",\"WhatsNewInUpdate\":\"Six new levels\",\"WhatsInTheEvent\":\"Winter event\"}");
 
     /// <summary>Each answer, with the words the failed fetch's log line must hold (null: whatever the HTTP stack says).</summary>
@@ -37,6 +37,8 @@ public sealed class HostileConfigServerTests : IDisposable
         ["no HTTP at all"] = (HostileConfigServer.Raw("SSH-2.0-OpenSSH_9.6\r\n\r\n"), null),
         ["a broken chunk"] = (HostileConfigServer.Raw(HostileConfigServer.Head("Transfer-Encoding: chunked") + "zz\r\n{}\r\n0\r\n\r\n"), null),
         ["a header of 100 KiB"] = (HostileConfigServer.Raw(HostileConfigServer.Head("X-Filler: " + new string('x', 100 * 1024) + "\r\nContent-Length: 2") + "{}"), null),
+        // The server closes after each answer, so it says so: a client that kept the connection for the next hop
+        // would otherwise race the close and fail on a reset instead of on the loop.
         ["a redirect to itself"] = (HostileConfigServer.Raw("HTTP/1.1 302 Found\r\nLocation: /config.json\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), "302"),
         ["invalid UTF-8 in a text"] = (HostileConfigServer.Body([.. "{\"WhatsInTheEvent\":\"Winter "u8, 0xE2, 0x9C, .. "\"}"u8]), "cannot be read"),
         ["half a surrogate pair"] = (HostileConfigServer.Body("{\"WhatsInTheEvent\":\"\\ud800\"}"u8.ToArray()), "cannot be read"),
@@ -77,9 +79,8 @@ public sealed class HostileConfigServerTests : IDisposable
         game.Load(GameScenes.MainMenu);
         game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
 
-        var slowest = SlowestFrameUntil(game, () => game.Log.Lines.Contains(cached ? CachedLine : DefaultLine));
+        FramesUntil(game, server, () => game.Log.Lines.Contains(cached ? CachedLine : DefaultLine));
 
-        Assert.True(slowest < SlowestFrame, $"a frame took {slowest.TotalMilliseconds:F0} ms while the fetch was under way");
         var failure = Assert.Single(game.Log.Lines, l => l.StartsWith("Remote configuration: could not fetch", StringComparison.Ordinal));
         Assert.True(failure.Contains(Answers[answer].Reason ?? string.Empty, StringComparison.Ordinal), failure);
         Assert.DoesNotContain(FreshLine, game.Log.Lines);
@@ -106,7 +107,7 @@ public sealed class HostileConfigServerTests : IDisposable
             new HttpRemoteConfig(address, data, dispatcher, log, TimeSpan.FromSeconds(1)));
         MenuFiles.AllSwitches(game);
         game.Load(GameScenes.MainMenu);
-        SlowestFrameUntil(game, () => game.Log.Lines.Contains(DefaultLine));
+        FramesUntil(game, server, () => game.Log.Lines.Contains(DefaultLine));
 
         var failure = Assert.Single(game.Log.Lines, l => l.StartsWith("Remote configuration: could not fetch", StringComparison.Ordinal));
         Assert.Contains("http://***@127.0.0.1:", failure, StringComparison.Ordinal);
@@ -136,7 +137,7 @@ public sealed class HostileConfigServerTests : IDisposable
             new HttpRemoteConfig(server.Address, data, dispatcher, log, TimeSpan.FromSeconds(1)));
         MenuFiles.AllSwitches(game);
         game.Load(GameScenes.MainMenu);
-        SlowestFrameUntil(game, () => game.Log.Lines.Contains(DefaultLine));
+        FramesUntil(game, server, () => game.Log.Lines.Contains(DefaultLine));
 
         Assert.True(game.Log.Lines.Any(l => l.StartsWith("Remote configuration: the cached configuration", StringComparison.Ordinal) && l.EndsWith("it is not used.", StringComparison.Ordinal)), damage);
         Assert.DoesNotContain(CachedLine, game.Log.Lines);
@@ -145,22 +146,36 @@ public sealed class HostileConfigServerTests : IDisposable
         Assert.Empty(game.Notifications.Sent);
     }
 
-    /// <summary>Runs one-tick frames with a little wall time between them until <paramref name="done"/> holds; the longest frame.</summary>
-    private static TimeSpan SlowestFrameUntil(TestGame game, Func<bool> done)
+    /// <summary>
+    /// Runs one-tick frames until the request reaches the server, a few more while the server holds its answer (a
+    /// frame that waited on the network would never end, or end with the fetch already answered), then until
+    /// <paramref name="done"/> holds. Frames are counted, not timed, so a loaded machine changes nothing.
+    /// </summary>
+    private static void FramesUntil(TestGame game, HostileConfigServer server, Func<bool> done)
     {
-        // The first frames of a scene compile its code; they say nothing about waiting on the network.
-        game.Ticks(3);
         var watch = Stopwatch.StartNew();
-        var slowest = TimeSpan.Zero;
-        while (!done())
+        void Frame(string waitingFor)
         {
-            Assert.True(watch.Elapsed.TotalSeconds < 10, "No answer came; the log reads: " + string.Join(" | ", game.Log.Lines.TakeLast(5)));
-            var frame = Stopwatch.StartNew();
+            Assert.True(watch.Elapsed.TotalSeconds < 20, $"{waitingFor} never came; the log reads: " + string.Join(" | ", game.Log.Lines.TakeLast(5)));
             game.Ticks(1);
-            slowest = frame.Elapsed > slowest ? frame.Elapsed : slowest;
-            Thread.Sleep(5);
+            Thread.Sleep(2);
         }
 
-        return slowest;
+        while (server.Requests == 0)
+        {
+            Frame("The request");
+        }
+
+        for (var i = 0; i < FramesWhileHeld; i++)
+        {
+            Frame("A frame");
+        }
+
+        Assert.False(done(), "the fetch was answered while the server still held its answer");
+        server.Release();
+        while (!done())
+        {
+            Frame("The answer");
+        }
     }
 }

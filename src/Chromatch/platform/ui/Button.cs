@@ -24,6 +24,12 @@ public sealed class Button : Panel
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Drawn as unavailable; a press still runs its operation, then <see cref="Explain"/>.</summary>
+    public bool LooksUnavailable { get; set; }
+
+    /// <summary>Tells the player why a press on an unavailable button did nothing.</summary>
+    public Action? Explain { get; set; }
+
     /// <summary>Binds the button to a component's operation.</summary>
     public Button Bind(Action operation)
     {
@@ -39,7 +45,12 @@ public sealed class Button : Panel
     {
         if (Interactable && !Settling)
         {
+            var unavailable = LooksUnavailable;
             onPress?.Invoke();
+            if (unavailable)
+            {
+                Explain?.Invoke();
+            }
         }
     }
 }

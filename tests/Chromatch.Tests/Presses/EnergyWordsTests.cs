@@ -1,0 +1,77 @@
+using Chromatch.Platform;
+using Chromatch.Scenes;
+using Chromatch.Tests.Endless;
+using Chromatch.Tests.Host;
+using Chromatch.Tests.Menus;
+
+namespace Chromatch.Tests.Presses;
+
+/// <summary>A press that energy makes do nothing looks unavailable beforehand and says why afterwards; what it does stays the same.</summary>
+public sealed class EnergyWordsTests
+{
+    [Theory]
+    [InlineData("MainMenuScript.PlayEndlessMode")]
+    [InlineData("MainMenuScript.PlayLevelsMode")]
+    public void With_no_energy_a_mode_looks_unavailable_and_a_press_tells_when_the_next_comes_and_how_to_refill(string operation)
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        MenuFiles.Energy(game, 0);
+        Stored.WriteClock(game, 1, game.Clock.Now.AddSeconds(-61));
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("ModeChoice.OpenModes");
+        game.Frames(1);
+        var button = Visible(game, operation);
+        Assert.True(button.LooksUnavailable);
+        Assert.False(Visible(game, "MainMenuScript.PlayLearnGameMode").LooksUnavailable);
+
+        game.PressButton(operation);
+        game.Frames(1);
+
+        Assert.Equal(GameScenes.MainMenu, game.Game.SceneName);
+        Assert.Equal(Clips.Click, game.Audio.Played[^1]);
+        Assert.True(game.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
+        Assert.Equal("No energy left. The next one comes in 3:59. Refill with a liquid charge, or watch an ad in the store.", MenuFiles.Text(game, "NoticeText"));
+
+        game.Frames((int)(Notice.ShowSeconds * 60) + 1);
+        Assert.False(game.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_refill_at_a_full_set_says_the_set_is_already_full_and_spends_nothing()
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        MenuFiles.Stock(game, 2);
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("MainMenuScript.OpenEnergyRefillPanel");
+
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        game.Frames(1);
+
+        Assert.Equal("Your energies are already full.", MenuFiles.Text(game, "NoticeText"));
+        Assert.Equal(2, MenuFiles.Read(game, Chromatch.Persistence.SaveFiles.LiquidCharge)!.LiquidCharges);
+    }
+
+    [Fact]
+    public void The_last_energy_lost_makes_play_again_unavailable_and_a_press_says_why()
+    {
+        using var round = new EndlessRound(adsLoad: false, energies: 1);
+        round.PastSafeStart();
+        round.TapWrong();
+        Assert.True(round.Overlays.IsGameOver);
+        round.Host.Frames(1);
+        Assert.True(Visible(round.Host, "GameOverScriptEM.PlayAgain").LooksUnavailable);
+
+        round.PressButton("GameOverScriptEM.PlayAgain");
+        round.Host.Frames(1);
+
+        Assert.StartsWith("No energy left.", MenuFiles.Text(round.Host, "NoticeText"), StringComparison.Ordinal);
+        Assert.True(round.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
+    }
+
+    private static Button Visible(TestGame game, string operation) =>
+        game.Game.Objects.OfType<Button>().Single(b => b.ActiveInHierarchy && b.Operation == operation);
+}
