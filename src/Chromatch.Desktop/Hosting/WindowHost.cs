@@ -64,7 +64,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
     {
         error = null;
         NativeMessages.RouteRaylibLog(options.Verbose);
-        var font = Task.Run(() => FontRaster.Rasterize(GameFont.RasterSize));
+        var font = Task.Run(() => FontRaster.Rasterize(DisplayScale.FontRasterSize(options.Width, options.Height)));
         var icon = Task.Run(AppIcon.PaintForWindow);
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
@@ -163,6 +163,11 @@ public sealed class WindowHost : IDriverHost, IDisposable
         while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose())
         {
             Session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (renderer.FitFont(DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
+            {
+                Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: text rasterised again at {renderer.Font.Size} px.");
+            }
+
             PollInput();
             if (input is not null && driver is not null && !Pump(input, driver))
             {

@@ -14,13 +14,13 @@ public sealed class SpriteAtlas : IDisposable
     private Texture2D? texture;
 
     /// <summary>The texture, uploaded on first use; needs the window's graphics context.</summary>
-    public Texture2D Texture => texture ??= Painted().Pixels.Upload();
+    public Texture2D Texture => texture ??= Upload();
 
     /// <summary>Paints on half the processors, leaving the rest to the window and the game.</summary>
     public void StartPainting() => painting ??= Task.Run(() =>
     {
         var sheet = SpriteSheet.Paint(SpriteSheet.DefaultCell, Math.Max(1, Environment.ProcessorCount / 2));
-        return (sheet, TextureData.WithMipmaps(sheet.Pixels, sheet.Width, sheet.Height, 4));
+        return (sheet, TextureData.InPlace(sheet.Pixels, sheet.Width, sheet.Height, 4));
     });
 
     /// <summary>Whether the sheet is painted, so drawing from it now will not wait.</summary>
@@ -34,6 +34,15 @@ public sealed class SpriteAtlas : IDisposable
         {
             Raylib.UnloadTexture(t);
         }
+    }
+
+    /// <summary>Once uploaded, the graphics driver holds the pixels: the painted copy is let go.</summary>
+    private Texture2D Upload()
+    {
+        Sources();
+        var uploaded = Painted().Pixels.Upload();
+        painting = Task.FromResult<(SpriteSheet, TextureData)>(default);
+        return uploaded;
     }
 
     private (SpriteSheet Sheet, TextureData Pixels) Painted()
