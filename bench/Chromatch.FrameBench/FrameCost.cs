@@ -14,6 +14,7 @@ namespace Chromatch.FrameBench;
 /// drawing the same, both in one window and one run, in alternating rounds. Needs a display (Xvfb will do).
 /// With --scene NAME it times one of the game's own scenes instead (reloaded before every round, so a round
 /// that ends does not change what is drawn), e.g. --scene EndlessMode_NewVersion.
+/// --msaa opens the window with raylib's 4x multisampling hint.
 /// --shot FILE.png writes the last game frame to FILE.png and the bare loop's to FILE-bare.png in the working folder.
 /// </summary>
 public static class FrameCost
@@ -31,6 +32,12 @@ public static class FrameCost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (BenchArgs.Has(args, "--msaa"))
+        {
+            // What raylib's 4x multisampling costs both loops, for the choice of how shapes get smooth edges.
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        }
+
         Raylib.InitWindow(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight, "Chromatch frame bench");
         Raylib.SetTargetFPS(0);
         var data = Directory.CreateTempSubdirectory("chromatch-bench-").FullName;

@@ -73,7 +73,9 @@ public sealed class WindowHost : IDriverHost, IDisposable
             built.Game.LoadSceneNow(firstScene);
             return built;
         });
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // 4x multisampling smooths the edges of every shape (buttons, panels, rings, bars); the frame bench's --msaa
+        // keeps the game's frame within its target of the bare loop with it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         using (options.Verbose ? null : NativeMessages.HoldStderr())
         {
             Raylib.InitWindow(options.Width, options.Height, Title);

@@ -11,6 +11,7 @@ public sealed class RecordCacheTests
     [Theory]
     [InlineData("write another fixture", 2147483647)]
     [InlineData("write another fixture with the same modification time", 2147483647)]
+    [InlineData("write as many bytes with the same modification time", 9)]
     [InlineData("save from another game", 9)]
     [InlineData("write damaged bytes", null)]
     [InlineData("delete", null)]
@@ -40,6 +41,13 @@ public sealed class RecordCacheTests
                     SaveSystem.SaveEnergyLevelEB(new Chromatch.Energy.EnergyBar { TotalEnergies = 9 });
                 }
 
+                break;
+            case "write as many bytes with the same modification time":
+                // Same size and stamp: only the bytes tell, so a recent stamp is never trusted alone.
+                var sameSize = Fixtures.Bytes("player_str.bin");
+                sameSize[0x105] = 9;
+                File.WriteAllBytes(path, sameSize);
+                File.SetLastWriteTimeUtc(path, stamp);
                 break;
             case "write damaged bytes":
                 File.WriteAllBytes(path, Fixtures.Bytes("player_str.bin")[..200]);
@@ -88,13 +96,23 @@ public sealed class RecordCacheTests
         Assert.True(SettingsSystem.LoadSoundCondition()?.SoundCondition);
     }
 
-    [Fact]
-    public void Changing_a_loaded_record_does_not_change_what_the_next_load_answers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Changing_a_loaded_record_does_not_change_what_the_next_load_answers(bool settled)
     {
         using var host = new TestGame(new SceneCatalogue());
         using var scope = host.Enter();
         File.WriteAllBytes(host.PathOf(SaveFiles.LiquidCharge), Fixtures.Bytes("player_str.bin"));
         SettingsSystem.SaveMusicCondition(new SettingsScript { SoundCondition = true, MusicCondition = false, NotificationCondition = true });
+        if (settled)
+        {
+            // Old stamps are trusted alone: the next loads hit on the stamp, not on the bytes.
+            File.SetLastWriteTimeUtc(host.PathOf(SaveFiles.LiquidCharge), DateTime.UtcNow.AddHours(-1));
+            File.SetLastWriteTimeUtc(host.PathOf(SaveFiles.Music), DateTime.UtcNow.AddHours(-1));
+            SaveSystem.LoadLiquidChargeProfile();
+            SettingsSystem.LoadMusicCondition();
+        }
 
         var player = SaveSystem.LoadLiquidChargeProfile()!;
         (player.HighScore, player.Level, player.TotalEnergies, player.IsLowEnergyDetected) = (-5, -6, -7, -8);
