@@ -117,8 +117,10 @@ public sealed class WindowHost : IDriverHost, IDisposable
             raster = FontRaster.Rasterize(rasterSize);
         }
 
-        session.Game.Log.Write($"Display content scale {scale.Y:0.##}: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text rasterised at {raster.Size} px.");
-        return new WindowHost(session, audio!, GameRenderer.Load(raster));
+        var renderer = GameRenderer.Load(raster);
+        renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), false);
+        session.Game.Log.Write($"Display content scale {scale.Y:0.##}: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text rasterised at {raster.Size} px, sprites painted at {renderer.Atlas.Cell} px.");
+        return new WindowHost(session, audio!, renderer);
     }
 
     public bool Key(string name)
@@ -168,6 +170,11 @@ public sealed class WindowHost : IDriverHost, IDisposable
             if (renderer.FitFont(DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
             {
                 Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: text rasterised again at {renderer.Font.Size} px.");
+            }
+
+            if (renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderer.WaitForSprites))
+            {
+                Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: sprites painted again at {renderer.Atlas.Cell} px.");
             }
 
             PollInput();
