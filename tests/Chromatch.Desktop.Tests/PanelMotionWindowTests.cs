@@ -8,12 +8,12 @@ public sealed class PanelMotionWindowTests
     /// <summary>
     /// Frames 1, 4 and 8 after the pause menu opens (the round's time stands still, so only the card can change):
     /// with motion the card fades in and grows, so its region changes from one to the next; with less motion it
-    /// is there whole from the first frame.
+    /// is there whole from the first frame. Frames 1 and 5 after it closes: fading out, or gone at once.
     /// </summary>
     [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_panel_comes_in_unless_motion_is_reduced(bool reduced)
+    public void A_panel_comes_in_and_goes_unless_motion_is_reduced(bool reduced)
     {
         using var game = reduced ? GameProcess.Start(window: true, "--seed", "5", "--reduce-motion") : GameProcess.Start(window: true, "--seed", "5");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
@@ -30,6 +30,17 @@ public sealed class PanelMotionWindowTests
         var changes = new[] { Changed(first, fourth, card), Changed(fourth, eighth, card) };
         var shown = string.Join(", ", changes.Select(c => c.ToString("P1", System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(reduced ? changes.All(c => c == 0) : changes.All(c => c > 0.2), "changed between frames: " + shown);
+
+        // Closed again, it goes the same way; the round runs on beneath it, so with less motion only the field's
+        // glints change there.
+        FieldDriver.Frames(game, 30);
+        game.SendOk("{\"cmd\":\"key\",\"key\":\"Escape\"}");
+        FieldDriver.Frames(game, 1);
+        var closing = Shoot(game, "close-1.png");
+        FieldDriver.Frames(game, 4);
+        var closed = Shoot(game, "close-5.png");
+        var change = Changed(closing, closed, card);
+        Assert.True(reduced ? change < 0.06 : change > 0.2, "changed while closing: " + change.ToString("P1", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static (int X0, int Y0, int X1, int Y1) Rect(JsonElement state, string name)

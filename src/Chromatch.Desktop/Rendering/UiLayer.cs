@@ -9,7 +9,8 @@ namespace Chromatch.Desktop.Rendering;
 /// (lighter under the mouse, darker while pressed, dimmed when not interactable or not yet taking presses), labels,
 /// images and fill images. A decor (the menu's drifting balls) goes over the panels that fill the whole view and under
 /// everything else. A panel just shown comes in: it and everything on it fade in and grow to size around its centre
-/// (a panel that fills the view only fades), on the engine's unscaled time from the moment it was shown. Cards
+/// (a panel that fills the view only fades), on the engine's unscaled time from the moment it was shown; one just
+/// hidden fades out and shrinks a little the same way. Cards
 /// (rounded modal panels) cast a soft shadow.
 /// </summary>
 public sealed class UiLayer(Painter painter)
@@ -20,7 +21,11 @@ public sealed class UiLayer(Painter painter)
     /// <summary>Seconds a panel takes to come in.</summary>
     public const double AppearSeconds = 0.18;
 
+    /// <summary>Seconds a panel just hidden takes to go.</summary>
+    public const double VanishSeconds = 0.15;
+
     private const float AppearFromScale = 0.9f;
+    private const float VanishToScale = 0.94f;
 
     public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Animation motion, Action? decor = null)
     {
@@ -29,7 +34,13 @@ public sealed class UiLayer(Painter painter)
         var now = game.Time.UnscaledElapsed;
         for (var i = 0; i < objects.Count; i++)
         {
-            if (objects[i] is not UiElement e || !e.ActiveInHierarchy)
+            if (objects[i] is not UiElement e)
+            {
+                continue;
+            }
+
+            var vanishing = e.ActiveInHierarchy ? null : Vanishing(e, now);
+            if (!e.ActiveInHierarchy && vanishing is null)
             {
                 continue;
             }
@@ -43,7 +54,17 @@ public sealed class UiLayer(Painter painter)
 
             r = r with { X = r.X + shake.X, Y = r.Y + shake.Y };
             var alpha = 1f;
-            if (Appearing(e, now) is { } appearing)
+            if (vanishing is not null)
+            {
+                alpha = motion.Fade(vanishing.HiddenAt, VanishSeconds, 1f, 0f).ValueAt(now);
+                var shrink = motion.Scale(vanishing.HiddenAt, VanishSeconds, 1f, VanishToScale).ValueAt(now);
+                var around = view.ToWindow(vanishing.ScreenRect);
+                if (shrink != 1f && !FillsView(around, view))
+                {
+                    r = Grow(r, Centre(around), shrink);
+                }
+            }
+            else if (Appearing(e, now) is { } appearing)
             {
                 alpha = motion.Fade(appearing.ShownAt, AppearSeconds, 0f, 1f).ValueAt(now);
                 var grow = motion.Scale(appearing.ShownAt, AppearSeconds, AppearFromScale, 1f, Easing.OutBack).ValueAt(now);
@@ -102,6 +123,34 @@ public sealed class UiLayer(Painter painter)
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The panel that was hidden within the last moment and hides <paramref name="e"/> (itself or a parent), while
+    /// nothing else hides it; null when it is simply hidden.
+    /// </summary>
+    private static UiElement? Vanishing(UiElement e, double now)
+    {
+        UiElement? hidden = null;
+        for (SceneObject? o = e; o is not null; o = o.Parent)
+        {
+            if (o.IsDestroyed)
+            {
+                return null;
+            }
+
+            if (!o.ActiveSelf)
+            {
+                if (hidden is not null || o is not UiElement u || now - u.HiddenAt >= VanishSeconds)
+                {
+                    return null;
+                }
+
+                hidden = u;
+            }
+        }
+
+        return hidden;
     }
 
     /// <summary>A soft shadow: a few widening, fainter rounded rectangles a little below the card.</summary>

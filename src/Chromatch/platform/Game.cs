@@ -85,6 +85,9 @@ public sealed class Game
     /// <summary>Reference canvas pixels to screen pixels.</summary>
     public float UiScale => Math.Min(Screen.Width / 1080f, Screen.Height / 1920f);
 
+    /// <summary>True while a scene or a template is being built (authoring, not play).</summary>
+    internal bool IsBuilding => building > 0;
+
     /// <summary>Set once the quit hooks have run.</summary>
     public bool HasQuit { get; private set; }
 

@@ -76,11 +76,18 @@ public class SceneObject
 
     public void SetActive(bool value)
     {
-        var shown = value && !active;
+        var changed = value != active;
         active = value;
-        if (shown && game is not null)
+        if (changed && game is not null)
         {
-            OnShown();
+            if (value)
+            {
+                OnShown();
+            }
+            else
+            {
+                OnHidden();
+            }
         }
     }
 
@@ -92,6 +99,11 @@ public class SceneObject
 
     /// <summary>Runs when a hidden object in a scene is shown again.</summary>
     protected virtual void OnShown()
+    {
+    }
+
+    /// <summary>Runs when a shown object in a scene is hidden.</summary>
+    protected virtual void OnHidden()
     {
     }
 

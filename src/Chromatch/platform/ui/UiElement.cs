@@ -20,6 +20,9 @@ public class UiElement : SceneObject
     /// <summary>The unscaled frame time at which the element was last shown; never for one shown since its scene was built.</summary>
     public double ShownAt { get; private set; } = double.NegativeInfinity;
 
+    /// <summary>The unscaled frame time at which the element was last hidden in play; never for one hidden as its scene was built.</summary>
+    public double HiddenAt { get; private set; } = double.NegativeInfinity;
+
     /// <summary>
     /// True while the element, or a panel it lies on, was shown less than <see cref="SettleSeconds"/> ago: a
     /// press meant for what lay there a moment before must not land on it. Unscaled time, since the round's
@@ -92,6 +95,14 @@ public class UiElement : SceneObject
     internal virtual bool TakesPress => Modal;
 
     protected override void OnShown() => ShownAt = Game.Time.UnscaledElapsed;
+
+    protected override void OnHidden()
+    {
+        if (!Game.IsBuilding)
+        {
+            HiddenAt = Game.Time.UnscaledElapsed;
+        }
+    }
 
     internal virtual void Press()
     {
