@@ -18,6 +18,12 @@ public sealed class WindowHost : IDriverHost, IDisposable
 {
     public const string Title = "Chromatch";
 
+    /// <summary>
+    /// How the window opens. 4x multisampling smooths the edges of every shape (buttons, panels, rings, bars); the
+    /// frame bench's --msaa keeps the game's frame within its target of the bare loop with it.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+
     /// <summary>How the log line that times the start-up begins.</summary>
     public const string FirstFrameLine = "First frame drawn";
     private const int MinWidth = 180;
@@ -73,9 +79,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
             built.Game.LoadSceneNow(firstScene);
             return built;
         });
-        // 4x multisampling smooths the edges of every shape (buttons, panels, rings, bars); the frame bench's --msaa
-        // keeps the game's frame within its target of the bare loop with it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags);
         using (options.Verbose ? null : NativeMessages.HoldStderr())
         {
             Raylib.InitWindow(options.Width, options.Height, Title);
