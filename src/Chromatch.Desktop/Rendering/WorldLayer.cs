@@ -20,6 +20,9 @@ public sealed class WorldLayer(Painter painter)
     public const double ExplosionSeconds = 1.0;
 
     private const int Sparks = 10;
+
+    /// <summary>How much wider than high a ball must be drawn before its symbol is drawn round on it.</summary>
+    private const float WidenedBall = 1.2f;
     private static readonly Vector2[] SparkDirections = MakeSparkDirections();
 
     private readonly AgeTracker explosions = new();
@@ -62,7 +65,7 @@ public sealed class WorldLayer(Painter painter)
             {
                 DrawHit(look, centre, width, height, hits.Age(hit.Id, now), ring: hit == o);
             }
-            else if (!painter.Sprite(look.Sprite, Around(centre, width, height), look.Tint.ToRaylib(alpha)))
+            else if (!DrawSprite(look, centre, width, height, alpha))
             {
                 painter.Circle(centre, MathF.Min(width, height) / 2f, look.Tint.ToRaylib(alpha));
             }
@@ -70,6 +73,27 @@ public sealed class WorldLayer(Painter painter)
 
         explosions.Sweep();
         hits.Sweep();
+    }
+
+    /// <summary>
+    /// A sprite at its size; a ball widened well past round (the practice's check ball) is a stretched ball with the
+    /// ball itself, round, at its middle, so its symbol is never squashed.
+    /// </summary>
+    private bool DrawSprite(Look look, Vector2 centre, float width, float height, float alpha)
+    {
+        var tint = look.Tint.ToRaylib(alpha);
+        if (!painter.Sprite(look.Sprite, Around(centre, width, height), tint))
+        {
+            return false;
+        }
+
+        if (width > height * WidenedBall)
+        {
+            // A little larger than the stretched ball is high, so it covers the stretched symbol's tips as well.
+            painter.Sprite(look.Sprite, Around(centre, height * 1.15f, height * 1.15f), tint);
+        }
+
+        return true;
     }
 
     /// <summary>The object whose hit animation this one takes part in: itself, or its parent (a ball's glint).</summary>

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Tests.Host;
@@ -47,6 +48,14 @@ public sealed class SteadyTickTests
         Assert.True(quiet >= 450, $"only {quiet} of 500 ticks spawned nothing");
         Assert.Empty(allocating);
     }
+
+    /// <summary>
+    /// Allocation counts are only exact while no background collection runs: one started by another test's
+    /// allocations counts bytes a quiet thread never allocated. The test project turns background collection off.
+    /// </summary>
+    [Fact]
+    public void Allocation_counts_run_without_background_collections() =>
+        Assert.Equal(GCLatencyMode.Batch, GCSettings.LatencyMode);
 
     [Fact]
     public void Destroying_objects_with_children_now_or_when_due_allocates_nothing()
