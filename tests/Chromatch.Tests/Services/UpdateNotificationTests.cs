@@ -98,12 +98,22 @@ public sealed class UpdateNotificationTests
     }
 
     [Fact]
-    public void AServiceThatNeverAnswersIsGivenUpOnAndSendingNeverWaits()
+    public async Task AServiceThatNeverAnswersIsGivenUpOnAndSendingNeverWaits()
     {
-        var harness = new Harness(new ScriptedService(_ => new TaskCompletionSource<uint>().Task), TimeSpan.FromMilliseconds(200));
-        var watch = Stopwatch.StartNew();
-        harness.Notifications.Send(Update, Channel.Id);
-        Assert.True(watch.ElapsedMilliseconds < 100);
+        // The service holds its caller until the gate opens: a send that waited for it could only return after that,
+        // so no stopwatch (and no machine's speed) decides this test.
+        using var gate = new ManualResetEventSlim();
+        var harness = new Harness(
+            new ScriptedService(_ =>
+            {
+                gate.Wait(TimeSpan.FromSeconds(60), CancellationToken.None);
+                return new TaskCompletionSource<uint>().Task;
+            }),
+            TimeSpan.FromMilliseconds(200));
+        var sending = Task.Run(() => harness.Notifications.Send(Update, Channel.Id));
+        var returned = await Task.WhenAny(sending, Task.Delay(TimeSpan.FromSeconds(30))) == sending;
+        gate.Set();
+        Assert.True(returned, "Send waited for the notification service.");
         harness.WaitForOutcome();
         Assert.Equal(1, harness.Toasts.Count);
     }
