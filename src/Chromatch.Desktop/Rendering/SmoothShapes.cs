@@ -68,7 +68,7 @@ public static class SmoothShapes
         var coreIn = inner <= 0f ? 0f : MathF.Min(inner + Feather, middle);
         var coreOut = MathF.Max(outer - Feather, middle);
         var clear = colour with { A = 0 };
-        Rlgl.CheckRenderBatchLimit(steps * 18);
+        Rlgl.CheckRenderBatchLimit((steps * 18) + 12);
         Rlgl.Begin(DrawMode.Triangles);
         var (sin, cos) = MathF.SinCos(start);
         var last = new Vector2(cos, sin);
@@ -86,6 +86,14 @@ public static class SmoothShapes
             last = next;
         }
 
+        if (sweepDegrees < 360f)
+        {
+            // The cut ends blend over half a pixel beyond them.
+            var (startSin, startCos) = MathF.SinCos(start);
+            End(centre, new Vector2(startCos, startSin), -1f, inner, outer, colour, clear);
+            End(centre, last, 1f, inner, outer, colour, clear);
+        }
+
         Rlgl.End();
     }
 
@@ -100,6 +108,14 @@ public static class SmoothShapes
         Triangle(middle, colour, inner0, colour, inner1, colour);
         Triangle(inner0, colour, outer0, clear, outer1, clear);
         Triangle(inner0, colour, outer1, clear, inner1, colour);
+    }
+
+    /// <summary>A strip half a pixel wide along a ring's cut end, fading away from the ring (<paramref name="side"/> 1 clockwise, −1 back).</summary>
+    private static void End(Vector2 centre, Vector2 direction, float side, float inner, float outer, Color colour, Color clear)
+    {
+        var away = new Vector2(-direction.Y, direction.X) * (side * Feather);
+        Triangle(centre + (direction * inner), colour, centre + (direction * outer), colour, centre + (direction * outer) + away, clear);
+        Triangle(centre + (direction * inner), colour, centre + (direction * outer) + away, clear, centre + (direction * inner) + away, clear);
     }
 
     /// <summary>The quad between two radii over one step of an arc, coloured from the inner radius to the outer.</summary>
