@@ -15,7 +15,7 @@ public static class BareWindow
     public static int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(WindowHost.WindowFlags);
         // Constants only, compiled in: nothing of the game is loaded.
         Raylib.InitWindow(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight, WindowHost.Title);
         Raylib.BeginDrawing();

@@ -17,13 +17,42 @@ public sealed class HiDpiWindowTests
         Assert.Equal((expectedWidth, expectedHeight), DisplayScale.WindowSize(width, height, scale, monitor));
 
     [Theory]
-    [InlineData(540, 960, 128)]
+    [InlineData(540, 960, 64)]
+    [InlineData(600, 960, 64)]
     [InlineData(1080, 1920, 128)]
     [InlineData(1440, 2560, 176)]
-    [InlineData(2560, 1440, 128)]
+    [InlineData(2560, 1440, 96)]
+    [InlineData(100, 100, 32)]
     [InlineData(9000, 16000, 512)]
     public void Text_is_rasterised_for_the_pixels_it_covers(int width, int height, int raster) =>
         Assert.Equal(raster, DisplayScale.FontRasterSize(width, height));
+
+    [WindowFact]
+    public void A_small_window_holds_its_text_and_sprites_small_and_makes_them_again_larger_once_it_fills_the_screen()
+    {
+        using var game = GameProcess.Start(true, "--size", "270x480", "--verbose");
+        game.SendOk("""{"cmd":"frames","n":3}""");
+        game.SendOk("""{"cmd":"key","key":"F11"}""");
+        game.SendOk("""{"cmd":"frames","n":3}""");
+        var window = game.State().GetProperty("window").EnumerateArray().Select(v => (int)v.GetDouble()).ToArray();
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit());
+
+        var log = File.ReadAllText(Path.Combine(game.DataFolder, "chromatch.log"));
+        Assert.Contains("window 270x480, text rasterised at 32 px, sprites painted at 64 px.", log);
+        Assert.Contains($"Window {window[0]}x{window[1]}: text rasterised again at {DisplayScale.FontRasterSize(window[0], window[1])} px.", log);
+        Assert.Contains($"Window {window[0]}x{window[1]}: sprites painted again at {DisplayScale.SpriteCell(window[0], window[1])} px.", log);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 128)]
+    [InlineData(1080, 1920, 256)]
+    [InlineData(1280, 1024, 256)]
+    [InlineData(1440, 2560, 512)]
+    [InlineData(100, 100, 32)]
+    [InlineData(9000, 16000, 1024)]
+    public void Sprites_are_painted_in_cells_of_a_power_of_two_at_least_the_pixels_they_cover(int width, int height, int cell) =>
+        Assert.Equal(cell, DisplayScale.SpriteCell(width, height));
 
     [VirtualDisplayFact]
     public void On_a_display_that_reports_a_content_scale_of_2_the_window_opens_at_twice_the_size_and_draws_every_pixel()

@@ -18,6 +18,12 @@ public sealed class WindowHost : IDriverHost, IDisposable
 {
     public const string Title = "Chromatch";
 
+    /// <summary>
+    /// How the window opens. 4x multisampling smooths the edges of every shape (buttons, panels, rings, bars); the
+    /// frame bench's --msaa keeps the game's frame within its target of the bare loop with it.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+
     /// <summary>How the log line that times the start-up begins.</summary>
     public const string FirstFrameLine = "First frame drawn";
     private const int MinWidth = 180;
@@ -64,7 +70,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
     {
         error = null;
         NativeMessages.RouteRaylibLog(options.Verbose);
-        var font = Task.Run(() => FontRaster.Rasterize(GameFont.RasterSize));
+        var font = Task.Run(() => FontRaster.Rasterize(DisplayScale.FontRasterSize(options.Width, options.Height)));
         var icon = Task.Run(AppIcon.PaintForWindow);
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
@@ -73,9 +79,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
             built.Game.LoadSceneNow(firstScene);
             return built;
         });
-        // 4x multisampling smooths the edges of every shape (buttons, panels, rings, bars); the frame bench's --msaa
-        // keeps the game's frame within its target of the bare loop with it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags);
         using (options.Verbose ? null : NativeMessages.HoldStderr())
         {
             Raylib.InitWindow(options.Width, options.Height, Title);
@@ -117,8 +121,10 @@ public sealed class WindowHost : IDriverHost, IDisposable
             raster = FontRaster.Rasterize(rasterSize);
         }
 
-        session.Game.Log.Write($"Display content scale {scale.Y:0.##}: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text rasterised at {raster.Size} px.");
-        return new WindowHost(session, audio!, GameRenderer.Load(raster));
+        var renderer = GameRenderer.Load(raster);
+        renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), false);
+        session.Game.Log.Write($"Display content scale {scale.Y:0.##}: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text rasterised at {raster.Size} px, sprites painted at {renderer.Atlas.Cell} px.");
+        return new WindowHost(session, audio!, renderer);
     }
 
     public bool Key(string name)
@@ -165,6 +171,16 @@ public sealed class WindowHost : IDriverHost, IDisposable
         while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose())
         {
             Session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (renderer.FitFont(DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
+            {
+                Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: text rasterised again at {renderer.Font.Size} px.");
+            }
+
+            if (renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderer.WaitForSprites))
+            {
+                Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: sprites painted again at {renderer.Atlas.Cell} px.");
+            }
+
             PollInput();
             if (input is not null && driver is not null && !Pump(input, driver))
             {

@@ -4,10 +4,12 @@ namespace Chromatch.Desktop.Rendering;
 
 /// <summary>
 /// The game's font (Fredoka SemiBold, SIL Open Font License, embedded), rasterised once for the characters
-/// the game shows at the largest size drawn; smaller sizes come from its mipmaps.
+/// the game shows at the largest size the window draws them; smaller sizes come from its mipmaps. A window grown
+/// past that size gets a larger raster in its place.
 /// </summary>
 public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
+    /// <summary>The raster that draws the reference canvas's largest text 1:1.</summary>
     public const int RasterSize = 128;
     private const int TableSize = 0x2030;
 
@@ -31,7 +33,10 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         fallback = advances['?'];
     }
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
+
+    /// <summary>The size in pixels the glyphs are rasterised at.</summary>
+    public int Size => Font.BaseSize;
 
     /// <summary>The characters rasterised: printable ASCII, Latin-1 letters and signs, and a few typographic marks.</summary>
     public static int[] Codepoints()
@@ -54,15 +59,15 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     public static GameFont Load() => Load(FontRaster.Rasterize(RasterSize));
 
     /// <summary>Uploads a rasterised font; needs the window's graphics context.</summary>
-    public static GameFont Load(FontRaster raster) => new(new Font
+    public static GameFont Load(FontRaster raster) => new(Upload(raster));
+
+    /// <summary>Takes the same characters rasterised at another size; needs the window's graphics context.</summary>
+    public void Replace(FontRaster raster)
     {
-        BaseSize = raster.Size,
-        GlyphCount = raster.Count,
-        GlyphPadding = FontRaster.Padding,
-        Texture = raster.Atlas.Upload(),
-        Recs = raster.Recs,
-        Glyphs = raster.Glyphs,
-    });
+        var old = Font;
+        Font = Upload(raster);
+        Raylib.UnloadFont(old);
+    }
 
     public float Advance(char c)
     {
@@ -79,4 +84,14 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     }
 
     public void Dispose() => Raylib.UnloadFont(Font);
+
+    private static Font Upload(FontRaster raster) => new()
+    {
+        BaseSize = raster.Size,
+        GlyphCount = raster.Count,
+        GlyphPadding = FontRaster.Padding,
+        Texture = raster.Atlas.Upload(),
+        Recs = raster.Recs,
+        Glyphs = raster.Glyphs,
+    };
 }

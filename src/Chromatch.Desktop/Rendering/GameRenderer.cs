@@ -31,6 +31,7 @@ public sealed class GameRenderer : IDisposable
     private readonly FocusLayer focus;
     private long sceneLoads = -1;
     private double sceneShownAt;
+    private Task<FontRaster>? largerFont;
 
     private GameRenderer(GameFont font, SpriteAtlas atlas)
     {
@@ -45,7 +46,7 @@ public sealed class GameRenderer : IDisposable
 
     public Painter Painter { get; }
 
-    /// <summary>Whether what waits for the sprites to be painted (the menu's drift) waits rather than coming in later.</summary>
+    /// <summary>Whether what waits for the sprites to be painted (the menu's drift), or for a larger font, waits rather than coming in later.</summary>
     public bool WaitForSprites { get; set; }
 
     public GameFont Font => font;
@@ -57,6 +58,32 @@ public sealed class GameRenderer : IDisposable
 
     /// <summary>Uploads a rasterised font; needs the window's graphics context.</summary>
     public static GameRenderer Load(FontRaster font) => new(GameFont.Load(font), new SpriteAtlas());
+
+    /// <summary>
+    /// A window grown past what its text was rasterised for gets the font rasterised at <paramref name="size"/>,
+    /// on another thread, and swapped in once ready (true then); needs the window's graphics context.
+    /// </summary>
+    public bool FitFont(int size)
+    {
+        if (largerFont is null)
+        {
+            if (size <= font.Size)
+            {
+                return false;
+            }
+
+            largerFont = Task.Run(() => FontRaster.Rasterize(size));
+        }
+
+        if (!WaitForSprites && !largerFont.IsCompleted)
+        {
+            return false;
+        }
+
+        font.Replace(largerFont.GetAwaiter().GetResult());
+        largerFont = null;
+        return true;
+    }
 
     public void Draw(Game game, Letterbox view, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion, Vector2? mouse, bool mouseDown)
     {

@@ -27,7 +27,7 @@ public sealed class SpriteSheet
         var count = BallPalette.All.Count + 3;
         Width = (int)BitOperations.RoundUpToPowerOf2((uint)(Columns * cell));
         Height = (int)BitOperations.RoundUpToPowerOf2((uint)(((count + Columns - 1) / Columns) * cell));
-        Pixels = new byte[Width * Height * 4];
+        Pixels = new byte[TextureData.ChainLength(Width, Height, 4)];
     }
 
     public int Cell { get; }
@@ -36,7 +36,7 @@ public sealed class SpriteSheet
 
     public int Height { get; }
 
-    /// <summary>RGBA, 8 bits a channel, rows from the top.</summary>
+    /// <summary>RGBA, 8 bits a channel, rows from the top; room for the mipmaps follows (<see cref="TextureData.InPlace"/>).</summary>
     public byte[] Pixels { get; }
 
     public IReadOnlyDictionary<string, SpriteCell> Cells => cells;

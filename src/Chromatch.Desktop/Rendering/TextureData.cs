@@ -32,36 +32,53 @@ public sealed unsafe class TextureData
     /// <summary>The chain of 8-bit RGBA (4 channels) or grey and alpha (2 channels) pixels.</summary>
     public static TextureData WithMipmaps(ReadOnlySpan<byte> level0, int width, int height, int channels)
     {
-        var format = channels switch
-        {
-            4 => PixelFormat.UncompressedR8G8B8A8,
-            2 => PixelFormat.UncompressedGrayAlpha,
-            _ => throw new ArgumentOutOfRangeException(nameof(channels), channels, "4 or 2 channels."),
-        };
-        var levels = 1;
+        var pixels = new byte[ChainLength(width, height, channels)];
+        level0[..(width * height * channels)].CopyTo(pixels);
+        return InPlace(pixels, width, height, channels);
+    }
+
+    /// <summary>Bytes a whole chain takes, so pixels can be made straight into one (<see cref="InPlace"/>).</summary>
+    public static int ChainLength(int width, int height, int channels)
+    {
         var total = width * height * channels;
-        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        for (int w = width, h = height; w > 1 || h > 1;)
         {
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
             total += w * h * channels;
         }
 
-        var pixels = new byte[total];
-        level0[..(width * height * channels)].CopyTo(pixels);
+        return total;
+    }
+
+    /// <summary>Fills the levels below the first of <paramref name="chain"/>, whose first level holds the pixels, and keeps it without a copy.</summary>
+    public static TextureData InPlace(byte[] chain, int width, int height, int channels)
+    {
+        var format = channels switch
+        {
+            4 => PixelFormat.UncompressedR8G8B8A8,
+            2 => PixelFormat.UncompressedGrayAlpha,
+            _ => throw new ArgumentOutOfRangeException(nameof(channels), channels, "4 or 2 channels."),
+        };
+        if (chain.Length != ChainLength(width, height, channels))
+        {
+            throw new ArgumentException("The array is not one mipmap chain of that size.", nameof(chain));
+        }
+
+        var levels = 1;
         var source = 0;
         var target = width * height * channels;
-        for (int w = width, h = height; w > 1 || h > 1;)
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
         {
             var halfW = Math.Max(1, w / 2);
             var halfH = Math.Max(1, h / 2);
-            Halve(pixels, source, w, h, target, halfW, halfH, channels);
+            Halve(chain, source, w, h, target, halfW, halfH, channels);
             source = target;
             target += halfW * halfH * channels;
             (w, h) = (halfW, halfH);
         }
 
-        return new TextureData(pixels, width, height, levels, format);
+        return new TextureData(chain, width, height, levels, format);
     }
 
     /// <summary>Makes the texture, filtered trilinearly; needs the window's graphics context.</summary>
