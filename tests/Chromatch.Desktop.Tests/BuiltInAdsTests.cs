@@ -12,6 +12,8 @@ namespace Chromatch.Desktop.Tests;
 /// <summary>The built-in advertising network behind the real composition root, with the real endless scene.</summary>
 public sealed class BuiltInAdsTests : IDisposable
 {
+    private const int StartUpAnswers = 3;
+
     private readonly string folder = Directory.CreateTempSubdirectory("chromatch-ads-").FullName;
     private DesktopServices? desktop;
 
@@ -168,14 +170,15 @@ public sealed class BuiltInAdsTests : IDisposable
         desktop = DesktopServices.Create(new DesktopOptions { Seed = 3, AdsFail = adsFail }, folder, _ => new SilentAudio());
         var session = new GameSession(desktop, GameScenes.Catalogue(), 540, 960);
         session.Game.LoadSceneNow(GameScenes.Endless);
+        // The answers are counted, not waited for: the network's start-up answer, then both loads, each on a timer
+        // that a loaded machine may run late.
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (desktop.Services.Dispatcher.Pending == 0 || waited.Elapsed < AdLoadDelay.PlayerDelay)
+        while (desktop.Services.Dispatcher.Pending < StartUpAnswers)
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the advertisements never answered");
             Thread.Sleep(20);
         }
 
-        Thread.Sleep(100);
         session.Frame(0);
         return session;
     }

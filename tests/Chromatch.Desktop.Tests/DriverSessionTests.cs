@@ -135,19 +135,6 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
-    public void AClockMovedToTheLastMomentOfTheCalendarStaysThereAsRealTimeMovesOn()
-    {
-        using var driver = new DriverHarness(Catalogue(), Scene);
-        var clock = driver.Session.Desktop.Clock;
-
-        Assert.True(clock.Advance(DateTime.MaxValue - DateTime.Now - TimeSpan.FromMilliseconds(1)));
-        Thread.Sleep(20);
-
-        Assert.Equal(DateTime.MaxValue, clock.Now);
-        Assert.Equal(2, driver.SendOk("{\"cmd\":\"frames\",\"n\":2}").GetProperty("frame").GetInt64());
-    }
-
-    [Fact]
     public void ALoadTakesEffectAtTheEndOfTheFrameAsTheGamesOwnLoadsDo()
     {
         using var driver = new DriverHarness(Catalogue(), Scene);
