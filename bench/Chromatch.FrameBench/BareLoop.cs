@@ -90,12 +90,12 @@ public sealed class BareLoop
         {
             case Button b:
                 var fill = b.Color.ToRaylib();
-                shapes.Add(() => Raylib.DrawRectangleRounded(Rect(r), Math.Min(b.Roundness, 1f), 10, fill));
+                shapes.Add(() => SmoothShapes.RoundedRect(Rect(r), b.Roundness, fill));
                 AddText(b.Text, r, b.FontSize * scale, b.TextColor.ToRaylib(), TextAlign.Center);
                 break;
             case Panel p when p.Color.A > 0f:
                 var colour = p.Color.ToRaylib();
-                shapes.Add(() => Raylib.DrawRectangleRounded(Rect(r), Math.Min(p.Roundness, 1f), 10, colour));
+                shapes.Add(() => SmoothShapes.RoundedRect(Rect(r), p.Roundness, colour));
                 break;
             case FillImage { Method: FillMethod.Horizontal } bar:
                 var back = bar.BackColor.ToRaylib();
@@ -115,21 +115,21 @@ public sealed class BareLoop
                 var sweep = 360f * ring.FillAmount;
                 shapes.Add(() =>
                 {
-                    Raylib.DrawRing(Centre(r), inner, outer, -90f, 270f, 60, ringBack);
+                    SmoothShapes.Ring(Centre(r), inner, outer, -90f, 360f, ringBack);
                     if (sweep > 0f)
                     {
-                        Raylib.DrawRing(Centre(r), inner, outer, -90f, -90f + sweep, Math.Clamp((int)(sweep / 6f), 4, 72), ringFront);
+                        SmoothShapes.Ring(Centre(r), inner, outer, -90f, sweep, ringFront);
                     }
                 });
                 break;
             case Image { Sprite: UiLayer.CircleSprite } circle:
                 var circleColour = circle.Color.ToRaylib();
-                shapes.Add(() => Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) / 2f, circleColour));
+                shapes.Add(() => SmoothShapes.Circle(Centre(r), MathF.Min(r.Width, r.Height) / 2f, circleColour));
                 break;
             case Image { Sprite: UiLayer.RingSprite } outline:
                 var outlineColour = outline.Color.ToRaylib();
                 var radius = MathF.Min(r.Width, r.Height) / 2f;
-                shapes.Add(() => Raylib.DrawRing(Centre(r), radius * 0.8f, radius, 0f, 360f, 60, outlineColour));
+                shapes.Add(() => SmoothShapes.Ring(Centre(r), radius * 0.8f, radius, 0f, 360f, outlineColour));
                 break;
             case Image image when atlas.TryGet(image.Sprite, out var source):
                 var side = MathF.Min(r.Width, r.Height);

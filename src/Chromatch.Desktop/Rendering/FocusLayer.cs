@@ -53,8 +53,8 @@ public sealed class FocusLayer
             var c = centre.ValueAt(motion.WallNow) + shake;
             var outer = size.ValueAt(motion.WallNow).X / 2f;
             var thickness = MathF.Max(3f, outer * 0.12f);
-            Raylib.DrawRing(c, outer - (thickness * 1.6f), outer, 0f, 360f, 48, Edge);
-            Raylib.DrawRing(c, outer - (thickness * 1.3f), outer - (thickness * 0.3f), 0f, 360f, 48, Mark);
+            SmoothShapes.Ring(c, outer - (thickness * 1.6f), outer, 0f, 360f, Edge);
+            SmoothShapes.Ring(c, outer - (thickness * 1.3f), outer - (thickness * 0.3f), 0f, 360f, Mark);
         }
         else
         {

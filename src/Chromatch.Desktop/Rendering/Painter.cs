@@ -32,7 +32,7 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas)
         }
         else
         {
-            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), Math.Min(roundness, 1f), 10, colour);
+            SmoothShapes.RoundedRect(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, colour);
         }
     }
 
@@ -40,7 +40,7 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas)
     {
         if (colour.A > 0)
         {
-            Raylib.DrawCircleV(centre, radius, colour);
+            SmoothShapes.Circle(centre, radius, colour);
         }
     }
 
@@ -49,8 +49,7 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas)
     {
         if (colour.A > 0 && sweepDegrees > 0f && outer > 0f)
         {
-            var segments = Math.Clamp((int)(sweepDegrees / 6f), 4, 72);
-            Raylib.DrawRing(centre, inner, outer, startDegrees, startDegrees + sweepDegrees, segments, colour);
+            SmoothShapes.Ring(centre, inner, outer, startDegrees, sweepDegrees, colour);
         }
     }
 
