@@ -16,14 +16,14 @@ public sealed class EndlessWindowTests
 
         var before = game.State();
         var scoreRect = LabelRect(before, "CurrentScoreNumberText");
-        var shotBefore = Shoot(game, "before.png");
+        var shotBefore = game.Shot("before.png");
         FieldDriver.PressAt(game, Ball(before, right: true));
         game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
 
         var after = game.State();
         Assert.Equal(1, Manager(after).GetProperty("EndlessModeCurrentScore").GetInt32());
         Assert.Equal("1", FieldDriver.Label(after, "CurrentScoreNumberText"));
-        Assert.True(Differs(shotBefore, Shoot(game, "after.png"), scoreRect), "the score label looks the same on screen");
+        Assert.True(Differs(shotBefore, game.Shot("after.png"), scoreRect), "the score label looks the same on screen");
 
         game.SendOk("{\"cmd\":\"frames\",\"n\":70}");
         FieldDriver.PressAt(game, Ball(game.State(), right: false));
@@ -82,13 +82,6 @@ public sealed class EndlessWindowTests
 
     private static float[] LabelRect(JsonElement state, string name) =>
         [.. state.GetProperty("labels").EnumerateArray().First(l => l.GetProperty("name").GetString() == name).GetProperty("rect").EnumerateArray().Select(v => v.GetSingle())];
-
-    private static PngImage Shoot(GameProcess game, string name)
-    {
-        var path = Path.Combine(game.DataFolder, name);
-        game.SendOk(JsonSerializer.Serialize(new { cmd = "shot", path }));
-        return PngImage.Load(path);
-    }
 
     private static bool Differs(PngImage a, PngImage b, float[] r)
     {

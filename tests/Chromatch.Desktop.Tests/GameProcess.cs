@@ -163,6 +163,14 @@ public sealed class GameProcess : IDisposable
 
     public JsonElement State() => SendOk("{\"cmd\":\"state\"}");
 
+    /// <summary>A screenshot of the next drawn frame, written into the game's data folder and read back.</summary>
+    public PngImage Shot(string name = "shot.png")
+    {
+        var path = Path.Combine(DataFolder, name);
+        SendOk(JsonSerializer.Serialize(new { cmd = "shot", path }));
+        return PngImage.Load(path);
+    }
+
     public void CloseInput() => process.StandardInput.Close();
 
     /// <summary>Ends the game as SIGKILL does: no quit hooks, nothing flushed.</summary>

@@ -21,17 +21,17 @@ public sealed class MotionWindowTests
 
         RunUntil(game, m => m.GetProperty("Seconds").GetSingle() <= 1f && m.GetProperty("MiliSeconds").GetSingle() >= 26f);
         var field = Field(game.State());
-        var warnEarly = Shoot(game, "warn-a.png");
+        var warnEarly = game.Shot("warn-a.png");
         FieldDriver.Frames(game, 9);
-        var warnLate = Shoot(game, "warn-b.png");
+        var warnLate = game.Shot("warn-b.png");
         RunUntil(game, m => m.GetProperty("Seconds").GetSingle() >= 4f && m.GetProperty("MiliSeconds").GetSingle() == 0f);
-        var swap = Shoot(game, "swap-0.png");
+        var swap = game.Shot("swap-0.png");
         FieldDriver.Frames(game, 3);
-        var swap3 = Shoot(game, "swap-3.png");
+        var swap3 = game.Shot("swap-3.png");
         FieldDriver.Frames(game, 3);
-        var swap6 = Shoot(game, "swap-6.png");
+        var swap6 = game.Shot("swap-6.png");
 
-        var changes = new[] { Changed(warnEarly, warnLate, field), Changed(swap, swap3, field), Changed(swap3, swap6, field) };
+        var changes = new[] { warnEarly.ShareChanged(warnLate, field), swap.ShareChanged(swap3, field), swap3.ShareChanged(swap6, field) };
         var shown = string.Join(", ", changes.Select(c => c.ToString("P1", System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(reduced ? changes.All(c => c < 0.06) : changes.All(c => c > 0.2), "changed between frames: " + shown);
     }
@@ -44,11 +44,11 @@ public sealed class MotionWindowTests
         FieldDriver.Frames(game, 70);
         var state = game.State();
         var ball = WrongBallAtTheSide(state);
-        var before = Shoot(game, "before.png");
+        var before = game.Shot("before.png");
 
         FieldDriver.PressAt(game, ball);
         FieldDriver.Frames(game, 40);
-        var after = Shoot(game, "after.png");
+        var after = game.Shot("after.png");
 
         // Just outside the ball on its left, where the ring runs: nothing red before, red once the shake has settled.
         var (x, y) = ((int)(ball[0] - (0.06f * ball[2])), (int)(ball[1] + (ball[3] / 2f)));
@@ -91,27 +91,5 @@ public sealed class MotionWindowTests
             .Select(slot => objects[slot.GetInt32()].GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray())
             .ToList();
         return ((int)rects.Min(r => r[0]), (int)rects.Min(r => r[1]), (int)rects.Max(r => r[0] + r[2]), (int)rects.Max(r => r[1] + r[3]));
-    }
-
-    /// <summary>The share of the field's pixels that differ between two frames.</summary>
-    private static double Changed(PngImage a, PngImage b, (int X0, int Y0, int X1, int Y1) field)
-    {
-        var changed = 0;
-        for (var y = field.Y0; y < field.Y1; y++)
-        {
-            for (var x = field.X0; x < field.X1; x++)
-            {
-                changed += a[x, y] == b[x, y] ? 0 : 1;
-            }
-        }
-
-        return changed / (double)((field.X1 - field.X0) * (field.Y1 - field.Y0));
-    }
-
-    private static PngImage Shoot(GameProcess game, string name)
-    {
-        var path = Path.Combine(game.DataFolder, name);
-        game.SendOk(JsonSerializer.Serialize(new { cmd = "shot", path }));
-        return PngImage.Load(path);
     }
 }

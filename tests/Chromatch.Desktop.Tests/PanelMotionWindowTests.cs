@@ -21,13 +21,13 @@ public sealed class PanelMotionWindowTests
         game.SendOk("{\"cmd\":\"key\",\"key\":\"Escape\"}");
         FieldDriver.Frames(game, 1);
         var card = Rect(game.State(), "PauseMenuPanelCard");
-        var first = Shoot(game, "open-1.png");
+        var first = game.Shot("open-1.png");
         FieldDriver.Frames(game, 3);
-        var fourth = Shoot(game, "open-4.png");
+        var fourth = game.Shot("open-4.png");
         FieldDriver.Frames(game, 4);
-        var eighth = Shoot(game, "open-8.png");
+        var eighth = game.Shot("open-8.png");
 
-        var changes = new[] { Changed(first, fourth, card), Changed(fourth, eighth, card) };
+        var changes = new[] { first.ShareChanged(fourth, card), fourth.ShareChanged(eighth, card) };
         var shown = string.Join(", ", changes.Select(c => c.ToString("P1", System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(reduced ? changes.All(c => c == 0) : changes.All(c => c > 0.2), "changed between frames: " + shown);
 
@@ -36,10 +36,10 @@ public sealed class PanelMotionWindowTests
         FieldDriver.Frames(game, 30);
         game.SendOk("{\"cmd\":\"key\",\"key\":\"Escape\"}");
         FieldDriver.Frames(game, 1);
-        var closing = Shoot(game, "close-1.png");
+        var closing = game.Shot("close-1.png");
         FieldDriver.Frames(game, 4);
-        var closed = Shoot(game, "close-5.png");
-        var change = Changed(closing, closed, card);
+        var closed = game.Shot("close-5.png");
+        var change = closing.ShareChanged(closed, card);
         Assert.True(reduced ? change < 0.06 : change > 0.2, "changed while closing: " + change.ToString("P1", System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -48,26 +48,5 @@ public sealed class PanelMotionWindowTests
         var r = state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == name)
             .GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
         return ((int)r[0], (int)r[1], (int)(r[0] + r[2]), (int)(r[1] + r[3]));
-    }
-
-    private static double Changed(PngImage a, PngImage b, (int X0, int Y0, int X1, int Y1) region)
-    {
-        var changed = 0;
-        for (var y = region.Y0; y < region.Y1; y++)
-        {
-            for (var x = region.X0; x < region.X1; x++)
-            {
-                changed += a[x, y] == b[x, y] ? 0 : 1;
-            }
-        }
-
-        return changed / (double)((region.X1 - region.X0) * (region.Y1 - region.Y0));
-    }
-
-    private static PngImage Shoot(GameProcess game, string name)
-    {
-        var path = Path.Combine(game.DataFolder, name);
-        game.SendOk(JsonSerializer.Serialize(new { cmd = "shot", path }));
-        return PngImage.Load(path);
     }
 }

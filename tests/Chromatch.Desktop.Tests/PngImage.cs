@@ -31,6 +31,21 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>The share of the region's pixels that differ from <paramref name="other"/>'s.</summary>
+    public double ShareChanged(PngImage other, (int X0, int Y0, int X1, int Y1) region)
+    {
+        var changed = 0;
+        for (var y = region.Y0; y < region.Y1; y++)
+        {
+            for (var x = region.X0; x < region.X1; x++)
+            {
+                changed += this[x, y] == other[x, y] ? 0 : 1;
+            }
+        }
+
+        return changed / (double)((region.X1 - region.X0) * (region.Y1 - region.Y0));
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

@@ -18,7 +18,7 @@ public sealed class WindowTests
         // Past the round's "Ready", which is drawn over the field in its first second.
         game.SendOk("{\"cmd\":\"frames\",\"n\":70}");
         var state = game.State();
-        var image = Shoot(game);
+        var image = game.Shot();
 
         Assert.Equal((540, 960), (image.Width, image.Height));
         var checkedBalls = 0;
@@ -54,7 +54,7 @@ public sealed class WindowTests
         var view = Rect(state.GetProperty("view"));
         Assert.Equal(9f / 16f, view[2] / view[3], 2);
 
-        var image = Shoot(game);
+        var image = game.Shot();
         Assert.Equal((width, height), (image.Width, image.Height));
         if (view[0] > 0)
         {
@@ -119,13 +119,6 @@ public sealed class WindowTests
     private static bool Paused(JsonElement state) =>
         HeadlessProcessTests.Behaviour(state, "CanvasControlEM").GetProperty("IsGamePaused").GetBoolean()
         && state.GetProperty("timeScale").GetSingle() == 0f;
-
-    private static PngImage Shoot(GameProcess game)
-    {
-        var path = Path.Combine(game.DataFolder, "shot.png");
-        game.SendOk(JsonSerializer.Serialize(new { cmd = "shot", path }));
-        return PngImage.Load(path);
-    }
 
     private static JsonElement Button(JsonElement state, string name) =>
         state.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == name);
