@@ -78,13 +78,28 @@ public sealed class SaveCrashTests
                 {
                     var first = round * StockStep;
                     using var a = await StartLoopAsync(child, folder, first, ct);
-                    using var b = await StartLoopAsync(child, folder, first + (StockStep / 2), ct);
-                    await Task.Delay(random.Next(30, 150), ct);
-                    a.Kill();
-                    await Task.Delay(random.Next(0, 3), ct);
-                    b.Kill();
-                    var said = await Task.WhenAll(a.StandardOutput.ReadToEndAsync(ct), b.StandardOutput.ReadToEndAsync(ct));
-                    await Task.WhenAll(a.WaitForExitAsync(ct), b.WaitForExitAsync(ct));
+                    string[] said;
+                    try
+                    {
+                        using var b = await StartLoopAsync(child, folder, first + (StockStep / 2), ct);
+                        try
+                        {
+                            await Task.Delay(random.Next(30, 150), ct);
+                            a.Kill();
+                            await Task.Delay(random.Next(0, 3), ct);
+                        }
+                        finally
+                        {
+                            Stop(b);
+                        }
+
+                        said = await Task.WhenAll(a.StandardOutput.ReadToEndAsync(ct), b.StandardOutput.ReadToEndAsync(ct));
+                        await Task.WhenAll(a.WaitForExitAsync(ct), b.WaitForExitAsync(ct));
+                    }
+                    finally
+                    {
+                        Stop(a);
+                    }
 
                     var failedSave = said.SelectMany(s => s.Split('\n')).FirstOrDefault(line => line.StartsWith("failed:", StringComparison.Ordinal));
                     var problem = failedSave ?? Check(folder) ?? CheckStock(folder, stock, first, out stock);
@@ -111,9 +126,29 @@ public sealed class SaveCrashTests
     private static async Task KillMidSaveAsync(string child, string folder, int delayMs, CancellationToken ct)
     {
         using var process = await StartLoopAsync(child, folder, 0, ct);
-        await Task.Delay(delayMs, ct);
-        process.Kill();
+        try
+        {
+            await Task.Delay(delayMs, ct);
+        }
+        finally
+        {
+            Stop(process);
+        }
+
         await process.WaitForExitAsync(ct);
+    }
+
+    // A loop left running after a failed or cancelled round would save forever, long after the test.
+    private static void Stop(Process process)
+    {
+        try
+        {
+            process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // already gone
+        }
     }
 
     private static async Task<Process> StartLoopAsync(string child, string folder, int firstStock, CancellationToken ct)
@@ -123,8 +158,23 @@ public sealed class SaveCrashTests
         start.ArgumentList.Add(folder);
         start.ArgumentList.Add(firstStock.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var process = Process.Start(start)!;
-        var ready = await process.StandardOutput.ReadLineAsync(ct);
-        Assert.Equal("ready", ready);
+        string? ready;
+        try
+        {
+            ready = await process.StandardOutput.ReadLineAsync(ct);
+        }
+        catch
+        {
+            Stop(process);
+            throw;
+        }
+
+        if (ready != "ready")
+        {
+            Stop(process);
+            Assert.Fail($"The save loop answered \"{ready}\" instead of \"ready\"; it said on stderr: {await process.StandardError.ReadToEndAsync(ct)}");
+        }
+
         return process;
     }
 
