@@ -29,7 +29,13 @@ public static class Shell
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)), string.Join(' ', command) + " did not end");
+        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
+        {
+            // Not left running after the test.
+            process.Kill(entireProcessTree: true);
+            Assert.Fail(string.Join(' ', command) + " did not end");
+        }
+
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -86,7 +86,7 @@ public sealed class WindowsGameTests(Wine wine)
         var before = Snapshot(first.DataFolder);
         var shown = Wine.WindowsPath(first.DataFolder);
 
-        var (code, stdout, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", shown]);
+        var (code, stdout, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", shown], TimeSpan.FromSeconds(60));
 
         Assert.Equal(DesktopApp.AlreadyRunning, code);
         Assert.Contains($"already running with the data folder '{shown}'", stderr, StringComparison.Ordinal);

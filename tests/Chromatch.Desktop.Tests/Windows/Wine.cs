@@ -92,8 +92,8 @@ public sealed class Wine : IDisposable
         return new GameProcess(info, dataFolder, ownsFolder);
     }
 
-    /// <summary>Runs a Windows program, headless, to its end.</summary>
-    public (int Code, string Stdout, string Stderr) Run(string[] command) => Detached(["wine", .. command]);
+    /// <summary>Runs a Windows program, headless, to its end (failing after <paramref name="timeout"/>, 3 minutes unless given).</summary>
+    public (int Code, string Stdout, string Stderr) Run(string[] command, TimeSpan? timeout = null) => Detached(["wine", .. command], timeout);
 
     /// <summary>Waits until every Windows process of the prefix has ended (an uninstaller goes on in a copy of itself).</summary>
     public void WaitForAll() => Assert.Equal(0, Detached(["wineserver", "-w"]).Code);
@@ -116,12 +116,12 @@ public sealed class Wine : IDisposable
     /// Runs a Wine command with its output in files rather than pipes: the Windows services it may start live on
     /// with the output they inherit, and a pipe would not end until they do.
     /// </summary>
-    private (int Code, string Stdout, string Stderr) Detached(string[] command)
+    private (int Code, string Stdout, string Stderr) Detached(string[] command, TimeSpan? timeout = null)
     {
         var output = Path.Combine(root, "stdout");
         var errors = Path.Combine(root, "stderr");
         var environment = new Dictionary<string, string?>(Environment) { ["DISPLAY"] = null, ["OUT"] = output, ["ERR"] = errors };
-        var (code, _, _) = Shell.Run(["sh", "-c", "exec \"$@\" >\"$OUT\" 2>\"$ERR\" </dev/null", "sh", .. command], environment, TimeSpan.FromMinutes(3));
+        var (code, _, _) = Shell.Run(["sh", "-c", "exec \"$@\" >\"$OUT\" 2>\"$ERR\" </dev/null", "sh", .. command], environment, timeout ?? TimeSpan.FromMinutes(3));
         return (code, File.ReadAllText(output), File.ReadAllText(errors));
     }
 
