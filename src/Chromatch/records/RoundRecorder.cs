@@ -72,7 +72,7 @@ public sealed class RoundRecorder : Behaviour
 
         var score = Score();
         var file = Game.Services.Stats;
-        file.Stats.AddRound(Mode, end, score, tally, DateOnly.FromDateTime(Game.Clock.Now));
+        file.Stats.AddRound(Mode, end, score, tally, DateOnly.FromDateTime(Game.Clock.Now.DateTime));
         RoundRecorded?.Invoke(score);
         file.Save();
     }
