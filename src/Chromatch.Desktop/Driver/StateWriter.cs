@@ -23,6 +23,9 @@ public static class StateWriter
         w.WriteEndArray();
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
         WriteFocus(w, game.Navigation);
+        w.WriteStartObject("options");
+        game.Services.Options.WriteValues(w);
+        w.WriteEndObject();
 
         w.WriteStartArray("objects");
         foreach (var o in game.Objects)
