@@ -4,7 +4,7 @@ using Chromatch.Desktop.Driver;
 namespace Chromatch.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game without a window. Every frame is 1/60 s of simulated wall-clock time: with the driver,
+/// Runs the game without a window. Every frame is 1/60 s of simulated wall-clock time (a driver command may ask for another step): with the driver,
 /// frames run only when a command asks for them (as fast as they compute); without it, the game runs at
 /// real-time pace until it quits or the process is asked to stop.
 /// </summary>
@@ -16,11 +16,11 @@ public sealed class HeadlessHost(GameSession session) : IDriverHost
 
     public bool Key(string name) => session.PressKey(name);
 
-    public void RunFrames(int count, Action done)
+    public void RunFrames(int count, double step, Action done)
     {
         for (var i = 0; i < count && !session.QuitRequested; i++)
         {
-            session.Frame(FrameSeconds);
+            session.Frame(step);
         }
 
         session.Desktop.FlushLog();

@@ -12,7 +12,7 @@ namespace Chromatch.Desktop.Hosting;
 /// <summary>
 /// The game in a raylib window. Each pass of the loop: window size and input (mouse press, keys, focus),
 /// driver commands, one engine frame (which drains the dispatcher), sound upkeep, then drawing. With the
-/// driver, engine frames run only when a command asks for them, each 1/60 s of simulated time.
+/// driver, engine frames run only when a command asks for them, each 1/60 s of simulated time unless it says another step.
 /// </summary>
 public sealed class WindowHost : IDriverHost, IDisposable
 {
@@ -41,6 +41,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
     private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
     private int framesLeft;
+    private double frameStep = HeadlessHost.FrameSeconds;
     private Action? framesDone;
     private string? shotPath;
     private Action<string?>? shotDone;
@@ -138,8 +139,9 @@ public sealed class WindowHost : IDriverHost, IDisposable
         return Session.PressKey(name);
     }
 
-    public void RunFrames(int count, Action done)
+    public void RunFrames(int count, double step, Action done)
     {
+        frameStep = step;
         if (count == 0)
         {
             done();
@@ -192,7 +194,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
                 break;
             }
 
-            var wall = driver is null ? Raylib.GetFrameTime() : HeadlessHost.FrameSeconds;
+            var wall = driver is null ? Raylib.GetFrameTime() : frameStep;
             if (driver is null || framesLeft > 0)
             {
                 Session.Frame(wall);
