@@ -24,6 +24,9 @@ public static class StateWriter
         w.WriteEndArray();
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
         WriteFocus(w, game.Navigation);
+        w.WriteStartObject("options");
+        game.Services.Options.WriteValues(w);
+        w.WriteEndObject();
         w.WritePropertyName("stats");
         StatsJson.Write(w, game.Services.Stats.Stats);
 

@@ -39,6 +39,9 @@ public sealed class GameServices
     /// <summary>Where saves that could not be written are reported (shared with the key-value store).</summary>
     public SaveFailures SaveFailures { get; init; } = new();
 
+    /// <summary>The game's own options (options.json); without one, defaults for the run.</summary>
+    public GameOptions Options { get; init; } = new();
+
     /// <summary>Deployment settings: advertising ids, page addresses and the like.</summary>
     public GameSettings Settings { get; init; } = new();
 
