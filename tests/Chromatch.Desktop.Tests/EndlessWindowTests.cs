@@ -39,6 +39,56 @@ public sealed class EndlessWindowTests
         Assert.Equal(14, StoredEnergies(game));
     }
 
+    /// <summary>
+    /// Press to response: right taps at six phases of the 60 Hz frames against the 50 Hz fixed ticks. Each shows (the
+    /// score label changes on screen) in the first frame drawn after the fixed tick that takes it: the next frame,
+    /// or the one after when the next runs no tick.
+    /// </summary>
+    [WindowFact]
+    public void A_right_tap_shows_in_the_first_frame_drawn_after_the_tick_that_takes_it()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        FieldDriver.Frames(game, 70);
+        var waits = new List<int>();
+        for (var phase = 0; phase < 6; phase++)
+        {
+            for (var guard = 0; FieldDriver.Ball(game.State(), "EndlessModeGameManager", right: true) is null; guard++)
+            {
+                Assert.True(guard < 30, "no ball of the check colour came");
+                FieldDriver.Frames(game, 10);
+            }
+
+            // Every sixth frame runs no tick: press after a frame of each number modulo 6.
+            var frame = game.State().GetProperty("frame").GetInt64();
+            FieldDriver.Frames(game, 1 + (int)(((phase - (frame + 1)) % 6 + 6) % 6));
+            var before = game.State();
+
+            var scoreRect = LabelRect(before, "CurrentScoreNumberText");
+            var picture = game.Shot("press.png");
+            FieldDriver.PressAt(game, Ball(before, right: true));
+            int frames = 0, tickFrame = 0;
+            var tick = before.GetProperty("tick").GetInt64();
+            do
+            {
+                FieldDriver.Frames(game, 1);
+                frames++;
+                if (tickFrame == 0 && game.State().GetProperty("tick").GetInt64() > tick)
+                {
+                    tickFrame = frames;
+                }
+            }
+            while (!Differs(picture, game.Shot("response.png"), scoreRect) && frames < 10);
+
+            Assert.True(tickFrame > 0 && frames == tickFrame, $"phase {phase}: the first tick after the press ran in frame {tickFrame}, its score showed in frame {frames}");
+            waits.Add(frames);
+        }
+
+        Assert.Contains(1, waits);
+        Assert.Contains(2, waits);
+        Assert.All(waits, w => Assert.InRange(w, 1, 2));
+    }
+
     [WindowFact]
     public void The_save_me_offer_ignores_a_press_in_its_first_moment_and_takes_one_after_it()
     {
