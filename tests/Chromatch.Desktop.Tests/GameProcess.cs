@@ -97,10 +97,18 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with the driver, headless, on a data folder the caller owns.</summary>
-    public static GameProcess StartHeadlessIn(string dataFolder, params string[] args)
+    public static GameProcess StartHeadlessIn(string dataFolder, params string[] args) => StartHeadlessIn(dataFolder, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="StartHeadlessIn(string, string[])"/>, with environment variables set for the game.</summary>
+    public static GameProcess StartHeadlessIn(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = StartInfo(null, [.. args, "--headless", "--drive", "--data-dir", dataFolder]);
         info.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
+
         return new GameProcess(info, dataFolder, ownsFolder: false);
     }
 

@@ -36,6 +36,35 @@ public sealed class MotionWindowTests
         Assert.True(reduced ? changes.All(c => c < 0.06) : changes.All(c => c > 0.2), "changed between frames: " + shown);
     }
 
+    /// <summary>
+    /// The round's first second drawn at 60 and at 144 frames a second: the "Ready", the first wave's pop, the glints'
+    /// walk and the wave bar are sampled at each drawn frame's own time, so no frame repeats the one before (on whole
+    /// fixed ticks of 1/50 s every sixth frame at 60 did, and most frames at 144).
+    /// </summary>
+    [WindowTheory]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Every_drawn_frame_of_a_rounds_opening_moves(int hertz)
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        var repeats = new List<int>();
+        PngImage? previous = null;
+        for (var frame = 1; frame <= hertz; frame++)
+        {
+            FieldDriver.Frames(game, 1, 1.0 / hertz);
+            var shot = game.Shot(frame % 2 == 0 ? "even.png" : "odd.png");
+            if (previous is not null && shot.Pixels.SequenceEqual(previous.Pixels))
+            {
+                repeats.Add(frame);
+            }
+
+            previous = shot;
+        }
+
+        Assert.True(repeats.Count == 0, "frames that repeat the one before: " + string.Join(", ", repeats));
+    }
+
     [WindowFact]
     public void A_wrong_tap_rings_the_tapped_ball_in_red_while_the_round_stands_still()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Chromatch.Desktop.Hosting;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Driver;
@@ -13,6 +14,9 @@ namespace Chromatch.Desktop.Driver;
 public sealed class DriverSession(IDriverHost host, DriverOutput output)
 {
     public const int MaxFrames = 1_000_000;
+
+    /// <summary>The longest frame a driven frame may be: the longest step one frame feeds the simulation.</summary>
+    public const double MaxFrameStep = GameTime.MaxFrameDelta;
     private const double MaxClockSeconds = 1e10;
 
     private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 16 };
@@ -116,8 +120,15 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
             return;
         }
 
+        var step = HeadlessHost.FrameSeconds;
+        if (root.TryGetProperty("step", out _) && (!TryNumber(root, "step", out step) || step <= 0 || step > MaxFrameStep))
+        {
+            output.Error($"frames' \"step\" is the seconds of one frame, above 0 and at most {MaxFrameStep.ToString("0.###", CultureInfo.InvariantCulture)}.");
+            return;
+        }
+
         Busy = true;
-        host.RunFrames(count, () =>
+        host.RunFrames(count, step, () =>
         {
             Busy = false;
             var game = host.Session.Game;

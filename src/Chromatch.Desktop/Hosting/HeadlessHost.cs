@@ -4,7 +4,7 @@ using Chromatch.Desktop.Hosting.Loop;
 namespace Chromatch.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game without a window. Every frame is 1/60 s of simulated wall-clock time: with the driver,
+/// Runs the game without a window. Every frame is 1/60 s of simulated wall-clock time (a driver command may ask for another step): with the driver,
 /// frames run only when a command asks for them (as fast as they compute); without it, the game runs at
 /// real-time pace until it quits or the process is asked to stop.
 /// </summary>
@@ -18,8 +18,8 @@ public sealed class HeadlessHost(GameSession session) : IDriverHost
 
     public bool Key(string name) => session.PressKey(name);
 
-    public void RunFrames(int count, Action done) =>
-        (commands ?? throw new InvalidOperationException("Frames are run by the loop from Driven.")).Ask(count, done);
+    public void RunFrames(int count, double step, Action done) =>
+        (commands ?? throw new InvalidOperationException("Frames are run by the loop from Driven.")).Ask(count, step, done);
 
     public void Shot(string path, Action<string?> done) => done("shot needs a window; this game runs with --headless.");
 

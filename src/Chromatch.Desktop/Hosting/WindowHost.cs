@@ -13,7 +13,7 @@ namespace Chromatch.Desktop.Hosting;
 /// <summary>
 /// The game in a raylib window, as the frame loop's presenter: before each frame the window's size and input
 /// (mouse press, keys, focus), after it sound upkeep and drawing. The display paces the loop; with the driver,
-/// engine frames run only when a command asks for them, each 1/60 s of simulated time.
+/// engine frames run only when a command asks for them, each 1/60 s of simulated time unless it says another step.
 /// </summary>
 public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
 {
@@ -138,8 +138,8 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         return Session.PressKey(name);
     }
 
-    public void RunFrames(int count, Action done) =>
-        (commands ?? throw new InvalidOperationException("Frames are run by the loop under the driver.")).Ask(count, done);
+    public void RunFrames(int count, double step, Action done) =>
+        (commands ?? throw new InvalidOperationException("Frames are run by the loop under the driver.")).Ask(count, step, done);
 
     public void Shot(string path, Action<string?> done)
     {

@@ -214,7 +214,7 @@ public sealed class UiLayer(Painter painter)
         if (f.Method == FillMethod.Horizontal)
         {
             painter.Rect(r, back);
-            painter.Rect(r with { Width = r.Width * f.FillAmount }, colour);
+            painter.Rect(r with { Width = r.Width * f.DrawnFill }, colour);
             return;
         }
 
@@ -222,6 +222,6 @@ public sealed class UiLayer(Painter painter)
         var inner = f.Sprite == CircleSprite ? 0f : outer * 0.78f;
         var centre = Centre(r);
         painter.Ring(centre, inner, outer, -90f, 360f, back);
-        painter.Ring(centre, inner, outer, -90f, 360f * f.FillAmount, colour);
+        painter.Ring(centre, inner, outer, -90f, 360f * f.DrawnFill, colour);
     }
 }

@@ -230,6 +230,9 @@ public sealed class Game
             Pointer.DropPending();
         }
 
+        var leftover = Math.Clamp(accumulator, 0.0, GameTime.FixedStep);
+        Time.FrameElapsed = Time.Elapsed + leftover;
+        Time.TickFraction = (float)(leftover / GameTime.FixedStep);
         Time.DeltaTime = (float)(wall * Time.TimeScale);
         Time.UnscaledDeltaTime = (float)wall;
         RunPending();

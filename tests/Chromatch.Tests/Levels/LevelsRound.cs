@@ -13,7 +13,7 @@ namespace Chromatch.Tests.Levels;
 public sealed class LevelsRound : IDisposable
 {
     /// <param name="level">The stored level before the scene loads; null leaves the highest-level file missing.</param>
-    public LevelsRound(int? level = 1, int energies = 15, bool adsLoad = true, IRandomSource? random = null, Action<TestGame>? arrange = null, DateTime? now = null)
+    public LevelsRound(int? level = 1, int energies = 15, bool adsLoad = true, IRandomSource? random = null, Action<TestGame>? arrange = null, DateTimeOffset? now = null)
     {
         // The main menu is another scene's business: a stand-in shows that the round went there.
         Host = new TestGame(GameScenes.Catalogue().Add(GameScenes.MainMenu, _ => { }), now: now, random: random);

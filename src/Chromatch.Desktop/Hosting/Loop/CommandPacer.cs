@@ -4,7 +4,7 @@ namespace Chromatch.Desktop.Hosting.Loop;
 
 /// <summary>
 /// Under the driver: engine frames run only when a command asks for them, each <see cref="HeadlessHost.FrameSeconds"/>
-/// of simulated time, so a script gives the same states however fast the machine is. Headless, it waits for
+/// of simulated time unless the command says another step, so a script gives the same states however fast the machine is. Headless, it waits for
 /// the next command; in a window, it takes what has arrived and keeps the window alive between commands.
 /// </summary>
 public sealed class CommandPacer(GameSession session, DriverInput input, DriverSession driver, bool waitForCommands) : IFramePacer
@@ -12,12 +12,14 @@ public sealed class CommandPacer(GameSession session, DriverInput input, DriverS
     private static readonly TimeSpan IdleWait = TimeSpan.FromMilliseconds(4);
 
     private int framesLeft;
+    private double step = HeadlessHost.FrameSeconds;
     private Action? done;
 
-    /// <summary>A command asks for <paramref name="count"/> frames; <paramref name="answer"/> runs once they are done.</summary>
-    public void Ask(int count, Action answer)
+    /// <summary>A command asks for <paramref name="count"/> frames of <paramref name="seconds"/> each; <paramref name="answer"/> runs once they are done.</summary>
+    public void Ask(int count, double seconds, Action answer)
     {
         framesLeft = count;
+        step = seconds;
         done = answer;
     }
 
@@ -48,7 +50,7 @@ public sealed class CommandPacer(GameSession session, DriverInput input, DriverS
 
     public bool TakeFrame(out double seconds)
     {
-        seconds = HeadlessHost.FrameSeconds;
+        seconds = step;
         if (framesLeft == 0)
         {
             return false;
