@@ -92,6 +92,9 @@ public sealed class UiLayer(Painter painter)
                 case FillImage f:
                     DrawFill(f, r, alpha);
                     break;
+                case ScoreChart c:
+                    DrawChart(c, r, alpha);
+                    break;
                 case Image image:
                     DrawImage(image, r, alpha);
                     break;
@@ -204,6 +207,26 @@ public sealed class UiLayer(Painter painter)
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>One bar per value, a slot's width apart, from the bottom edge up to its share of the largest value.</summary>
+    private void DrawChart(ScoreChart c, RectF r, float alpha)
+    {
+        painter.Rect(r, c.BackColor.ToRaylib(alpha));
+        var values = c.Values;
+        var largest = 1;
+        foreach (var v in values)
+        {
+            largest = Math.Max(largest, v);
+        }
+
+        var slot = r.Width / c.Capacity;
+        var colour = c.BarColor.ToRaylib(alpha);
+        for (var i = 0; i < values.Length; i++)
+        {
+            var height = MathF.Max(2f, r.Height * 0.92f * values[i] / largest);
+            painter.Rect(new RectF(r.X + (i * slot) + (slot * 0.15f), r.YMax - height, slot * 0.7f, height), colour);
         }
     }
 
