@@ -90,6 +90,7 @@ public sealed class DesktopServices : IDisposable
             Ads = new BuiltInAdNetwork(dispatcher, adScreen, options.AdsFail, adLoads),
             RemoteConfig = remoteConfig,
             Notifications = new DesktopNotifications(notificationService, new ToastNotifications(toasts, log), dispatcher, log),
+            Clipboard = new DesktopClipboard(options.Headless, log),
             Dispatcher = dispatcher,
             SaveFailures = saveFailures,
             Options = gameOptions,

@@ -77,8 +77,8 @@ public static class MainMenuScene
         var returning = game.RunState<MenuRun>().CompanyPanelShown;
         var splash = game.Create(new Image("CompanyPresentation") { Color = UiKit.Backdrop, Modal = true }, canvas);
         splash.Stretch();
-        // Above the policy panel, which shows over the menu on the first start.
-        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.86f, 1000f, 160f, 96f).Color = UiKit.AccentColour;
+        // Above the policy panel, which shows over the menu on the first start; a return shows only the backdrop going.
+        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.86f, 1000f, 160f, 96f).Color = returning ? UiKit.AccentColour.WithAlpha(0f) : UiKit.AccentColour;
         splash.Add(new ImageFade { Seconds = returning ? ReturnFadeSeconds : FirstFadeSeconds });
         splash.Add(new CompanyPresentation());
     }
