@@ -55,6 +55,7 @@ public sealed class DesktopServices : IDisposable
     {
         var fileLog = new FileLogSink(dataFolder);
         var log = options.Verbose ? new DebugLog(fileLog, new StderrLogSink()) : new DebugLog(fileLog);
+        log.CleanWherever(dataFolder);
         var dispatcher = new MainThreadDispatcher();
         var shake = new ViewShake();
         var toasts = new ToastBoard();
