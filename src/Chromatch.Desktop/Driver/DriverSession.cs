@@ -114,6 +114,9 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
             case "load":
                 Load(root);
                 break;
+            case "option":
+                Option(root);
+                break;
             case "state":
                 output.Reply(w => StateWriter.Write(w, host.Session));
                 break;
@@ -125,7 +128,7 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
                 output.Ok();
                 break;
             default:
-                output.Error($"Unknown command '{cmd}'. Commands: frames, press, tap, key, clock, load, state, shot, quit.");
+                output.Error($"Unknown command '{cmd}'. Commands: frames, press, tap, key, clock, load, option, state, shot, quit.");
                 break;
         }
     }
@@ -271,6 +274,25 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
         }
 
         host.Session.Game.LoadScene(scene);
+        output.Ok();
+    }
+
+    /// <summary>Sets one option as the options page would: a switch to true or false, the others to a number they allow.</summary>
+    private void Option(JsonElement root)
+    {
+        var names = string.Join(", ", GameOptions.All.Select(o => o.Name));
+        if (Text(root, "name") is not { } name || GameOptions.Find(name) is not { } option)
+        {
+            output.Error($"option needs a \"name\": {names}.");
+            return;
+        }
+
+        if (!root.TryGetProperty("value", out var value) || option.Read(value) is not { } chosen || !host.Session.Game.Services.Options.Set(option, chosen))
+        {
+            output.Error($"option '{name}' needs a \"value\": {option.Describe()}.");
+            return;
+        }
+
         output.Ok();
     }
 
