@@ -63,6 +63,7 @@ public sealed class DesktopServices : IDisposable
     {
         var fileLog = new FileLogSink(dataFolder);
         var log = options.Verbose ? new DebugLog(fileLog, new StderrLogSink()) : new DebugLog(fileLog);
+        log.CleanWherever(dataFolder);
         var dispatcher = new MainThreadDispatcher();
         var toasts = new ToastBoard();
         var overlays = new OverlayStack();
