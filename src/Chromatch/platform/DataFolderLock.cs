@@ -1,5 +1,3 @@
-#pragma warning disable RS0030 // the platform owns these files
-
 namespace Chromatch.Platform;
 
 /// <summary>
@@ -40,7 +38,9 @@ public sealed class DataFolderLock : IDisposable
 
         try
         {
+#pragma warning disable RS0030 // the lock file where the native lock is missing
             return Swept(dataFolder, new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
+#pragma warning restore RS0030
         }
         catch (UnauthorizedAccessException e)
         {
@@ -63,6 +63,7 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
+#pragma warning disable RS0030 // temporary files a killed run left
             foreach (var file in Directory.EnumerateFiles(dataFolder))
             {
                 if (AtomicFile.IsTemporary(Path.GetFileName(file)))
@@ -70,6 +71,7 @@ public sealed class DataFolderLock : IDisposable
                     File.Delete(file);
                 }
             }
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
