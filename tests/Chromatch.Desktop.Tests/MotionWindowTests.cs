@@ -85,6 +85,42 @@ public sealed class MotionWindowTests
         Assert.True(Red(after[x, y]), $"no red ring at ({x},{y}): {after[x, y]}");
     }
 
+    /// <summary>
+    /// Frames 12, 14 and 16 after a wrong tap (the save-me card is in by then), over the HUD at the top (the round
+    /// stands still there): the view's shake
+    /// moves it; with less motion asked for on the command line, or shaking turned off, not one pixel changes.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("")]
+    [InlineData("--reduce-motion")]
+    [InlineData("screenShake")]
+    public void A_wrong_tap_shakes_the_view_unless_motion_is_reduced_or_shaking_is_off(string less)
+    {
+        using var game = less.StartsWith("--", StringComparison.Ordinal)
+            ? GameProcess.Start(window: true, "--seed", "9", "--ads-fail", less)
+            : GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
+        if (less == "screenShake")
+        {
+            game.SendOk("{\"cmd\":\"option\",\"name\":\"screenShake\",\"value\":false}");
+        }
+
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        FieldDriver.Frames(game, 70);
+        var ball = WrongBallAtTheSide(game.State());
+        FieldDriver.PressAt(game, ball);
+        FieldDriver.Frames(game, 12);
+        var shots = new List<PngImage> { game.Shot("shake-12.png") };
+        FieldDriver.Frames(game, 2);
+        shots.Add(game.Shot("shake-14.png"));
+        FieldDriver.Frames(game, 2);
+        shots.Add(game.Shot("shake-16.png"));
+
+        var hud = (0, 0, shots[0].Width, shots[0].Height / 9);
+        var changes = new[] { shots[0].ShareChanged(shots[1], hud), shots[1].ShareChanged(shots[2], hud) };
+        var shown = string.Join(", ", changes.Select(c => c.ToString("P2", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(less == string.Empty ? changes.All(c => c > 0.01) : changes.All(c => c == 0), "HUD pixels changed between frames: " + shown);
+    }
+
     private static bool Red((byte R, byte G, byte B) c) => c.R > 2 * c.G && c.R > 2 * c.B && c.R > 60;
 
     /// <summary>A field ball not of the check colour in the leftmost column, whose left side no card covers.</summary>

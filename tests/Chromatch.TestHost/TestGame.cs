@@ -41,6 +41,7 @@ public sealed class TestGame : IDisposable
             Ads = Ads,
             RemoteConfig = remoteConfig?.Invoke(dispatcher, log, DataFolder) ?? RemoteConfig,
             Notifications = Notifications,
+            Clipboard = Clipboard,
             Dispatcher = dispatcher,
             SaveFailures = saveFailures,
             Culture = culture ?? CultureInfo.GetCultureInfo("en-GB"),
@@ -66,6 +67,8 @@ public sealed class TestGame : IDisposable
     public FakeRemoteConfig RemoteConfig { get; }
 
     public FakeNotifications Notifications { get; } = new();
+
+    public FakeClipboard Clipboard { get; } = new();
 
     public GameServices Services { get; }
 
