@@ -71,15 +71,16 @@ public static class MainMenuScene
         ((Button)game.FindObject("DailyButton")!).Bind(canvas.Add(new DailyEntry { Click = click, Notice = notice }).PlayDaily);
         EnergyWords.Gate(Named(game, "EndlessButton"), notice);
         EnergyWords.Gate(Named(game, "LevelsButton"), notice);
-        EnergyWords.Gate(Named(game, "RefillEnergyButton"), notice, onFullSet: true);
+        EnergyWords.Gate(Named(game, "RefillEnergyButton"), notice, onFullSet: true, spendsLiquidCharge: true);
+        EnergyWords.Gate(Named(game, "WatchAdButton"), notice, onFullSet: true);
 
         // It covers the menu until it has gone, so presses meant for the buttons below wait for them to be seen.
         // The first menu of a run gives the studio its moment; a player coming back from a round is not held up.
         var returning = game.RunState<MenuRun>().CompanyPanelShown;
         var splash = game.Create(new Image("CompanyPresentation") { Color = UiKit.Backdrop, Modal = true }, canvas);
         splash.Stretch();
-        // Above the policy panel, which shows over the menu on the first start.
-        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.86f, 1000f, 160f, 96f).Color = UiKit.AccentColour;
+        // Above the policy panel, which shows over the menu on the first start; a return shows only the backdrop going.
+        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.86f, 1000f, 160f, 96f).Color = returning ? UiKit.AccentColour.WithAlpha(0f) : UiKit.AccentColour;
         splash.Add(new ImageFade { Seconds = returning ? ReturnFadeSeconds : FirstFadeSeconds });
         splash.Add(new CompanyPresentation());
     }
