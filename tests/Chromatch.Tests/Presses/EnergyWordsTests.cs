@@ -39,6 +39,26 @@ public sealed class EnergyWordsTests
         Assert.False(game.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("MainMenuScript.PlayEndlessMode", GameScenes.Endless)]
+    [InlineData("MainMenuScript.PlayLevelsMode", GameScenes.Levels)]
+    public void With_exactly_one_energy_a_mode_looks_available_and_starts(string operation, string scene)
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        MenuFiles.Energy(game, 1);
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("ModeChoice.OpenModes");
+        game.Frames(1);
+        Assert.False(Visible(game, operation).LooksUnavailable);
+
+        game.PressButton(operation);
+        game.Frames(1);
+
+        Assert.Equal(scene, game.Game.SceneName);
+    }
+
     [Fact]
     public void A_refill_at_a_full_set_says_the_set_is_already_full_and_spends_nothing()
     {
