@@ -18,7 +18,7 @@ public sealed class DataFolderLocatorTests
     public void A_folder_given_is_used_as_given_without_a_trailing_separator()
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-folder-").FullName;
-        Assert.Equal(folder, Resolve(folder + "/"));
+        Assert.Equal(folder, Resolve(folder + "/", out _));
         Directory.Delete(folder);
     }
 }

@@ -13,6 +13,9 @@ public sealed class GameProcess : IDisposable
 {
     public static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(90);
 
+    /// <summary>How long <see cref="Run"/> lets a game run before it kills it.</summary>
+    public static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
+
     private readonly Process process;
     private readonly BlockingCollection<string?> lines = [];
     private readonly StringBuilder stderr = new();
@@ -53,6 +56,11 @@ public sealed class GameProcess : IDisposable
             }
         }
     }
+
+    /// <summary>The command line that starts the build beside the tests, for a test that runs it its own way.</summary>
+    public static string[] Command => [Host, GameDll];
+
+    private static string Host => Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 
     /// <summary>The executable as the build left it beside the tests (with its runtime configuration).</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Chromatch.Desktop.dll");
@@ -97,10 +105,32 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with the driver, headless, on a data folder the caller owns.</summary>
-    public static GameProcess StartHeadlessIn(string dataFolder, params string[] args)
+    public static GameProcess StartHeadlessIn(string dataFolder, params string[] args) => StartHeadlessIn(dataFolder, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="StartHeadlessIn(string, string[])"/>, with environment variables set for the game.</summary>
+    public static GameProcess StartHeadlessIn(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args) => StartHeadlessIn([], dataFolder, environment, args);
+
+    /// <summary>As <see cref="StartHeadlessIn(string, string[])"/>, through <paramref name="wrapper"/> (e.g. a command that runs it as another user).</summary>
+    public static GameProcess StartHeadlessIn(string[] wrapper, string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = StartInfo(null, [.. args, "--headless", "--drive", "--data-dir", dataFolder]);
+        if (wrapper.Length > 0)
+        {
+            string[] command = [.. wrapper[1..], info.FileName, .. info.ArgumentList];
+            info.FileName = wrapper[0];
+            info.ArgumentList.Clear();
+            foreach (var a in command)
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+
         info.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
+
         return new GameProcess(info, dataFolder, ownsFolder: false);
     }
 
@@ -114,7 +144,10 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
-    public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args)
+    public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args) => RunWithin(RunTimeout, display, args);
+
+    /// <summary>As <see cref="Run"/>; a game still running after <paramref name="timeout"/> is killed with its children and the test fails.</summary>
+    public static (int Code, string Stdout, string Stderr) RunWithin(TimeSpan timeout, string? display, params string[] args)
     {
         var info = StartInfo(null, args);
         info.Environment.Remove("DISPLAY");
@@ -124,11 +157,18 @@ public sealed class GameProcess : IDisposable
         }
 
         using var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var err = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not exit");
-        return (process.ExitCode, stdout.Result, err.Result);
+        try
+        {
+            process.StandardInput.Close();
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var err = process.StandardError.ReadToEndAsync();
+            ChildProcesses.WaitOrKill(process, timeout, "the game");
+            return (process.ExitCode, stdout.Result, err.Result);
+        }
+        finally
+        {
+            ChildProcesses.KillTree(process);
+        }
     }
 
     public JsonElement Send(string command)
@@ -177,11 +217,7 @@ public sealed class GameProcess : IDisposable
     public void CloseInput() => process.StandardInput.Close();
 
     /// <summary>Ends the game as SIGKILL does: no quit hooks, nothing flushed.</summary>
-    public void Kill()
-    {
-        process.Kill();
-        process.WaitForExit();
-    }
+    public void Kill() => ChildProcesses.KillTree(process);
 
     public int WaitForExit()
     {
@@ -202,8 +238,7 @@ public sealed class GameProcess : IDisposable
 
         if (!process.WaitForExit(TimeSpan.FromSeconds(10)))
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
+            ChildProcesses.KillTree(process);
         }
 
         process.Dispose();
@@ -215,8 +250,7 @@ public sealed class GameProcess : IDisposable
 
     internal static ProcessStartInfo StartInfo(string? executable, IEnumerable<string> args)
     {
-        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
-        var info = new ProcessStartInfo(executable ?? host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(executable ?? Host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (executable is null)
         {
             info.ArgumentList.Add(GameDll);

@@ -26,16 +26,17 @@ public static class Shell
         }
 
         using var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
+        try
         {
-            // Not left running after the test.
-            process.Kill(entireProcessTree: true);
-            Assert.Fail(string.Join(' ', command) + " did not end");
+            process.StandardInput.Close();
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            ChildProcesses.WaitOrKill(process, timeout ?? TimeSpan.FromSeconds(60), string.Join(' ', command));
+            return (process.ExitCode, stdout.Result, stderr.Result);
         }
-
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        finally
+        {
+            ChildProcesses.KillTree(process);
+        }
     }
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Platform;
+using Chromatch.Records;
 
 namespace Chromatch.Desktop.Driver;
 
@@ -16,6 +17,7 @@ public static class StateWriter
         w.WriteBoolean("ok", true);
         w.WriteString("scene", game.SceneName);
         w.WriteNumber("frame", game.Time.FrameCount);
+        w.WriteNumber("tick", game.Time.TickCount);
         w.WriteNumber("timeScale", game.Time.TimeScale);
         w.WriteStartArray("window");
         w.WriteNumberValue(session.View.WindowWidth);
@@ -23,6 +25,11 @@ public static class StateWriter
         w.WriteEndArray();
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
         WriteFocus(w, game.Navigation);
+        w.WriteStartObject("options");
+        game.Services.Options.WriteValues(w);
+        w.WriteEndObject();
+        w.WritePropertyName("stats");
+        StatsJson.Write(w, game.Services.Stats.Stats);
 
         w.WriteStartArray("objects");
         foreach (var o in game.Objects)
@@ -133,6 +140,19 @@ public static class StateWriter
         for (var i = 0; i < session.Desktop.Toasts.Count; i++)
         {
             w.WriteStringValue(session.Desktop.Toasts[i]);
+        }
+
+        w.WriteEndArray();
+
+        // The notice and the toasts as the stack draws them, newest first.
+        w.WriteStartArray("messages");
+        var messages = session.Desktop.Messages;
+        for (var i = 0; i < messages.Count; i++)
+        {
+            w.WriteStartObject();
+            w.WriteString("text", messages[i].Text);
+            WriteRect(w, "rect", messages[i].Rect);
+            w.WriteEndObject();
         }
 
         w.WriteEndArray();

@@ -86,5 +86,6 @@ public sealed class GameSession
         Desktop.Overlays.Update(wallSeconds);
         Desktop.Toasts.Update(wallSeconds);
         Desktop.Shake.Update(wallSeconds);
+        Desktop.Messages.Layout(Game, Desktop.Toasts, View);
     }
 }

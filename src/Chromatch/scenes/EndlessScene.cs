@@ -1,6 +1,8 @@
+using Chromatch.Daily;
 using Chromatch.Endless;
 using Chromatch.Energy;
 using Chromatch.Platform;
+using Chromatch.Records;
 using Chromatch.Services;
 
 namespace Chromatch.Scenes;
@@ -90,6 +92,14 @@ public static class EndlessScene
         round.Add(gameOverExplained);
         round.Add(saveMeExplained);
 
+        // Last, so that it sees each tick's taps and the round's end after the round's own components.
+        var recorder = round.Add(new RoundRecorder
+        {
+            Mode = RecordedMode.Endless,
+            Outcome = () => !overlays.IsGameOver ? RoundEnd.None : timer.TimesUp ? RoundEnd.TimeUp : RoundEnd.WrongColour,
+            Score = () => manager.EndlessModeCurrentScore,
+        });
+
         manager.CCEM = overlays;
         manager.TBEM = timer;
         manager.TMEM = pace;
@@ -131,6 +141,10 @@ public static class EndlessScene
         PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverExitButton", "Exit", gameOver.ExitGame, 1);
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
+        if (game.RunState<DailyRun>().TakeRequest())
+        {
+            DailyAuthoring.Add(game, round, manager, overlays, recorder, gameOverCard, playAgain);
+        }
 
         PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame);
     }

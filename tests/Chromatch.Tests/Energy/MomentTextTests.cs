@@ -13,7 +13,7 @@ public sealed class MomentTextTests
     // "C" and "C.UTF-8" are what LANG gives on a bare system; both run the game under the invariant culture.
     private static CultureInfo Culture(string name) => name.StartsWith('C') ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(name);
 
-    private static TestGame Menu(string folder, DateTime now, string culture) =>
+    private static TestGame Menu(string folder, DateTimeOffset now, string culture) =>
         new(MenuFiles.Scenes(), dataFolder: folder, now: now, culture: Culture(culture));
 
     [Theory]
@@ -74,6 +74,19 @@ public sealed class MomentTextTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_stored_moment_is_cut_to_whole_seconds()
+    {
+        var now = new DateTime(2027, 1, 5, 10, 0, 7, DateTimeKind.Local).AddMilliseconds(750);
+        using var game = Menu(Directory.CreateTempSubdirectory("chromatch-moment-").FullName, now, "en-GB");
+        Stored.WriteEnergies(game, 10);
+        game.Load(GameScenes.MainMenu);
+
+        var text = game.Services.Store.GetString(RechargeClock.LowEnergyMomentKey);
+        Assert.StartsWith("2027-01-05T10:00:07.0000000", text, StringComparison.Ordinal);
+        Assert.Equal(now.AddMilliseconds(-750), Stored.Moment(game));
     }
 
     public static TheoryData<string, DateTime, int, string?, string> FarDates => new()
