@@ -86,7 +86,8 @@ public sealed class WindowsGameTests(Wine wine)
         var before = Snapshot(first.DataFolder);
         var shown = Wine.WindowsPath(first.DataFolder);
 
-        var (code, stdout, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", shown], TimeSpan.FromSeconds(60));
+        // Spelt another way, as Windows accepts it: forward slashes and a trailing one.
+        var (code, stdout, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", shown.Replace('\\', '/') + "/"], TimeSpan.FromSeconds(60));
 
         Assert.Equal(DesktopApp.AlreadyRunning, code);
         Assert.Contains($"already running with the data folder '{shown}'", stderr, StringComparison.Ordinal);
@@ -202,7 +203,8 @@ public sealed class WindowsGameTests(Wine wine)
         [
             .. new[] { energy, level, charges }.Select(p => p is null ? "absent" : $"{p.HighScore} {p.Level} {p.TotalEnergies} {p.IsLowEnergyDetected} {p.LiquidCharges} {p.TimeForNextLife:O} {p.LastLowEnergyTimeToString is not null}"),
             .. new[] { sound, music, notifications }.Select(s => s is null ? "absent" : $"{s.SoundCondition} {s.MusicCondition} {s.NotificationCondition}"),
-            string.Join(' ', Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n != "menu.png").Order(StringComparer.Ordinal)),
+            // Linux locks the folder itself, Windows a file in it.
+            string.Join(' ', Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n != DataFolderLock.FileName.TrimStart('/')).Order(StringComparer.Ordinal)),
         ];
     }
 
