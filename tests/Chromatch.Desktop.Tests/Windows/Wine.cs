@@ -27,8 +27,9 @@ public sealed class Wine : IDisposable
             // The prefix links the Windows user's Desktop, Documents and the like to the home folder: one of its own.
             ["HOME"] = Path.Combine(root, "home"),
 
-            // No .NET or browser installer dialogs, and no menu entries of the Linux desktop for Start-menu shortcuts.
-            ["WINEDLLOVERRIDES"] = "mscoree,mshtml=;winemenubuilder.exe=d",
+            // No .NET or browser installer dialogs, no menu entries of the Linux desktop for Start-menu shortcuts, and
+            // no debugger on a crash: it would wait with the crashed program's output open and its dialog shown.
+            ["WINEDLLOVERRIDES"] = "mscoree,mshtml=;winemenubuilder.exe=d;winedbg.exe=d",
         };
         if (ReleaseFolder.Folder is null || Program is null)
         {
