@@ -12,7 +12,9 @@ public sealed class DriverInput : IDisposable
     public const int MaxLineBytes = 1 << 20;
 
     private readonly BlockingCollection<InputLine> lines = new(1024);
+#pragma warning disable CA2213 // the reader thread may still be blocked on it; it closes with the process
     private readonly Stream stream;
+#pragma warning restore CA2213
 
     public DriverInput(Stream stream)
     {
