@@ -115,7 +115,7 @@ public static class DesktopApp
 #pragma warning disable CA2000 // the replies stay open to the process's end: a crash's answer is the last
         var replies = options.Drive ? new DriverOutput(ProtocolChannel.OpenReplies()) : null;
 #pragma warning restore CA2000
-        using var input = options.Drive ? new DriverInput(Console.OpenStandardInput()) : null;
+        using var input = options.Drive ? new DriverInput(StandardStreams.OpenInput()) : null;
         var run = new RunContext(options, catalogue, dataFolder, lockProblem, guard, input, replies, stderr, stop.Token, signalled.Token);
         var code = options.Headless ? RunHeadless(run) : RunWindowed(run, display!);
         if (code == CrashReport.ExitCode && guard.WorkerCrashed.IsCancellationRequested)
