@@ -64,6 +64,23 @@ public sealed class DriverNamesContractTests
         Assert.Contains(ball.Name, manager.Balls.Select(t => t.Name + "(Clone)"));
     }
 
+    [Fact]
+    public void Every_tap_target_of_the_screenshot_script_is_pinned_here()
+    {
+        var pinned = SceneObjects.Concat(SceneOperations).SelectMany(row => ((string)row[1]).Split(' '))
+            .Concat(new[] { "BlueBall", "GreenBall", "OrangeBall", "PurpleBall", "RedBall", "YellowBall", "TimeTile", "PaceTile" }.Select(t => t + "(Clone)"))
+            .ToHashSet(StringComparer.Ordinal);
+        var targets = File.ReadLines(Path.Combine(AppContext.BaseDirectory, "screenshots.jsonl"))
+            .Where(line => line.Length > 0)
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Where(command => command.GetProperty("cmd").GetString() == "tap")
+            .Select(command => command.GetProperty("target").GetString()!)
+            .ToList();
+
+        Assert.NotEmpty(targets);
+        Assert.Equal(string.Empty, string.Join(" ", targets.Where(t => !pinned.Contains(t))));
+    }
+
     private static TestGame Started(string scene)
     {
         var host = new TestGame();
