@@ -1,5 +1,3 @@
-#pragma warning disable RS0030 // the platform owns these files
-
 namespace Chromatch.Platform;
 
 /// <summary>
@@ -44,9 +42,13 @@ public sealed class DataFolderLock : IDisposable
         var path = dataFolder + FileName;
         try
         {
+#pragma warning disable RS0030 // the lock file where the native lock is missing
             return Swept(dataFolder, new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
+#pragma warning restore RS0030
         }
+#pragma warning disable RS0030 // whether the lock file is there to be shared
         catch (IOException e) when (File.Exists(path))
+#pragma warning restore RS0030
         {
             // A sharing violation on the file: the one way this open fails on a file that can be written to.
             outcome = FolderLockOutcome.HeldElsewhere;
@@ -68,6 +70,7 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
+#pragma warning disable RS0030 // temporary files a killed run left
             foreach (var file in Directory.EnumerateFiles(dataFolder))
             {
                 if (AtomicFile.IsTemporary(Path.GetFileName(file)))
@@ -75,6 +78,7 @@ public sealed class DataFolderLock : IDisposable
                     File.Delete(file);
                 }
             }
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,7 +93,9 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
+#pragma warning disable RS0030 // a probe file that deletes itself
             using var probe = new FileStream(Path.Combine(dataFolder, ".chromatch-probe-" + Environment.ProcessId), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+#pragma warning restore RS0030
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,4 @@
+using Chromatch.Daily;
 using Chromatch.Endless;
 using Chromatch.Energy;
 using Chromatch.Platform;
@@ -140,6 +141,10 @@ public static class EndlessScene
         PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverExitButton", "Exit", gameOver.ExitGame, 1);
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
+        if (game.RunState<DailyRun>().TakeRequest())
+        {
+            DailyAuthoring.Add(game, round, manager, overlays, recorder, gameOverCard, playAgain);
+        }
 
         PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame);
     }

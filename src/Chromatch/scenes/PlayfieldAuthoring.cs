@@ -44,7 +44,7 @@ public static class PlayfieldAuthoring
     public static readonly Vector3 CheckBallPlace = new(0f, 3.6f, 0f);
 
     private const float FieldBottomRow = -6.8f;
-    private const float CardWidth = 900f;
+    public const float CardWidth = 900f;
     private const float OverlayButtonHeight = 130f;
     private const float OverlayButtonGap = 34f;
     private const float GlintSize = 0.34f;
