@@ -48,6 +48,7 @@ public sealed class HookOrderContractTests
                 "EnergyRefillPanel/DisplayTime",
                 "CompanyPolicyPanel/PolicyPanelCloser",
                 "NoticePanel/Notice",
+                "Canvas/DailyEntry",
                 "EndlessButton/EnergyWords",
                 "LevelsButton/EnergyWords",
                 "RefillEnergyButton/EnergyWords",
