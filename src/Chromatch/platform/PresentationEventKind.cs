@@ -29,4 +29,7 @@ public enum PresentationEventKind
 
     /// <summary>The round's score beat the best.</summary>
     NewBest,
+
+    /// <summary>A level's target was reached: its card opens.</summary>
+    LevelComplete,
 }
