@@ -50,40 +50,51 @@ public sealed class DesktopServices : IDisposable
 
     public DebugLog Log => Services.Log;
 
+    /// <summary>The key under which an earlier build kept less motion in the key-value store (1 on, 0 off).</summary>
+    public const string OldReducedMotionKey = "Chromatch.ReduceMotion";
+
+    public GameOptions Options => Services.Options;
+
     /// <param name="openAudio">Opens the sound output once the log exists (it reports a missing audio device).</param>
     public static DesktopServices Create(DesktopOptions options, string dataFolder, Func<DebugLog, IAudioOutput> openAudio)
     {
         var fileLog = new FileLogSink(dataFolder);
         var log = options.Verbose ? new DebugLog(fileLog, new StderrLogSink()) : new DebugLog(fileLog);
         var dispatcher = new MainThreadDispatcher();
-        var shake = new ViewShake();
         var toasts = new ToastBoard();
         var overlays = new OverlayStack();
         var adScreen = new AdScreen();
         var adLoads = options.Drive ? AdLoadDelay.Frames(dispatcher, AdLoadDelay.DrivenFrames) : AdLoadDelay.WallClock(dispatcher, AdLoadDelay.PlayerDelay);
         overlays.Add(adScreen);
         var clock = new SystemClock();
+        var saveFailures = new SaveFailures();
+        var store = new JsonFileKeyValueStore(dataFolder, log, saveFailures);
+        var gameOptions = OpenOptions(options, dataFolder, log, saveFailures, store);
+        var shake = new ViewShake(() => gameOptions.IsOn(GameOptions.ScreenShake) && !gameOptions.IsOn(GameOptions.ReduceMotion));
         var device = new DesktopDevice(shake, new UrlOpener(log), toasts);
         var notificationService = new FreedesktopNotificationService();
         var remoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log);
-        var saveFailures = new SaveFailures();
         SaveFailureNotice.Attach(saveFailures, text => toasts.Show(text, SaveFailureNotice.ShowSeconds));
         var services = new GameServices
         {
             DataFolder = dataFolder,
             Clock = clock,
             Random = new SeededRandom(options.Seed ?? TimeSeed()),
-            Store = new JsonFileKeyValueStore(dataFolder, log, saveFailures),
+            Store = store,
             Log = log,
             Device = device,
             Audio = openAudio(log),
             Ads = new BuiltInAdNetwork(dispatcher, adScreen, options.AdsFail, adLoads),
             RemoteConfig = remoteConfig,
             Notifications = new DesktopNotifications(notificationService, new ToastNotifications(toasts, log), dispatcher, log),
+            Clipboard = new DesktopClipboard(options.Headless, log),
             Dispatcher = dispatcher,
             SaveFailures = saveFailures,
+            Options = gameOptions,
         };
-        return new DesktopServices(fileLog, notificationService, remoteConfig, adLoads, services, clock, device, shake, toasts, overlays, new Animation(ReducedMotion(options, services.Store)));
+        var motion = new Animation(gameOptions.IsOn(GameOptions.ReduceMotion));
+        gameOptions.Changed += _ => motion.Reduced = gameOptions.IsOn(GameOptions.ReduceMotion);
+        return new DesktopServices(fileLog, notificationService, remoteConfig, adLoads, services, clock, device, shake, toasts, overlays, motion);
     }
 
     public void FlushLog()
@@ -108,16 +119,26 @@ public sealed class DesktopServices : IDisposable
         fileLog.Dispose();
     }
 
-    /// <summary>Less motion as asked on the command line (and remembered from then on), else as remembered.</summary>
-    private static bool ReducedMotion(DesktopOptions options, IKeyValueStore store)
+    /// <summary>
+    /// The options file, with less motion as an earlier build remembered it in the key-value store (read once, then
+    /// removed from there) and as the command line asks for it (remembered from then on).
+    /// </summary>
+    private static GameOptions OpenOptions(DesktopOptions command, string dataFolder, DebugLog log, SaveFailures failures, IKeyValueStore store)
     {
-        if (options.ReduceMotion is { } asked)
+        var file = new OwnJsonFile(dataFolder, GameOptions.FileName, log, failures);
+        var options = new GameOptions(file, log);
+        if (store.HasKey(OldReducedMotionKey) && !file.LeftAlone)
         {
-            store.SetInt(Animation.ReducedKey, asked ? 1 : 0);
-            return asked;
+            options.Set(GameOptions.ReduceMotion, store.GetInt(OldReducedMotionKey) == 1);
+            store.DeleteKey(OldReducedMotionKey);
         }
 
-        return store.GetInt(Animation.ReducedKey) == 1;
+        if (command.ReduceMotion is { } asked)
+        {
+            options.Set(GameOptions.ReduceMotion, asked);
+        }
+
+        return options;
     }
 
     private static int TimeSeed() => HashCode.Combine(DateTime.UtcNow.Ticks, Environment.ProcessId, Environment.TickCount64);

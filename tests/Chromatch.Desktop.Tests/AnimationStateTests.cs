@@ -37,11 +37,32 @@ public sealed class AnimationStateTests
     [Fact]
     public void AVibrationShakesTheViewBrieflyThenStops()
     {
-        var shake = new ViewShake();
+        var shake = new ViewShake(() => true);
         shake.Start();
         shake.Update(0.05);
         Assert.NotEqual(System.Numerics.Vector2.Zero, shake.Offset);
         shake.Update(ViewShake.Duration);
+        Assert.Equal(System.Numerics.Vector2.Zero, shake.Offset);
+    }
+
+    /// <summary>Less motion, or shaking turned off, keeps the view still; turned off mid-shake, it stops there.</summary>
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void TheViewShakesOnlyWhileShakingIsOnAndMotionIsNotReduced(bool reduced, bool shakeOff, bool shakes)
+    {
+        var options = new Platform.GameOptions();
+        options.Set(Platform.GameOptions.ReduceMotion, reduced);
+        options.Set(Platform.GameOptions.ScreenShake, !shakeOff);
+        var shake = new ViewShake(() => options.IsOn(Platform.GameOptions.ScreenShake) && !options.IsOn(Platform.GameOptions.ReduceMotion));
+
+        shake.Start();
+        shake.Update(0.05);
+        Assert.Equal(shakes, shake.Offset != System.Numerics.Vector2.Zero);
+
+        options.Set(Platform.GameOptions.ScreenShake, false);
+        shake.Update(0.01);
         Assert.Equal(System.Numerics.Vector2.Zero, shake.Offset);
     }
 }

@@ -117,8 +117,15 @@ public sealed class AppIconTests
         }
 
         using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output;
+        try
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            ChildProcesses.WaitOrKill(process, TimeSpan.FromSeconds(30), tool);
+            return output.Result;
+        }
+        finally
+        {
+            ChildProcesses.KillTree(process);
+        }
     }
 }

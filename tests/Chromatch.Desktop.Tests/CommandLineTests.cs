@@ -72,7 +72,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Reduced_motion_is_remembered_in_the_store_until_full_motion_is_asked_for()
+    public void Reduced_motion_is_remembered_until_full_motion_is_asked_for()
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-motion-").FullName;
         try
@@ -88,6 +88,44 @@ public sealed class CommandLineTests
             Assert.True(Reduced());
             Assert.False(Reduced("--full-motion"));
             Assert.False(Reduced());
+            Assert.Contains("\"reduceMotion\": false", File.ReadAllText(folder + Platform.GameOptions.FileName), StringComparison.Ordinal);
+            Assert.False(File.Exists(folder + Platform.JsonFileKeyValueStore.FileName));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>An earlier build kept less motion in the key-value store: it is read once, moved to the options file and removed there, the store's other keys kept.</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Less_motion_remembered_in_the_store_moves_to_the_options_file_once(int stored, bool reduced)
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-motion-").FullName;
+        try
+        {
+            var storePath = folder + Platform.JsonFileKeyValueStore.FileName;
+            File.WriteAllText(storePath, $$"""{"{{DesktopServices.OldReducedMotionKey}}": {{stored}}, "IsLowEnergyDetected": 1}""");
+            bool Reduced()
+            {
+                using var desktop = DesktopServices.Create(CommandLine.Parse([], out _)!, folder, _ => new Audio.SilentAudio());
+                return desktop.Motion.Reduced;
+            }
+
+            Assert.Equal(reduced, Reduced());
+            var store = File.ReadAllText(storePath);
+            Assert.DoesNotContain(DesktopServices.OldReducedMotionKey, store, StringComparison.Ordinal);
+            Assert.Contains("\"IsLowEnergyDetected\": 1", store, StringComparison.Ordinal);
+
+            // Changed on the options page since, the option holds.
+            using (var desktop = DesktopServices.Create(CommandLine.Parse([], out _)!, folder, _ => new Audio.SilentAudio()))
+            {
+                desktop.Options.Set(Platform.GameOptions.ReduceMotion, !reduced);
+            }
+
+            Assert.Equal(!reduced, Reduced());
         }
         finally
         {

@@ -3,16 +3,19 @@ using System.Text.Json;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
 using Chromatch.Desktop.Hosting;
+using Chromatch.Desktop.Hosting.Loop;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Tests;
 
-/// <summary>The driver in this process over a headless host: send a command line, get its reply.</summary>
+/// <summary>The driver in this process over a headless host and its frame loop: send a command line, get its reply.</summary>
 public sealed class DriverHarness : IDisposable
 {
     private readonly MemoryStream replies = new();
     private readonly DesktopServices desktop;
     private readonly DriverSession driver;
+    private readonly DriverInput noInput = new(Stream.Null);
+    private readonly FrameLoop loop;
     private long read;
 
     /// <param name="prepare">Sets up the data folder before the game starts on it.</param>
@@ -23,7 +26,9 @@ public sealed class DriverHarness : IDisposable
         desktop = DesktopServices.Create(new DesktopOptions { Seed = 11 }, DataFolder, _ => new SilentAudio());
         Session = new GameSession(desktop, catalogue, width, height);
         Session.Game.LoadSceneNow(scene);
-        driver = new DriverSession(new HeadlessHost(Session), new DriverOutput(replies));
+        var host = new HeadlessHost(Session);
+        driver = new DriverSession(host, new DriverOutput(replies));
+        loop = host.Driven(noInput, driver);
     }
 
     public string DataFolder { get; }
@@ -33,6 +38,10 @@ public sealed class DriverHarness : IDisposable
     public JsonElement Send(string line)
     {
         driver.Handle(new InputLine(line, false, false));
+        while (driver.Busy && loop.Pass(CancellationToken.None))
+        {
+        }
+
         var all = Encoding.UTF8.GetString(replies.GetBuffer(), (int)read, (int)(replies.Length - read));
         read = replies.Length;
         var lines = all.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -50,6 +59,9 @@ public sealed class DriverHarness : IDisposable
     public void Dispose()
     {
         desktop.Dispose();
+        // Once its reader thread has delivered the end, nothing adds to the lines let go.
+        noInput.Read(CancellationToken.None);
+        noInput.Dispose();
         Directory.Delete(DataFolder, recursive: true);
     }
 }

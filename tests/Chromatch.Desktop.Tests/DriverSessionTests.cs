@@ -35,6 +35,10 @@ public sealed class DriverSessionTests
     [InlineData("{\"cmd\":\"frames\",\"n\":1.5}")]
     [InlineData("{\"cmd\":\"frames\",\"n\":\"3\"}")]
     [InlineData("{\"cmd\":\"frames\",\"n\":100000000}")]
+    [InlineData("{\"cmd\":\"frames\",\"n\":1,\"step\":0}")]
+    [InlineData("{\"cmd\":\"frames\",\"n\":1,\"step\":-0.01}")]
+    [InlineData("{\"cmd\":\"frames\",\"n\":1,\"step\":1}")]
+    [InlineData("{\"cmd\":\"frames\",\"n\":1,\"step\":\"fast\"}")]
     [InlineData("{\"cmd\":\"press\",\"x\":\"a\",\"y\":1}")]
     [InlineData("{\"cmd\":\"press\",\"x\":1}")]
     [InlineData("{\"cmd\":\"press\",\"x\":1e39,\"y\":1}")]
@@ -60,6 +64,21 @@ public sealed class DriverSessionTests
         Assert.False(string.IsNullOrWhiteSpace(reply.GetProperty("error").GetString()));
         Assert.Equal(3, driver.SendOk("{\"cmd\":\"frames\",\"n\":1}").GetProperty("frame").GetInt64());
         Assert.Equal(Scene, driver.Session.Game.SceneName);
+    }
+
+    [Theory]
+    [InlineData("", 1.0 / 60)]
+    [InlineData(",\"step\":0.006944444444444444", 1.0 / 144)]
+    [InlineData(",\"step\":0.25", 0.25)]
+    public void FramesRunOneSixtiethOfASecondEachUnlessTheyNameAnotherStep(string step, double seconds)
+    {
+        using var driver = new DriverHarness(Catalogue(), Scene);
+        var before = driver.Session.Game.Time.UnscaledElapsed;
+
+        driver.SendOk("{\"cmd\":\"frames\",\"n\":12" + step + "}");
+
+        Assert.Equal(12 * seconds, driver.Session.Game.Time.UnscaledElapsed - before, 9);
+        Assert.Equal(12 * seconds, driver.Session.Desktop.Motion.WallNow, 9);
     }
 
     [Fact]

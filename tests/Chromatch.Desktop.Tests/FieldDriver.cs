@@ -15,6 +15,10 @@ public static class FieldDriver
 
     public static void Frames(GameProcess game, int n) => game.SendOk("{\"cmd\":\"frames\",\"n\":" + n.ToString(CultureInfo.InvariantCulture) + "}");
 
+    /// <summary>Frames of <paramref name="step"/> seconds each (a display of another refresh rate).</summary>
+    public static void Frames(GameProcess game, int n, double step) =>
+        game.SendOk("{\"cmd\":\"frames\",\"n\":" + n.ToString(CultureInfo.InvariantCulture) + ",\"step\":" + step.ToString("R", CultureInfo.InvariantCulture) + "}");
+
     /// <summary>Taps a visible button (by name or operation) once the card it is on has settled, and lets two frames run.</summary>
     public static void Tap(GameProcess game, string target)
     {

@@ -13,6 +13,9 @@ public sealed class GameProcess : IDisposable
 {
     public static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(90);
 
+    /// <summary>How long <see cref="Run"/> lets a game run before it kills it.</summary>
+    public static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
+
     private readonly Process process;
     private readonly BlockingCollection<string?> lines = [];
     private readonly StringBuilder stderr = new();
@@ -97,10 +100,18 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with the driver, headless, on a data folder the caller owns.</summary>
-    public static GameProcess StartHeadlessIn(string dataFolder, params string[] args)
+    public static GameProcess StartHeadlessIn(string dataFolder, params string[] args) => StartHeadlessIn(dataFolder, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="StartHeadlessIn(string, string[])"/>, with environment variables set for the game.</summary>
+    public static GameProcess StartHeadlessIn(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = StartInfo(null, [.. args, "--headless", "--drive", "--data-dir", dataFolder]);
         info.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
+
         return new GameProcess(info, dataFolder, ownsFolder: false);
     }
 
@@ -114,7 +125,10 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
-    public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args)
+    public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args) => RunWithin(RunTimeout, display, args);
+
+    /// <summary>As <see cref="Run"/>; a game still running after <paramref name="timeout"/> is killed with its children and the test fails.</summary>
+    public static (int Code, string Stdout, string Stderr) RunWithin(TimeSpan timeout, string? display, params string[] args)
     {
         var info = StartInfo(null, args);
         info.Environment.Remove("DISPLAY");
@@ -124,11 +138,18 @@ public sealed class GameProcess : IDisposable
         }
 
         using var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var err = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not exit");
-        return (process.ExitCode, stdout.Result, err.Result);
+        try
+        {
+            process.StandardInput.Close();
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var err = process.StandardError.ReadToEndAsync();
+            ChildProcesses.WaitOrKill(process, timeout, "the game");
+            return (process.ExitCode, stdout.Result, err.Result);
+        }
+        finally
+        {
+            ChildProcesses.KillTree(process);
+        }
     }
 
     public JsonElement Send(string command)
@@ -174,11 +195,7 @@ public sealed class GameProcess : IDisposable
     public void CloseInput() => process.StandardInput.Close();
 
     /// <summary>Ends the game as SIGKILL does: no quit hooks, nothing flushed.</summary>
-    public void Kill()
-    {
-        process.Kill();
-        process.WaitForExit();
-    }
+    public void Kill() => ChildProcesses.KillTree(process);
 
     public int WaitForExit()
     {
@@ -199,8 +216,7 @@ public sealed class GameProcess : IDisposable
 
         if (!process.WaitForExit(TimeSpan.FromSeconds(10)))
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
+            ChildProcesses.KillTree(process);
         }
 
         process.Dispose();

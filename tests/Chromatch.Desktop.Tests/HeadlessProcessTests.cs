@@ -85,25 +85,60 @@ public sealed class HeadlessProcessTests
         try
         {
             using var process = Process.Start(GameProcess.DriveStartInfo(window, folder, args))!;
-            var stderr = process.StandardError.ReadToEndAsync();
-            process.StandardInput.WriteLine("{\"cmd\":\"load\",\"scene\":\"LevelsMode_NewVersion\"}");
-            Assert.Equal("{\"ok\":true}", process.StandardOutput.ReadLine());
-            process.StandardOutput.Close();
-
-            process.StandardInput.WriteLine("{\"cmd\":\"frames\",\"n\":5}");
-            process.StandardInput.Flush();
-
-            if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+            try
             {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail("the game went on without a reader");
-            }
+                var stderr = process.StandardError.ReadToEndAsync();
+                process.StandardInput.WriteLine("{\"cmd\":\"load\",\"scene\":\"LevelsMode_NewVersion\"}");
+                process.StandardInput.Flush();
+                Assert.Equal("{\"ok\":true}", await process.StandardOutput.ReadLineAsync().WaitAsync(GameProcess.ReplyTimeout));
+                process.StandardOutput.Close();
 
-            Assert.Equal(0, process.ExitCode);
-            Assert.DoesNotContain("Unhandled exception", await stderr, StringComparison.Ordinal);
+                process.StandardInput.WriteLine("{\"cmd\":\"frames\",\"n\":5}");
+                process.StandardInput.Flush();
+
+                ChildProcesses.WaitOrKill(process, TimeSpan.FromSeconds(60), "the game without a reader");
+                Assert.Equal(0, process.ExitCode);
+                Assert.DoesNotContain("Unhandled exception", await stderr, StringComparison.Ordinal);
+            }
+            finally
+            {
+                ChildProcesses.KillTree(process);
+            }
 
             // The levels clock saves the energy count on quit and logs what it saved and read back.
             Assert.EndsWith("15\n15\n", await File.ReadAllTextAsync(Path.Combine(folder, "chromatch.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_game_that_does_not_end_is_killed_when_the_test_gives_up_on_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-hung-").FullName;
+        try
+        {
+            // Headless without the driver runs until it is stopped.
+            Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => GameProcess.RunWithin(TimeSpan.FromSeconds(2), null, "--headless", "--data-dir", folder));
+
+            var left = Directory.EnumerateDirectories("/proc").Where(d => int.TryParse(Path.GetFileName(d), out _)).Where(d =>
+            {
+                try
+                {
+                    return File.ReadAllText(Path.Combine(d, "cmdline")).Contains(folder, StringComparison.Ordinal);
+                }
+                catch (IOException)
+                {
+                    return false;
+                }
+                catch (UnauthorizedAccessException)
+                {
+                    return false;
+                }
+            });
+            Assert.Empty(left);
         }
         finally
         {

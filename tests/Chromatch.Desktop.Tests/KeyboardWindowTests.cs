@@ -95,6 +95,19 @@ public sealed class KeyboardWindowTests
         Assert.False(Record(game, "TheSoundSetting.savefile").GetBoolean("SoundCondition"));
         TabTo(game, "SettingsCloseButton");
         Press(game, "Shift+Tab");
+        Assert.Equal("OptionsButton", Focused(game.State()));
+
+        // The options page's sliders step by key.
+        Press(game, "Enter");
+        Assert.True(ObjectActive(game.State(), "OptionsPanel"));
+        TabTo(game, "MusicVolumeLower");
+        Press(game, "Enter");
+        Press(game, "Enter");
+        Assert.Equal(80, game.State().GetProperty("options").GetProperty("musicVolume").GetInt32());
+        Press(game, "Escape");
+        Assert.False(ObjectActive(game.State(), "OptionsPanel"));
+        Assert.Equal("OptionsButton", Focused(game.State()));
+        Press(game, "Shift+Tab");
         Assert.Equal("FacebookButton", Focused(game.State()));
         Press(game, "Escape");
         Assert.False(ObjectActive(game.State(), "SettingsPanel"));

@@ -36,6 +36,35 @@ public sealed class MotionWindowTests
         Assert.True(reduced ? changes.All(c => c < 0.06) : changes.All(c => c > 0.2), "changed between frames: " + shown);
     }
 
+    /// <summary>
+    /// The round's first second drawn at 60 and at 144 frames a second: the "Ready", the first wave's pop, the glints'
+    /// walk and the wave bar are sampled at each drawn frame's own time, so no frame repeats the one before (on whole
+    /// fixed ticks of 1/50 s every sixth frame at 60 did, and most frames at 144).
+    /// </summary>
+    [WindowTheory]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Every_drawn_frame_of_a_rounds_opening_moves(int hertz)
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        var repeats = new List<int>();
+        PngImage? previous = null;
+        for (var frame = 1; frame <= hertz; frame++)
+        {
+            FieldDriver.Frames(game, 1, 1.0 / hertz);
+            var shot = game.Shot(frame % 2 == 0 ? "even.png" : "odd.png");
+            if (previous is not null && shot.Pixels.SequenceEqual(previous.Pixels))
+            {
+                repeats.Add(frame);
+            }
+
+            previous = shot;
+        }
+
+        Assert.True(repeats.Count == 0, "frames that repeat the one before: " + string.Join(", ", repeats));
+    }
+
     [WindowFact]
     public void A_wrong_tap_rings_the_tapped_ball_in_red_while_the_round_stands_still()
     {
@@ -54,6 +83,42 @@ public sealed class MotionWindowTests
         var (x, y) = ((int)(ball[0] - (0.06f * ball[2])), (int)(ball[1] + (ball[3] / 2f)));
         Assert.False(Red(before[x, y]), $"red at ({x},{y}) before the tap: {before[x, y]}");
         Assert.True(Red(after[x, y]), $"no red ring at ({x},{y}): {after[x, y]}");
+    }
+
+    /// <summary>
+    /// Frames 12, 14 and 16 after a wrong tap (the save-me card is in by then), over the HUD at the top (the round
+    /// stands still there): the view's shake
+    /// moves it; with less motion asked for on the command line, or shaking turned off, not one pixel changes.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("")]
+    [InlineData("--reduce-motion")]
+    [InlineData("screenShake")]
+    public void A_wrong_tap_shakes_the_view_unless_motion_is_reduced_or_shaking_is_off(string less)
+    {
+        using var game = less.StartsWith("--", StringComparison.Ordinal)
+            ? GameProcess.Start(window: true, "--seed", "9", "--ads-fail", less)
+            : GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
+        if (less == "screenShake")
+        {
+            game.SendOk("{\"cmd\":\"option\",\"name\":\"screenShake\",\"value\":false}");
+        }
+
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        FieldDriver.Frames(game, 70);
+        var ball = WrongBallAtTheSide(game.State());
+        FieldDriver.PressAt(game, ball);
+        FieldDriver.Frames(game, 12);
+        var shots = new List<PngImage> { game.Shot("shake-12.png") };
+        FieldDriver.Frames(game, 2);
+        shots.Add(game.Shot("shake-14.png"));
+        FieldDriver.Frames(game, 2);
+        shots.Add(game.Shot("shake-16.png"));
+
+        var hud = (0, 0, shots[0].Width, shots[0].Height / 9);
+        var changes = new[] { shots[0].ShareChanged(shots[1], hud), shots[1].ShareChanged(shots[2], hud) };
+        var shown = string.Join(", ", changes.Select(c => c.ToString("P2", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(less == string.Empty ? changes.All(c => c > 0.01) : changes.All(c => c == 0), "HUD pixels changed between frames: " + shown);
     }
 
     private static bool Red((byte R, byte G, byte B) c) => c.R > 2 * c.G && c.R > 2 * c.B && c.R > 60;

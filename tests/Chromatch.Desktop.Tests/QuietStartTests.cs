@@ -46,8 +46,7 @@ public sealed class QuietStartTests
         }
         finally
         {
-            game.Kill();
-            await game.WaitForExitAsync();
+            ChildProcesses.KillTree(game);
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -26,10 +26,17 @@ public static class Shell
         }
 
         using var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), string.Join(' ', command) + " did not end");
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        try
+        {
+            process.StandardInput.Close();
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            ChildProcesses.WaitOrKill(process, TimeSpan.FromSeconds(60), string.Join(' ', command));
+            return (process.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
+            ChildProcesses.KillTree(process);
+        }
     }
 }

@@ -9,17 +9,16 @@ public sealed class SystemClockTests
     [Fact]
     public void AClockMovedToTheLastMomentOfTheCalendarStaysThereAsRealTimeMovesOn()
     {
-        var real = new DateTime(2026, 12, 23, 18, 0, 0, DateTimeKind.Local);
+        var real = new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero);
         var clock = new SystemClock(() => real);
 
-        Assert.False(clock.Advance(DateTime.MaxValue - real + TimeSpan.FromTicks(1)));
-        Assert.True(clock.Advance(DateTime.MaxValue - real - TimeSpan.FromMilliseconds(1)));
-        Assert.Equal(DateTime.MaxValue - TimeSpan.FromMilliseconds(1), clock.Now);
+        Assert.False(clock.Advance(DateTimeOffset.MaxValue - real + TimeSpan.FromTicks(1)));
+        Assert.True(clock.Advance(DateTimeOffset.MaxValue - real - TimeSpan.FromMilliseconds(1)));
+        Assert.Equal(DateTimeOffset.MaxValue - TimeSpan.FromMilliseconds(1), clock.Now);
 
         real += TimeSpan.FromMilliseconds(20);
 
-        Assert.Equal(DateTime.MaxValue, clock.Now);
-        Assert.Equal(DateTimeKind.Local, clock.Now.Kind);
+        Assert.Equal(DateTimeOffset.MaxValue, clock.Now);
         Assert.False(clock.Advance(TimeSpan.FromTicks(1)));
     }
 }

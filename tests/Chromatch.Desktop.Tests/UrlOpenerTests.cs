@@ -50,7 +50,7 @@ public sealed class UrlOpenerTests
     public void A_link_that_cannot_open_says_so_in_the_window(string url, string said)
     {
         var toasts = new Rendering.ToastBoard();
-        var device = new DesktopDevice(new Rendering.ViewShake(), new UrlOpener(new Platform.DebugLog(new ListSink([]))), toasts);
+        var device = new DesktopDevice(new Rendering.ViewShake(() => true), new UrlOpener(new Platform.DebugLog(new ListSink([]))), toasts);
 
         Assert.False(device.OpenUrl(url));
         Assert.Equal(said, Assert.Single(Enumerable.Range(0, toasts.Count).Select(i => toasts[i])));

@@ -2,9 +2,10 @@ using Chromatch.Energy;
 using Chromatch.Levels;
 using Chromatch.Menus;
 using Chromatch.Persistence;
+using Chromatch.Records;
 using Chromatch.Tests.Host;
 
-// Saves every save file, settings file and the key-value store over and over until killed. The stock of
+// Saves every save file, settings file, the key-value store and the statistics over and over until killed. The stock of
 // charges counts up from the given start, so a check can tell a stock some save wrote from one that was lost.
 if (args.Length is not (1 or 2) || (args.Length == 2 && !int.TryParse(args[1], out _)))
 {
@@ -33,4 +34,6 @@ for (var i = 0; ; i++)
     SettingsSystem.SaveSoundCondition(new SettingsScript { SoundCondition = i % 2 == 0, MusicCondition = true, NotificationCondition = i % 3 == 0 });
     game.Services.Store.SetInt("IsLowEnergyDetected", i % 2);
     game.Services.Store.SetString("LastLowEnergyTimeToString", "moment " + i);
+    game.Services.Stats.Stats.AddRound(RecordedModes.All[i % 4], RoundEnd.TimeUp, i, new RoundTally { RightTaps = i }, DateOnly.FromDayNumber(i));
+    game.Services.Stats.Save();
 }

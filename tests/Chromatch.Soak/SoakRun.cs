@@ -85,7 +85,7 @@ public static class SoakRun
         return report;
     }
 
-    private static TestGame Start(string folder, int seed, DateTime now, (int Width, int Height) size, SoakReport report)
+    private static TestGame Start(string folder, int seed, DateTimeOffset now, (int Width, int Height) size, SoakReport report)
     {
         var host = new TestGame(seed: seed, dataFolder: folder, now: now);
         host.Log.Keep = false;

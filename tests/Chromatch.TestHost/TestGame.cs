@@ -19,7 +19,7 @@ public sealed class TestGame : IDisposable
     /// <param name="remoteConfig">A real remote-configuration client to use instead of the fake (given the dispatcher, log and data folder).</param>
     /// <param name="random">A random source to use instead of the seeded one, for tests that need exact draws.</param>
     /// <param name="culture">The device's language and region settings (en-GB when not given).</param>
-    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTime? now = null, Func<MainThreadDispatcher, DebugLog, string, IRemoteConfigClient>? remoteConfig = null, IRandomSource? random = null, CultureInfo? culture = null)
+    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTimeOffset? now = null, Func<MainThreadDispatcher, DebugLog, string, IRemoteConfigClient>? remoteConfig = null, IRandomSource? random = null, CultureInfo? culture = null)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("chromatch-test-").FullName;
         OwnsFolder = dataFolder is null;
@@ -41,6 +41,7 @@ public sealed class TestGame : IDisposable
             Ads = Ads,
             RemoteConfig = remoteConfig?.Invoke(dispatcher, log, DataFolder) ?? RemoteConfig,
             Notifications = Notifications,
+            Clipboard = Clipboard,
             Dispatcher = dispatcher,
             SaveFailures = saveFailures,
             Culture = culture ?? CultureInfo.GetCultureInfo("en-GB"),
@@ -66,6 +67,8 @@ public sealed class TestGame : IDisposable
     public FakeRemoteConfig RemoteConfig { get; }
 
     public FakeNotifications Notifications { get; } = new();
+
+    public FakeClipboard Clipboard { get; } = new();
 
     public GameServices Services { get; }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Chromatch.Desktop.Hosting;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Driver;
@@ -13,6 +14,9 @@ namespace Chromatch.Desktop.Driver;
 public sealed class DriverSession(IDriverHost host, DriverOutput output)
 {
     public const int MaxFrames = 1_000_000;
+
+    /// <summary>The longest frame a driven frame may be: the longest step one frame feeds the simulation.</summary>
+    public const double MaxFrameStep = GameTime.MaxFrameDelta;
     private const double MaxClockSeconds = 1e10;
 
     private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 16 };
@@ -92,6 +96,9 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
             case "load":
                 Load(root);
                 break;
+            case "option":
+                Option(root);
+                break;
             case "state":
                 output.Reply(w => StateWriter.Write(w, host.Session));
                 break;
@@ -103,7 +110,7 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
                 output.Ok();
                 break;
             default:
-                output.Error($"Unknown command '{cmd}'. Commands: frames, press, tap, key, clock, load, state, shot, quit.");
+                output.Error($"Unknown command '{cmd}'. Commands: frames, press, tap, key, clock, load, option, state, shot, quit.");
                 break;
         }
     }
@@ -116,8 +123,15 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
             return;
         }
 
+        var step = HeadlessHost.FrameSeconds;
+        if (root.TryGetProperty("step", out _) && (!TryNumber(root, "step", out step) || step <= 0 || step > MaxFrameStep))
+        {
+            output.Error($"frames' \"step\" is the seconds of one frame, above 0 and at most {MaxFrameStep.ToString("0.###", CultureInfo.InvariantCulture)}.");
+            return;
+        }
+
         Busy = true;
-        host.RunFrames(count, () =>
+        host.RunFrames(count, step, () =>
         {
             Busy = false;
             var game = host.Session.Game;
@@ -242,6 +256,25 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
         }
 
         host.Session.Game.LoadScene(scene);
+        output.Ok();
+    }
+
+    /// <summary>Sets one option as the options page would: a switch to true or false, the others to a number they allow.</summary>
+    private void Option(JsonElement root)
+    {
+        var names = string.Join(", ", GameOptions.All.Select(o => o.Name));
+        if (Text(root, "name") is not { } name || GameOptions.Find(name) is not { } option)
+        {
+            output.Error($"option needs a \"name\": {names}.");
+            return;
+        }
+
+        if (!root.TryGetProperty("value", out var value) || option.Read(value) is not { } chosen || !host.Session.Game.Services.Options.Set(option, chosen))
+        {
+            output.Error($"option '{name}' needs a \"value\": {option.Describe()}.");
+            return;
+        }
+
         output.Ok();
     }
 

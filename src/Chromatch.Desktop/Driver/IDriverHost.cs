@@ -10,8 +10,8 @@ public interface IDriverHost
     /// <summary>A key press as the window would deliver it; returns whether something handled it.</summary>
     bool Key(string name);
 
-    /// <summary>Runs <paramref name="count"/> frames, then calls <paramref name="done"/> (sooner if the game quits).</summary>
-    void RunFrames(int count, Action done);
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="step"/> seconds each, then calls <paramref name="done"/> (sooner if the game quits).</summary>
+    void RunFrames(int count, double step, Action done);
 
     /// <summary>Writes the next drawn frame to <paramref name="path"/>, then calls <paramref name="done"/> with an error, or null.</summary>
     void Shot(string path, Action<string?> done);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Platform;
+using Chromatch.Records;
 
 namespace Chromatch.Desktop.Driver;
 
@@ -23,6 +24,11 @@ public static class StateWriter
         w.WriteEndArray();
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
         WriteFocus(w, game.Navigation);
+        w.WriteStartObject("options");
+        game.Services.Options.WriteValues(w);
+        w.WriteEndObject();
+        w.WritePropertyName("stats");
+        StatsJson.Write(w, game.Services.Stats.Stats);
 
         w.WriteStartArray("objects");
         foreach (var o in game.Objects)

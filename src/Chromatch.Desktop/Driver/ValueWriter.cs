@@ -111,6 +111,9 @@ public static class ValueWriter
             case DateTime t:
                 w.WriteStringValue(t.ToString("o", CultureInfo.InvariantCulture));
                 break;
+            case DateTimeOffset t:
+                w.WriteStringValue(t.ToString("o", CultureInfo.InvariantCulture));
+                break;
             case TimeSpan t:
                 w.WriteStringValue(t.ToString("c", CultureInfo.InvariantCulture));
                 break;

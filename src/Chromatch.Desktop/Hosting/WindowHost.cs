@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
+using Chromatch.Desktop.Hosting.Loop;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
@@ -10,11 +11,11 @@ using Raylib_cs;
 namespace Chromatch.Desktop.Hosting;
 
 /// <summary>
-/// The game in a raylib window. Each pass of the loop: window size and input (mouse press, keys, focus),
-/// driver commands, one engine frame (which drains the dispatcher), sound upkeep, then drawing. With the
-/// driver, engine frames run only when a command asks for them, each 1/60 s of simulated time.
+/// The game in a raylib window, as the frame loop's presenter: before each frame the window's size and input
+/// (mouse press, keys, focus), after it sound upkeep and drawing. The display paces the loop; with the driver,
+/// engine frames run only when a command asks for them, each 1/60 s of simulated time unless it says another step.
 /// </summary>
-public sealed class WindowHost : IDriverHost, IDisposable
+public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
 {
     public const string Title = "Chromatch";
 
@@ -40,8 +41,7 @@ public sealed class WindowHost : IDriverHost, IDisposable
     private readonly GameRenderer renderer;
     private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
-    private int framesLeft;
-    private Action? framesDone;
+    private CommandPacer? commands;
     private string? shotPath;
     private Action<string?>? shotDone;
     private bool focused;
@@ -138,17 +138,8 @@ public sealed class WindowHost : IDriverHost, IDisposable
         return Session.PressKey(name);
     }
 
-    public void RunFrames(int count, Action done)
-    {
-        if (count == 0)
-        {
-            done();
-            return;
-        }
-
-        framesLeft = count;
-        framesDone = done;
-    }
+    public void RunFrames(int count, double step, Action done) =>
+        (commands ?? throw new InvalidOperationException("Frames are run by the loop under the driver.")).Ask(count, step, done);
 
     public void Shot(string path, Action<string?> done)
     {
@@ -167,65 +158,35 @@ public sealed class WindowHost : IDriverHost, IDisposable
         // Under the driver every frame must look the same from run to run, whatever the machine's speed.
         renderer.WaitForSprites = driver is not null;
         focused = Raylib.IsWindowFocused();
-        var flush = Stopwatch.StartNew();
-        while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose())
+        IFramePacer pacer = input is not null && driver is not null
+            ? commands = new CommandPacer(Session, input, driver, waitForCommands: false)
+            : new DisplayPacer();
+        new FrameLoop(Session, pacer, this).Run(guard, stop);
+    }
+
+    bool IFramePresenter.Closed => Raylib.WindowShouldClose();
+
+    void IFramePresenter.Prepare()
+    {
+        Session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (renderer.FitFont(DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
         {
-            Session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (renderer.FitFont(DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
-            {
-                Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: text rasterised again at {renderer.Font.Size} px.");
-            }
-
-            if (renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderer.WaitForSprites))
-            {
-                Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: sprites painted again at {renderer.Atlas.Cell} px.");
-            }
-
-            PollInput();
-            if (input is not null && driver is not null && !Pump(input, driver))
-            {
-                break;
-            }
-
-            if (Session.QuitRequested)
-            {
-                break;
-            }
-
-            var wall = driver is null ? Raylib.GetFrameTime() : HeadlessHost.FrameSeconds;
-            if (driver is null || framesLeft > 0)
-            {
-                Session.Frame(wall);
-                if (framesLeft > 0 && (--framesLeft == 0 || Session.QuitRequested))
-                {
-                    framesLeft = 0;
-                    Finish(ref framesDone);
-                }
-            }
-
-            cues.Update(Session.Game, Session.Desktop.Motion.WallNow);
-            audio.Update();
-            Draw();
-            if (flush.Elapsed.TotalSeconds >= 1)
-            {
-                Session.Desktop.FlushLog();
-                flush.Restart();
-            }
-
-            if (Session.QuitRequested)
-            {
-                break;
-            }
-
-            if (driver is not null && !driver.Busy)
-            {
-                // Idle between commands: keep the window alive without spinning.
-                Thread.Sleep(4);
-            }
+            Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: text rasterised again at {renderer.Font.Size} px.");
         }
 
-        guard.ThrowIfWorkerCrashed();
-        Session.Game.RunQuitHooks();
+        if (renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderer.WaitForSprites))
+        {
+            Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: sprites painted again at {renderer.Atlas.Cell} px.");
+        }
+
+        PollInput();
+    }
+
+    void IFramePresenter.Present()
+    {
+        cues.Update(Session.Game, Session.Desktop.Motion.WallNow);
+        audio.Update();
+        Draw();
     }
 
     /// <summary>
@@ -271,29 +232,6 @@ public sealed class WindowHost : IDriverHost, IDisposable
         audio.Dispose();
         Session.Desktop.Dispose();
         Raylib.CloseWindow();
-    }
-
-    private static void Finish(ref Action? callback)
-    {
-        var c = callback;
-        callback = null;
-        c?.Invoke();
-    }
-
-    /// <summary>Hands over waiting commands until one needs frames; false when the driver's input ended or its reader is gone.</summary>
-    private bool Pump(DriverInput input, DriverSession driver)
-    {
-        while (!driver.Busy && !Session.QuitRequested && !driver.ReaderGone && input.TryRead(out var line))
-        {
-            if (line.Ended)
-            {
-                return false;
-            }
-
-            driver.Handle(line);
-        }
-
-        return !driver.ReaderGone;
     }
 
     private static string KeyName(KeyboardKey key)

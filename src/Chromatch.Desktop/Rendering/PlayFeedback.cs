@@ -153,7 +153,7 @@ public sealed class PlayFeedback
             return;
         }
 
-        var now = game.Time.Elapsed;
+        var now = game.Time.FrameElapsed;
         if (now >= readyFrom + ReadySeconds)
         {
             readyFrom = double.NaN;

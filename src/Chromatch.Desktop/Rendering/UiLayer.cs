@@ -6,7 +6,7 @@ namespace Chromatch.Desktop.Rendering;
 
 /// <summary>
 /// Draws the user interface over the field, in creation order: panels, rounded buttons with centred labels
-/// (lighter under the mouse, darker while pressed, dimmed when not interactable or not yet taking presses), labels,
+/// (lighter under the mouse, darker while pressed, dimmed while a press would not be taken, see <see cref="ReadyLook"/>), labels,
 /// images and fill images. A decor (the menu's drifting balls) goes over the panels that fill the whole view and under
 /// everything else. A panel just shown comes in: it and everything on it fade in and grow to size around its centre
 /// (a panel that fills the view only fades), on the engine's unscaled time from the moment it was shown; one just
@@ -15,6 +15,8 @@ namespace Chromatch.Desktop.Rendering;
 /// </summary>
 public sealed class UiLayer(Painter painter)
 {
+    private readonly ReadyLook readyLook = new();
+
     public const string CircleSprite = "ui:circle";
     public const string RingSprite = "ui:ring";
 
@@ -79,7 +81,7 @@ public sealed class UiLayer(Painter painter)
             switch (e)
             {
                 case Button b:
-                    DrawButton(b, r, lettering, mouse, mouseDown, alpha);
+                    DrawButton(b, r, lettering, mouse, mouseDown, alpha, readyLook.Of(b, now, motion));
                     break;
                 case Panel p:
                     if (p.Modal && p.Roundness > 0f && !FillsView(r, view))
@@ -91,6 +93,9 @@ public sealed class UiLayer(Painter painter)
                     break;
                 case FillImage f:
                     DrawFill(f, r, alpha);
+                    break;
+                case ScoreChart c:
+                    DrawChart(c, r, alpha);
                     break;
                 case Image image:
                     DrawImage(image, r, alpha);
@@ -165,14 +170,14 @@ public sealed class UiLayer(Painter painter)
         }
     }
 
-    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown, float alpha)
+    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown, float alpha, float ready)
     {
         var colour = b.Color.ToRaylib(alpha);
         var text = b.TextColor.ToRaylib(alpha);
-        if (!b.Interactable || b.Settling || b.LooksUnavailable)
+        if (ready < 1f)
         {
-            colour = colour.Scale(0.6f);
-            text = text with { A = (byte)(text.A / 2) };
+            colour = colour.Scale(0.6f + (0.4f * ready));
+            text = text with { A = (byte)(text.A * (0.5f + (0.5f * ready))) };
         }
         else if (mouse is { } m && r.Contains(m.X, m.Y))
         {
@@ -207,6 +212,26 @@ public sealed class UiLayer(Painter painter)
         }
     }
 
+    /// <summary>One bar per value, a slot's width apart, from the bottom edge up to its share of the largest value.</summary>
+    private void DrawChart(ScoreChart c, RectF r, float alpha)
+    {
+        painter.Rect(r, c.BackColor.ToRaylib(alpha));
+        var values = c.Values;
+        var largest = 1;
+        foreach (var v in values)
+        {
+            largest = Math.Max(largest, v);
+        }
+
+        var slot = r.Width / c.Capacity;
+        var colour = c.BarColor.ToRaylib(alpha);
+        for (var i = 0; i < values.Length; i++)
+        {
+            var height = MathF.Max(2f, r.Height * 0.92f * values[i] / largest);
+            painter.Rect(new RectF(r.X + (i * slot) + (slot * 0.15f), r.YMax - height, slot * 0.7f, height), colour);
+        }
+    }
+
     private void DrawFill(FillImage f, RectF r, float alpha)
     {
         var colour = f.Color.ToRaylib(alpha);
@@ -214,7 +239,7 @@ public sealed class UiLayer(Painter painter)
         if (f.Method == FillMethod.Horizontal)
         {
             painter.Rect(r, back);
-            painter.Rect(r with { Width = r.Width * f.FillAmount }, colour);
+            painter.Rect(r with { Width = r.Width * f.DrawnFill }, colour);
             return;
         }
 
@@ -222,6 +247,6 @@ public sealed class UiLayer(Painter painter)
         var inner = f.Sprite == CircleSprite ? 0f : outer * 0.78f;
         var centre = Centre(r);
         painter.Ring(centre, inner, outer, -90f, 360f, back);
-        painter.Ring(centre, inner, outer, -90f, 360f * f.FillAmount, colour);
+        painter.Ring(centre, inner, outer, -90f, 360f * f.DrawnFill, colour);
     }
 }

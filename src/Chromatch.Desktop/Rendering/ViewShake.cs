@@ -2,15 +2,16 @@ using System.Numerics;
 
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>The desktop's vibration: a short, fading shake of the whole view, driven by wall-clock time.</summary>
-public sealed class ViewShake
+/// <summary>
+/// The desktop's vibration: a short, fading shake of the whole view, driven by wall-clock time; none while
+/// <paramref name="allowed"/> says no (the player turned shaking off, or asked for less motion).
+/// </summary>
+public sealed class ViewShake(Func<bool> allowed)
 {
     public const double Duration = 0.3;
 
     private double remaining;
     private double phase;
-
-    public bool IsShaking => remaining > 0;
 
     public void Start()
     {
@@ -34,7 +35,7 @@ public sealed class ViewShake
     {
         get
         {
-            if (remaining <= 0)
+            if (remaining <= 0 || !allowed())
             {
                 return Vector2.Zero;
             }

@@ -32,7 +32,7 @@ public sealed class WorldLayer(Painter painter)
     {
         var objects = game.Objects;
         var camera = game.Camera;
-        var now = game.Time.Elapsed;
+        var now = game.Time.FrameElapsed;
         var pixelsPerUnit = camera.PixelsPerUnit;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -42,7 +42,7 @@ public sealed class WorldLayer(Painter painter)
                 continue;
             }
 
-            var centre = view.ToWindow(camera.WorldToScreen(o.Position)) + shake;
+            var centre = view.ToWindow(camera.WorldToScreen(o.Body is { } body ? body.DrawnPosition(o) : o.Position)) + shake;
             var width = look.Size * MathF.Abs(o.LocalScale.X) * pixelsPerUnit;
             var height = look.Size * MathF.Abs(o.LocalScale.Y) * pixelsPerUnit;
             var isExplosion = look.Sprite == BallPalette.ExplosionSprite;

@@ -6,7 +6,7 @@ namespace Chromatch.Energy;
 public class ChargingPP : RechargeClock
 {
     /// <summary>Set to the scene-start time; never read.</summary>
-    public DateTime DisplayCurrentTime;
+    public DateTimeOffset DisplayCurrentTime;
 
     /// <summary>Declared; nothing sets or reads it.</summary>
     public string? WaitForLifeString;

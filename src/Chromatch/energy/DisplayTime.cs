@@ -8,8 +8,8 @@ public class DisplayTime : Behaviour
 {
     public Charging C = null!;
     public SceneObject? TimeText;
-    public DateTime CurrentTime;
-    public DateTime LastEnergyTime;
+    public DateTimeOffset CurrentTime;
+    public DateTimeOffset LastEnergyTime;
     public TimeSpan TimeLeft;
     public int Minutes;
     public int Seconds;

@@ -32,7 +32,7 @@ public sealed class EnergyWords : Behaviour
         var next = string.Empty;
         if (LowEnergyMomentText.TryRead(game.Store.GetString(RechargeClock.LowEnergyMomentKey), game.Services.Culture, out var moment))
         {
-            var left = moment + RechargeClock.RechargeInterval - game.Clock.Now;
+            var left = SaturatingTime.Plus(moment, RechargeClock.RechargeInterval) - game.Clock.Now;
             left = left < TimeSpan.Zero ? TimeSpan.Zero : left;
             next = " The next one comes in " + ((int)left.TotalMinutes).ToString(CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture) + ".";
         }

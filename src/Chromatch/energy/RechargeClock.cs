@@ -20,13 +20,13 @@ public abstract class RechargeClock : Behaviour
     public static readonly TimeSpan RechargeInterval = TimeSpan.FromMinutes(5);
 
     /// <summary>"Now" of the current step.</summary>
-    public DateTime CurrentTime;
+    public DateTimeOffset CurrentTime;
 
     /// <summary>The moment written when the clock starts.</summary>
-    public DateTime LastLowEnergyTime;
+    public DateTimeOffset LastLowEnergyTime;
 
     /// <summary>Low-energy moment plus 5 minutes (for the main menu's label).</summary>
-    public DateTime WaitForLife;
+    public DateTimeOffset WaitForLife;
 
     /// <summary>Remaining time shown on the main menu's label.</summary>
     public TimeSpan TimeGap;
@@ -45,7 +45,7 @@ public abstract class RechargeClock : Behaviour
 
     // The moment text changes once per interval; parsing it again only then keeps the tick free of allocations.
     private string? parsedText;
-    private DateTime parsedMoment;
+    private DateTimeOffset parsedMoment;
 
     /// <summary>The catch-up: credits the whole intervals since the low-energy moment (at most one credit per call).</summary>
     public void CompareTimesFunction()
@@ -182,7 +182,7 @@ public abstract class RechargeClock : Behaviour
     }
 
     /// <summary>The stored moment as a date-time; false when it is empty or cannot be read back.</summary>
-    protected bool TryReadMoment(out DateTime moment)
+    protected bool TryReadMoment(out DateTimeOffset moment)
     {
         var text = LastLowEnergyTimeToString;
         if (parsedText is not null && (ReferenceEquals(text, parsedText) || text == parsedText))
@@ -233,7 +233,7 @@ public abstract class RechargeClock : Behaviour
         WriteMoment(CurrentTime);
     }
 
-    private void WriteMoment(DateTime moment)
+    private void WriteMoment(DateTimeOffset moment)
     {
         LastLowEnergyTimeToString = LowEnergyMomentText.Write(moment);
         Game.Store.SetString(LowEnergyMomentKey, LastLowEnergyTimeToString);

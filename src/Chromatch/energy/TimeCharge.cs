@@ -5,8 +5,8 @@ namespace Chromatch.Energy;
 /// <summary>Keeps the time of its scene's start and answers how far a set moment lies from it.</summary>
 public class TimeCharge : Behaviour
 {
-    public DateTime LastLowEnergyTime;
-    public DateTime CurrentTime;
+    public DateTimeOffset LastLowEnergyTime;
+    public DateTimeOffset CurrentTime;
     public TimeSpan debugTime;
 
     protected internal override void OnStart() => CheckTime();

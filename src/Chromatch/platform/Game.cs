@@ -236,6 +236,9 @@ public sealed class Game
             Pointer.DropPending();
         }
 
+        var leftover = Math.Clamp(accumulator, 0.0, GameTime.FixedStep);
+        Time.FrameElapsed = Time.Elapsed + leftover;
+        Time.TickFraction = (float)(leftover / GameTime.FixedStep);
         Time.DeltaTime = (float)(wall * Time.TimeScale);
         Time.UnscaledDeltaTime = (float)wall;
         RunPending();
@@ -276,12 +279,16 @@ public sealed class Game
         var target = UiAt(screenPoint);
         if (target is not null)
         {
+            UiPressPoint = screenPoint;
             target.Press();
             return;
         }
 
         Pointer.Enqueue(screenPoint);
     }
+
+    /// <summary>Where the press that a user-interface element is handling fell (a slider reads it).</summary>
+    public Vector2 UiPressPoint { get; private set; }
 
     /// <summary>A key press from the host; returns whether the scene handled it.</summary>
     public bool PressKey(string key)

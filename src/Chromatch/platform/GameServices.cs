@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chromatch.Records;
 
 namespace Chromatch.Platform;
 
@@ -26,6 +27,9 @@ public sealed class GameServices
 
     public required ILocalNotifications Notifications { get; init; }
 
+    /// <summary>Where a text the player asks to copy goes.</summary>
+    public required IClipboard Clipboard { get; init; }
+
     /// <summary>The device's language and region, for date-time texts.</summary>
     public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;
 
@@ -35,6 +39,14 @@ public sealed class GameServices
     /// <summary>Where saves that could not be written are reported (shared with the key-value store).</summary>
     public SaveFailures SaveFailures { get; init; } = new();
 
+    /// <summary>The game's own options (options.json); without one, defaults for the run.</summary>
+    public GameOptions Options { get; init; } = new();
+
     /// <summary>Deployment settings: advertising ids, page addresses and the like.</summary>
     public GameSettings Settings { get; init; } = new();
+
+    /// <summary>The player's records, read from the data folder when first asked for.</summary>
+    public StatsFile Stats => stats ??= new StatsFile(DataFolder, Log, SaveFailures);
+
+    private StatsFile? stats;
 }

@@ -34,6 +34,15 @@ public sealed class GameTime
     /// <summary>Seconds of game time elapsed, advanced by every fixed tick.</summary>
     public double Elapsed { get; internal set; }
 
+    /// <summary>
+    /// Game time of the drawn frame: the last fixed tick's time plus the game time the accumulator holds beyond it
+    /// (less than one step). Motion sampled here moves in every drawn frame, at any refresh rate; rules use <see cref="Elapsed"/>.
+    /// </summary>
+    public double FrameElapsed { get; internal set; }
+
+    /// <summary>How far the drawn frame lies between the last fixed tick and the next, from 0 to 1.</summary>
+    public float TickFraction { get; internal set; }
+
     /// <summary>Fixed ticks run so far.</summary>
     public long TickCount { get; internal set; }
 

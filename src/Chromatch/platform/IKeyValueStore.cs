@@ -14,4 +14,7 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
 
     void SetString(string key, string value);
+
+    /// <summary>Removes <paramref name="key"/> and its value; nothing when absent.</summary>
+    void DeleteKey(string key);
 }

@@ -63,6 +63,14 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
         Save();
     }
 
+    public void DeleteKey(string key)
+    {
+        if (integers.Remove(key) | texts.Remove(key))
+        {
+            Save();
+        }
+    }
+
     private void Load()
     {
         var read = AtomicFile.ReadCapped(path, MaxFileBytes);

@@ -21,4 +21,23 @@ public static class SaturatingTime
 
         return moment + by;
     }
+
+    /// <summary>The instant <paramref name="moment"/> moved by <paramref name="by"/> in its own offset, held at the calendar's first or last instant.</summary>
+    public static DateTimeOffset Plus(DateTimeOffset moment, TimeSpan by)
+    {
+        // Both the instant and its reading in the offset must stay on the calendar.
+        var utc = moment.UtcDateTime;
+        var wall = moment.DateTime;
+        if (by > TimeSpan.Zero && (DateTime.MaxValue - utc < by || DateTime.MaxValue - wall < by))
+        {
+            return DateTimeOffset.MaxValue;
+        }
+
+        if (by < TimeSpan.Zero && (utc - DateTime.MinValue < -by || wall - DateTime.MinValue < -by))
+        {
+            return DateTimeOffset.MinValue;
+        }
+
+        return moment + by;
+    }
 }

@@ -1,6 +1,7 @@
 using Chromatch.Endless;
 using Chromatch.Energy;
 using Chromatch.Platform;
+using Chromatch.Records;
 using Chromatch.Services;
 
 namespace Chromatch.Scenes;
@@ -89,6 +90,14 @@ public static class EndlessScene
         round.Add(ads);
         round.Add(gameOverExplained);
         round.Add(saveMeExplained);
+
+        // Last, so that it sees each tick's taps and the round's end after the round's own components.
+        var recorder = round.Add(new RoundRecorder
+        {
+            Mode = RecordedMode.Endless,
+            Outcome = () => !overlays.IsGameOver ? RoundEnd.None : timer.TimesUp ? RoundEnd.TimeUp : RoundEnd.WrongColour,
+            Score = () => manager.EndlessModeCurrentScore,
+        });
 
         manager.CCEM = overlays;
         manager.TBEM = timer;

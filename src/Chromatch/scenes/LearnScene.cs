@@ -2,6 +2,7 @@ using System.Numerics;
 using Chromatch.Learn;
 using Chromatch.Platform;
 using Chromatch.Playfield;
+using Chromatch.Records;
 
 namespace Chromatch.Scenes;
 
@@ -109,6 +110,14 @@ public static class LearnScene
         practice.Add(panel);
         practice.Add(controls);
         practice.Add(new LearnGame());
+
+        // Last, so that it sees each tick's taps and the practice's end after the practice's own components.
+        practice.Add(new RoundRecorder
+        {
+            Mode = RecordedMode.Learn,
+            Outcome = () => manager.CurrentScore >= LearnGameManager.TargetScore ? RoundEnd.Won : clock.TimeOfGame <= 0 ? RoundEnd.TimeUp : RoundEnd.None,
+            Score = () => manager.CurrentScore,
+        });
 
         manager.TBLG = clock;
         panel.LGM = manager;

@@ -2,6 +2,7 @@ using Chromatch.Energy;
 using Chromatch.Levels;
 using Chromatch.Platform;
 using Chromatch.Playfield;
+using Chromatch.Records;
 using Chromatch.Services;
 
 namespace Chromatch.Scenes;
@@ -105,6 +106,14 @@ public static class LevelsScene
         round.Add(gameOverExplained);
         round.Add(saveMeExplained);
         round.Add(completeExplained);
+
+        // Last, so that it sees each tick's taps and the round's end after the round's own components.
+        round.Add(new RoundRecorder
+        {
+            Mode = RecordedMode.Levels,
+            Outcome = () => overlays.IsGameComplete ? RoundEnd.Won : !overlays.IsGameOver ? RoundEnd.None : timer.TimesUp ? RoundEnd.TimeUp : RoundEnd.WrongColour,
+            Score = () => manager.LevelsModeCurrentScore,
+        });
         shimmer.Add(new TB { TBar = shimmer, TimeOfBar = 200f });
 
         manager.LC = check;

@@ -56,7 +56,9 @@ public static class MainMenuScene
         store.GAds.AdAvailableText.Color = UiKit.DimTextColour;
         MenuButtons(game, canvas, menu, store);
         StorePanel(game, canvas, store);
-        menu.SettingsPanel = SettingsPanel(game, canvas, menu, click);
+        var options = canvas.Add(new OptionsScript { Click = click });
+        menu.SettingsPanel = SettingsPanel(game, canvas, menu, click, options);
+        options.OptionsPanel = OptionsPanel(game, canvas, options, click);
         var updates = game.Create("UpdateCheck").Add(new CheckForUpdates());
         menu.AnnouncementsPanel = AnnouncementsPanel(game, canvas, menu, updates);
         choice.ModesPanel = ModesPanel(game, canvas, menu, choice);
@@ -74,8 +76,8 @@ public static class MainMenuScene
         var returning = game.RunState<MenuRun>().CompanyPanelShown;
         var splash = game.Create(new Image("CompanyPresentation") { Color = UiKit.Backdrop, Modal = true }, canvas);
         splash.Stretch();
-        // Above the policy panel, which shows over the menu on the first start.
-        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.86f, 1000f, 160f, 96f).Color = UiKit.AccentColour;
+        // Above the policy panel, which shows over the menu on the first start; a return shows only the backdrop going.
+        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.86f, 1000f, 160f, 96f).Color = returning ? UiKit.AccentColour.WithAlpha(0f) : UiKit.AccentColour;
         splash.Add(new ImageFade { Seconds = returning ? ReturnFadeSeconds : FirstFadeSeconds });
         splash.Add(new CompanyPresentation());
     }
@@ -144,7 +146,7 @@ public static class MainMenuScene
         return page;
     }
 
-    private static Panel SettingsPanel(Game game, UiElement canvas, MainMenuScript menu, SoundSource click)
+    private static Panel SettingsPanel(Game game, UiElement canvas, MainMenuScript menu, SoundSource click, OptionsScript options)
     {
         var panel = Dialog(game, canvas, "SettingsPanel", "Settings", 1300f, out var box);
         var settings = menu.SS = panel.Add(new SettingsScript { Click = click });
@@ -155,8 +157,62 @@ public static class MainMenuScene
         UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, 0.2f, 0.32f, 270f, 110f).FontSize = 40f;
         UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, 0.5f, 0.32f, 270f, 110f).FontSize = 40f;
         UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, 0.8f, 0.32f, 270f, 110f).FontSize = 40f;
-        UiKit.Back(game, UiKit.Button(game, "SettingsCloseButton", box, "Close", menu.CloseSettingsPanel, 0.5f, 0.1f, 440f));
+        UiKit.Button(game, "OptionsButton", box, "Options", options.OpenOptionsPanel, 0.5f, 0.21f, 440f, 110f);
+        UiKit.Back(game, UiKit.Button(game, "SettingsCloseButton", box, "Close", menu.CloseSettingsPanel, 0.5f, 0.08f, 440f));
         return panel;
+    }
+
+    /// <summary>The game's own options, over the settings screen: volumes, motion, text size and fullscreen.</summary>
+    private static Panel OptionsPanel(Game game, UiElement canvas, OptionsScript options, SoundSource click)
+    {
+        const float Height = 1500f;
+        var panel = Dialog(game, canvas, "OptionsPanel", "Options", Height, out var box);
+        (string Caption, OptionDefinition Option)[] rows =
+        [
+            ("Master volume", GameOptions.MasterVolume),
+            ("Music volume", GameOptions.MusicVolume),
+            ("Effects volume", GameOptions.EffectsVolume),
+            ("Reduce motion", GameOptions.ReduceMotion),
+            ("Screen shake", GameOptions.ScreenShake),
+            ("Text size", GameOptions.TextSize),
+            ("Fullscreen", GameOptions.Fullscreen),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            OptionRow(game, box, rows[i].Caption, rows[i].Option, 0.82f - (i * 0.1f), click);
+        }
+
+        UiKit.Back(game, UiKit.Button(game, "OptionsCloseButton", box, "Close", options.CloseOptionsPanel, 0.5f, 0.07f, 440f));
+        return panel;
+    }
+
+    private static void OptionRow(Game game, Panel box, string caption, OptionDefinition option, float y, SoundSource click)
+    {
+        var name = string.Concat(caption.Split(' ').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
+        UiKit.Label(game, name + "Caption", box, caption, 0.25f, y, 420f, 110f, 44f, TextAlign.Left);
+        if (option.Kind != OptionKind.Range)
+        {
+            var button = UiKit.Button(game, name + "Switch", box, string.Empty, () => { }, 0.75f, y, 300f, 110f);
+            var state = UiKit.Label(game, name + "Text", button, string.Empty, 0.5f, 0.5f, 300f, 110f, 48f);
+            var control = button.Add(new OptionControl { Option = option, Value = state, Click = click });
+            button.Bind(control.Toggle);
+            if (option.Kind == OptionKind.Switch)
+            {
+                button.Add(new SwitchLook { Switch = button, State = state, OnColour = UiKit.AccentColour, OffColour = UiKit.SwitchOffColour });
+            }
+
+            return;
+        }
+
+        var track = UiKit.Button(game, name + "Slider", box, string.Empty, () => { }, 0.735f, y, 280f, 110f);
+        track.Color = UiKit.SwitchOffColour;
+        var bar = UiKit.Fill(game, name + "Bar", track, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, 0.5f, 240f, 70f);
+        bar.BackColor = UiKit.PanelColour;
+        var value = UiKit.Label(game, name + "Value", track, string.Empty, 0.5f, 0.5f, 240f, 70f, 40f);
+        var slider = track.Add(new OptionControl { Option = option, Value = value, Bar = bar, Track = track, Click = click });
+        track.Bind(slider.SetFromPress);
+        UiKit.Button(game, name + "Lower", box, "-", slider.Lower, 0.53f, y, 90f, 110f);
+        UiKit.Button(game, name + "Raise", box, "+", slider.Raise, 0.94f, y, 90f, 110f);
     }
 
     private static Label Switch(Game game, Panel box, string name, float y, Action toggle)

@@ -10,7 +10,7 @@ public sealed class FetchPacer
     public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(2);
     public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(5);
 
-    private DateTime answeredAt = DateTime.MinValue;
+    private DateTimeOffset answeredAt = DateTimeOffset.MinValue;
     private TimeSpan wait = TimeSpan.Zero;
 
     public bool InFlight { get; private set; }
@@ -19,11 +19,11 @@ public sealed class FetchPacer
     public TimeSpan Wait => wait;
 
     // Measured as time since the answer: a difference of two moments always fits, where the answer plus the wait may pass the calendar's end.
-    public bool MayFetch(DateTime now) => !InFlight && (now - answeredAt >= wait || now < answeredAt);
+    public bool MayFetch(DateTimeOffset now) => !InFlight && (now - answeredAt >= wait || now < answeredAt);
 
     public void Started() => InFlight = true;
 
-    public void Answered(DateTime now, bool fresh)
+    public void Answered(DateTimeOffset now, bool fresh)
     {
         InFlight = false;
         answeredAt = now;

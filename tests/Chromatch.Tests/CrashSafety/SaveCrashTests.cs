@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Chromatch.Persistence;
+using Chromatch.Records;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.CrashSafety;
@@ -209,6 +210,11 @@ public sealed class SaveCrashTests
             {
                 return $"{file} does not decode";
             }
+        }
+
+        if (File.Exists(folder + StatsFile.FileName) && !game.Services.Stats.Keeps)
+        {
+            return $"{StatsFile.FileName} does not decode";
         }
 
         return null;

@@ -12,7 +12,7 @@ namespace Chromatch.Tests.Endless;
 public sealed class EndlessRound : IDisposable
 {
     /// <param name="energies">The energy file's count before the round; null leaves the file missing.</param>
-    public EndlessRound(int seed = 1234, bool adsLoad = true, int? energies = 15, Action<TestGame>? arrange = null, string? dataFolder = null, DateTime? now = null)
+    public EndlessRound(int seed = 1234, bool adsLoad = true, int? energies = 15, Action<TestGame>? arrange = null, string? dataFolder = null, DateTimeOffset? now = null)
     {
         // The main menu is another scene's business: a stand-in shows that the round went there.
         Host = new TestGame(GameScenes.Catalogue().Add(GameScenes.MainMenu, _ => { }), seed, dataFolder, now);

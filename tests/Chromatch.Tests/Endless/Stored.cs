@@ -49,7 +49,7 @@ public static class Stored
     }
 
     /// <summary>The recharge clock running (or waiting) since <paramref name="moment"/>, as the clocks store it.</summary>
-    public static void WriteClock(TestGame host, int flag, DateTime? moment)
+    public static void WriteClock(TestGame host, int flag, DateTimeOffset? moment)
     {
         host.Services.Store.SetInt(RechargeClock.LowEnergyFlagKey, flag);
         if (moment is { } m)
@@ -58,6 +58,6 @@ public static class Stored
         }
     }
 
-    public static DateTime Moment(TestGame host) =>
+    public static DateTimeOffset Moment(TestGame host) =>
         LowEnergyMomentText.TryRead(host.Services.Store.GetString(RechargeClock.LowEnergyMomentKey), host.Services.Culture, out var moment) ? moment : throw new FormatException("the stored low-energy moment does not read back");
 }

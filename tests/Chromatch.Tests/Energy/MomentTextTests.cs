@@ -13,7 +13,7 @@ public sealed class MomentTextTests
     // "C" and "C.UTF-8" are what LANG gives on a bare system; both run the game under the invariant culture.
     private static CultureInfo Culture(string name) => name.StartsWith('C') ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(name);
 
-    private static TestGame Menu(string folder, DateTime now, string culture) =>
+    private static TestGame Menu(string folder, DateTimeOffset now, string culture) =>
         new(MenuFiles.Scenes(), dataFolder: folder, now: now, culture: Culture(culture));
 
     [Theory]

@@ -7,7 +7,7 @@ namespace Chromatch.Tests.Energy;
 
 public sealed class RechargeClockTests
 {
-    private static readonly DateTime Now = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Local);
+    private static readonly DateTimeOffset Now = new(2026, 12, 22, 12, 0, 0, TimeSpan.FromHours(1));
 
     [Theory]
     [InlineData(10, 299, 10, false, 1)]
@@ -64,13 +64,31 @@ public sealed class RechargeClockTests
         Assert.Equal(11, round.StoredEnergies);
     }
 
+    // Daylight saving changes the offset the clock reads in, never the time that passed: forward, two minutes bring
+    // nothing; back, twelve minutes bring two energies; while the round runs and across a restart alike.
+    [Theory]
+    [InlineData(60, 120, 3, false)]
+    [InlineData(-60, 720, 5, false)]
+    [InlineData(60, 120, 3, true)]
+    [InlineData(-60, 720, 5, true)]
+    public void A_change_of_offset_moves_no_recharge_time(int offsetMinutes, int elapsedSeconds, int expected, bool restarted)
+    {
+        var later = (Now + TimeSpan.FromSeconds(elapsedSeconds)).ToOffset(Now.Offset + TimeSpan.FromMinutes(offsetMinutes));
+        using var round = new EndlessRound(energies: 3, now: restarted ? later : Now, arrange: host => Stored.WriteClock(host, 1, Now));
+        round.Host.Clock.Now = later;
+        round.Ticks(1);
+
+        Assert.Equal(expected, round.StoredEnergies);
+        Assert.Equal(1, round.Clock.IsLowEnergyDetected);
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData(-3600, true)]
     [InlineData(600, false)]
     public void A_waiting_clock_starts_at_the_next_scene_start_without_crediting_anything(int? momentSeconds, bool startsNow)
     {
-        DateTime? moment = momentSeconds is { } s ? Now + TimeSpan.FromSeconds(s) : null;
+        DateTimeOffset? moment = momentSeconds is { } s ? Now + TimeSpan.FromSeconds(s) : null;
         using var round = new EndlessRound(energies: 9, now: Now, arrange: host => Stored.WriteClock(host, 0, moment));
 
         Assert.Equal(9, round.StoredEnergies);
@@ -196,7 +214,7 @@ public sealed class RechargeClockTests
         Assert.Equal(4, levels.Find<ChargingLM>().TotalEnergies);
     }
 
-    private static TestGame ClockHost(RechargeClock clock, int count, int flag, DateTime moment)
+    private static TestGame ClockHost(RechargeClock clock, int count, int flag, DateTimeOffset moment)
     {
         var host = new TestGame(new SceneCatalogue().Add("MainMenu", g =>
         {

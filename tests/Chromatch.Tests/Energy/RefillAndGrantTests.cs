@@ -96,6 +96,37 @@ public sealed class RefillAndGrantTests
     }
 
     [Fact]
+    public void ARefillWritesBothRecordsWholeAndTheEnergyFileKeepsTheStockBeforeTheExchange()
+    {
+        using var game = Menu(4, 3);
+        OpenRefill(game);
+
+        game.PressButton("EnergyRefiller.RefillEnergy");
+
+        // Count 15 and flag 0 in both; the energy file carries the stock before the exchange, the stock file the one after.
+        Assert.Equal(RecordWriter.Write(new PlayerData(0, 0, 15, 0, 3, default, null)), File.ReadAllBytes(game.PathOf(SaveFiles.Energy)));
+        Assert.Equal(RecordWriter.Write(new PlayerData(0, 0, 15, 0, 2, default, null)), File.ReadAllBytes(game.PathOf(SaveFiles.LiquidCharge)));
+    }
+
+    [Fact]
+    public void APackTakenAfterARefillInTheSameVisitAddsToTheStockTheRefillLeft()
+    {
+        using var game = Menu(4, 3);
+        OpenRefill(game);
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        game.PressButton("MainMenuScript.CloseEnergyRefillPanel");
+        game.PressButton("StoreScript.GoToStore");
+
+        game.PressButton("StoreScript.Take5XPack");
+
+        Assert.Equal(7, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
+        game.PressButton("StoreScript.CloseRewardPanel");
+        game.PressButton("StoreScript.GoBackFromStore");
+        OpenRefill(game);
+        Assert.Equal("7", MenuFiles.Text(game, "AvailableLiquidCharge"));
+    }
+
+    [Fact]
     public void APackTakenJustBeforeARefillIsNotLost()
     {
         using var game = Menu(4, 1);

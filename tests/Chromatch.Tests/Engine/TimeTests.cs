@@ -98,6 +98,80 @@ public sealed class TimeTests
         Assert.Equal(3f / 30f, host.Game.Time.DeltaTime, 5);
     }
 
+    [Theory]
+    [InlineData(60, 1f)]
+    [InlineData(144, 1f)]
+    [InlineData(144, 1.75f)]
+    [InlineData(30, 1.5f)]
+    public void A_drawn_frame_is_timed_between_the_ticks_so_it_moves_at_any_refresh_rate(int fps, float timeScale)
+    {
+        var (host, _) = OneProbe();
+        using var _host = host;
+        host.Game.Time.TimeScale = timeScale;
+        var time = host.Game.Time;
+        var last = time.FrameElapsed;
+
+        for (var frame = 1; frame <= fps; frame++)
+        {
+            host.Game.Frame(1.0 / fps);
+
+            Assert.Equal(frame * timeScale / (double)fps, time.FrameElapsed, 9);
+            Assert.True(time.FrameElapsed > last, $"frame {frame} did not move on from {last}");
+            Assert.InRange(time.TickFraction, 0f, 1f);
+            Assert.Equal(time.Elapsed + (time.TickFraction * GameTime.FixedStep), time.FrameElapsed, 6);
+            last = time.FrameElapsed;
+        }
+
+        time.TimeScale = 0f;
+        host.Game.Frame(1.0 / fps);
+        Assert.Equal(time.Elapsed, time.FrameElapsed);
+    }
+
+    [Fact]
+    public void A_fill_and_a_body_changed_every_tick_are_drawn_on_their_way_and_a_jump_is_a_cut()
+    {
+        var bar = new FillImage("bar", FillMethod.Horizontal);
+        var walker = new SceneObject("walker") { Body = new PhysicsBody() };
+        var probe = new Probe("p")
+        {
+            OnTick = p =>
+            {
+                bar.FillAmount = bar.FillAmount <= 0.5f ? 1f : bar.FillAmount - 0.02f;
+                walker.Body!.MoveTo(walker.Position + new System.Numerics.Vector3(0.1f, 0f, 0f));
+            },
+        };
+        using var host = new TestGame(new SceneCatalogue().Add("S", g =>
+        {
+            g.Create("o").Add(probe);
+            g.Create(bar);
+            g.Create(walker);
+        }));
+        host.Load("S");
+        host.Game.Frame(0.02);
+        float lastFill = bar.DrawnFill, lastX = walker.Body!.DrawnPosition(walker).X;
+
+        for (var frame = 0; frame < 144; frame++)
+        {
+            host.Game.Frame(1.0 / 144);
+            var fill = bar.DrawnFill;
+            var x = walker.Body.DrawnPosition(walker).X;
+
+            if (bar.FillAmount == 1f)
+            {
+                Assert.Equal(1f, fill); // started over: a cut, not a sweep through the bar
+            }
+            else
+            {
+                Assert.True(fill < lastFill, $"frame {frame}: the fill stood at {fill}");
+                Assert.InRange(fill, bar.FillAmount, bar.FillAmount + 0.02f);
+            }
+
+            Assert.True(x > lastX, $"frame {frame}: the body stood at {x}");
+            Assert.InRange(x, walker.Position.X - 0.1f, walker.Position.X);
+            (lastFill, lastX) = (fill, x);
+        }
+    }
+
     private static (TestGame Host, Probe Probe) OneProbe()
     {
         var probe = new Probe("p");

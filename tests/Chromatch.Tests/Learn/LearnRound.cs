@@ -10,9 +10,9 @@ namespace Chromatch.Tests.Learn;
 /// <summary>The real learn scene in a headless game, walked through as a player would: the next button, taps on cells.</summary>
 public sealed class LearnRound : IDisposable
 {
-    public LearnRound(Action<TestGame>? arrange = null)
+    public LearnRound(Action<TestGame>? arrange = null, string? dataFolder = null)
     {
-        Host = new TestGame(GameScenes.Catalogue().Add(GameScenes.MainMenu, _ => { }));
+        Host = new TestGame(GameScenes.Catalogue().Add(GameScenes.MainMenu, _ => { }), dataFolder: dataFolder);
         Stored.WriteEnergies(Host, 7);
         arrange?.Invoke(Host);
         Host.Load(GameScenes.Learn);

@@ -13,10 +13,10 @@ namespace Chromatch.Tests.Levels;
 public sealed class LevelsRound : IDisposable
 {
     /// <param name="level">The stored level before the scene loads; null leaves the highest-level file missing.</param>
-    public LevelsRound(int? level = 1, int energies = 15, bool adsLoad = true, IRandomSource? random = null, Action<TestGame>? arrange = null, DateTime? now = null)
+    public LevelsRound(int? level = 1, int energies = 15, bool adsLoad = true, IRandomSource? random = null, Action<TestGame>? arrange = null, DateTimeOffset? now = null, string? dataFolder = null)
     {
         // The main menu is another scene's business: a stand-in shows that the round went there.
-        Host = new TestGame(GameScenes.Catalogue().Add(GameScenes.MainMenu, _ => { }), now: now, random: random);
+        Host = new TestGame(GameScenes.Catalogue().Add(GameScenes.MainMenu, _ => { }), now: now, random: random, dataFolder: dataFolder);
         Host.Ads.LoadsSucceed = adsLoad;
         Stored.WriteEnergies(Host, energies);
         if (level is { } stored)

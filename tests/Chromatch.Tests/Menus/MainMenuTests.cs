@@ -209,6 +209,33 @@ public sealed class MainMenuTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheStudiosNameGoesWhileThePresentationStillCoversTheMenuAndAReturnShowsNoName(bool returning)
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        game.Load(GameScenes.MainMenu);
+        if (returning)
+        {
+            game.Frames(120);
+            game.Load(GameScenes.Profile);
+            game.Load(GameScenes.MainMenu);
+        }
+
+        var splash = MenuFiles.Object<Image>(game, "CompanyPresentation");
+        var name = MenuFiles.Object<Label>(game, "StudioName");
+        var named = 0;
+        while (!splash.IsDestroyed)
+        {
+            game.Frames(1);
+            Assert.True(name.Color.A == 0f || splash.Color.A == 1f, $"the name at {name.Color.A} over a presentation at {splash.Color.A}");
+            named += name.Color.A > 0f ? 1 : 0;
+        }
+
+        Assert.Equal(returning, named == 0);
+    }
+
+    [Theory]
     [InlineData(0.06f, false)]
     [InlineData(0.05f, true)]
     public void ThePresentationGoesAtAnAlphaOfFivePercentOrLess(float alpha, bool gone)

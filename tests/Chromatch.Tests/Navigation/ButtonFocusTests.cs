@@ -82,7 +82,7 @@ public sealed class ButtonFocusTests
         Assert.True(MenuFiles.Shown(game, "SettingsPanel"));
         navigation.Refresh();
         Assert.Equal("SoundSwitch", navigation.Focused?.Name);
-        string[] dialog = ["SoundSwitch", "MusicSwitch", "NotificationsSwitch", "InstagramButton", "TwitterButton", "FacebookButton", "SettingsCloseButton"];
+        string[] dialog = ["SoundSwitch", "MusicSwitch", "NotificationsSwitch", "InstagramButton", "TwitterButton", "FacebookButton", "OptionsButton", "SettingsCloseButton"];
         Assert.Equal([.. dialog.Skip(1), dialog[0]], Walk(navigation, NavigationCommand.Next, dialog.Length));
 
         // A dialog just shown takes no press for a moment.
@@ -102,6 +102,14 @@ public sealed class ButtonFocusTests
         Assert.True(MenuFiles.Shown(game, "RulesPanel"));
         Assert.True(navigation.Handle(NavigationCommand.Back));
         Assert.False(MenuFiles.Shown(game, "RulesPanel"));
+
+        // The options page lies over the settings screen the same way.
+        game.PressButton("MainMenuScript.OpenSettingsPanel");
+        game.PressButton("OptionsScript.OpenOptionsPanel");
+        game.Frames(30);
+        Assert.True(navigation.Handle(NavigationCommand.Back));
+        Assert.False(MenuFiles.Shown(game, "OptionsPanel"));
+        Assert.True(MenuFiles.Shown(game, "SettingsPanel"));
     }
 
     [Fact]

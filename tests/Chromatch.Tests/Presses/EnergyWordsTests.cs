@@ -2,6 +2,7 @@ using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Tests.Endless;
 using Chromatch.Tests.Host;
+using Chromatch.Tests.Levels;
 using Chromatch.Tests.Menus;
 
 namespace Chromatch.Tests.Presses;
@@ -70,6 +71,54 @@ public sealed class EnergyWordsTests
 
         Assert.StartsWith("No energy left.", MenuFiles.Text(round.Host, "NoticeText"), StringComparison.Ordinal);
         Assert.True(round.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
+    }
+
+    // The recharge interval that started in the calendar's last minutes ends beyond it.
+    private static readonly DateTime LastMinute = new(9999, 12, 31, 23, 59, 0, DateTimeKind.Local);
+
+    [Theory]
+    [InlineData("MainMenuScript.PlayEndlessMode")]
+    [InlineData("MainMenuScript.PlayLevelsMode")]
+    public void At_the_calendar_s_last_minute_a_mode_pressed_with_no_energy_still_explains(string operation)
+    {
+        using var game = new TestGame(MenuFiles.Scenes(), now: LastMinute);
+        MenuFiles.AllSwitches(game);
+        MenuFiles.Energy(game, 0);
+        Stored.WriteClock(game, 1, LastMinute.AddSeconds(-30));
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("ModeChoice.OpenModes");
+
+        game.PressButton(operation);
+        game.Frames(1);
+
+        Assert.Equal(GameScenes.MainMenu, game.Game.SceneName);
+        Assert.StartsWith("No energy left. The next one comes in 0:", MenuFiles.Text(game, "NoticeText"), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("endless")]
+    [InlineData("levels")]
+    public void At_the_calendar_s_last_minute_play_again_pressed_with_no_energy_still_explains(string mode)
+    {
+        var endless = mode == "endless" ? new EndlessRound(adsLoad: false, energies: 1, now: LastMinute) : null;
+        var levels = endless is null ? new LevelsRound(energies: 1, adsLoad: false, now: LastMinute) : null;
+        using var host = endless?.Host ?? levels!.Host;
+        host.Ticks(52);
+        if (endless is not null)
+        {
+            endless.TapWrong();
+        }
+        else
+        {
+            levels!.Field.TapWrong();
+        }
+
+        host.Frames(1);
+        host.PressButton(mode == "endless" ? "GameOverScriptEM.PlayAgain" : "GameOverScriptLM.PlayAgain");
+        host.Frames(1);
+
+        Assert.StartsWith("No energy left.", MenuFiles.Text(host, "NoticeText"), StringComparison.Ordinal);
     }
 
     private static Button Visible(TestGame game, string operation) =>

@@ -10,7 +10,7 @@ public sealed class UpdateCheckTests
 {
     private const string DefaultLine = "No settings Loaded This Session, using default values";
 
-    private static TestGame Menu(ConfigOrigin origin, string? remoteVersion = null, bool notifications = true, DateTime? now = null)
+    private static TestGame Menu(ConfigOrigin origin, string? remoteVersion = null, bool notifications = true, DateTimeOffset? now = null)
     {
         var game = new TestGame(MenuFiles.Scenes(), now: now);
         MenuFiles.AllSwitches(game, notification: notifications);

@@ -10,9 +10,6 @@ namespace Chromatch.Desktop.Rendering.Motion;
 /// </summary>
 public sealed class Animation
 {
-    /// <summary>The key-value store's key under which less motion is remembered (1 on, 0 off).</summary>
-    public const string ReducedKey = "Chromatch.ReduceMotion";
-
     public Animation(bool reduced = false) => Reduced = reduced;
 
     /// <summary>Less motion on request: pops, pulses, shakes and fades become plain cuts.</summary>

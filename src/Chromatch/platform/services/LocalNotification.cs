@@ -1,4 +1,4 @@
 namespace Chromatch.Platform;
 
 /// <summary>A local notification.</summary>
-public sealed record LocalNotification(string Title, string Text, string SmallIcon, string LargeIcon, DateTime FireTime);
+public sealed record LocalNotification(string Title, string Text, string SmallIcon, string LargeIcon, DateTimeOffset FireTime);
