@@ -67,7 +67,7 @@ public static class FrameCost
                 engineClock.Stop();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
-                renderer.Draw(session.Game, session.View, desktop.Shake, desktop.Toasts, desktop.Overlays, desktop.Motion, null, false);
+                renderer.Draw(session.Game, session.View, desktop.Shake, desktop.Messages, desktop.Overlays, desktop.Motion, null, false);
                 Raylib.EndDrawing();
                 drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }

@@ -43,6 +43,9 @@ public sealed class DesktopServices : IDisposable
 
     public ToastBoard Toasts { get; }
 
+    /// <summary>The notice and the toasts in one stack, as the last frame laid them out.</summary>
+    public MessageStack Messages { get; } = new();
+
     public OverlayStack Overlays { get; }
 
     /// <summary>The presentation's motion: less of it on request, and the wall clock it runs on.</summary>
@@ -60,6 +63,7 @@ public sealed class DesktopServices : IDisposable
     {
         var fileLog = new FileLogSink(dataFolder);
         var log = options.Verbose ? new DebugLog(fileLog, new StderrLogSink()) : new DebugLog(fileLog);
+        log.CleanWherever(dataFolder);
         var dispatcher = new MainThreadDispatcher();
         var toasts = new ToastBoard();
         var overlays = new OverlayStack();

@@ -53,6 +53,11 @@ public sealed class DriverSessionTests
     [InlineData("{\"cmd\":\"shot\",\"path\":\"/no/such/folder/x.png\"}")]
     [InlineData("{\"cmd\":\"shot\",\"path\":\"x.png\"}")] // headless: no window to shoot
     [InlineData("{\"cmd\":\"frames\",\"n\":1,\"x\":[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]}")]
+    [InlineData("{\"cmd\":\"\\ud800\"}")] // a lone surrogate escape in each text field
+    [InlineData("{\"cmd\":\"tap\",\"target\":\"Count\\udfff\"}")]
+    [InlineData("{\"cmd\":\"key\",\"key\":\"\\ud800\"}")]
+    [InlineData("{\"cmd\":\"load\",\"scene\":\"\\ud800Other\"}")]
+    [InlineData("{\"cmd\":\"shot\",\"path\":\"x\\ud800.png\"}")]
     public void AMalformedOrImpossibleCommandGetsAnErrorAndTheGameGoesOn(string line)
     {
         using var driver = new DriverHarness(Catalogue(), Scene);

@@ -57,6 +57,11 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>The command line that starts the build beside the tests, for a test that runs it its own way.</summary>
+    public static string[] Command => [Host, GameDll];
+
+    private static string Host => Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+
     /// <summary>The executable as the build left it beside the tests (with its runtime configuration).</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Chromatch.Desktop.dll");
 
@@ -103,9 +108,23 @@ public sealed class GameProcess : IDisposable
     public static GameProcess StartHeadlessIn(string dataFolder, params string[] args) => StartHeadlessIn(dataFolder, new Dictionary<string, string>(), args);
 
     /// <summary>As <see cref="StartHeadlessIn(string, string[])"/>, with environment variables set for the game.</summary>
-    public static GameProcess StartHeadlessIn(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static GameProcess StartHeadlessIn(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args) => StartHeadlessIn([], dataFolder, environment, args);
+
+    /// <summary>As <see cref="StartHeadlessIn(string, string[])"/>, through <paramref name="wrapper"/> (e.g. a command that runs it as another user).</summary>
+    public static GameProcess StartHeadlessIn(string[] wrapper, string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = StartInfo(null, [.. args, "--headless", "--drive", "--data-dir", dataFolder]);
+        if (wrapper.Length > 0)
+        {
+            string[] command = [.. wrapper[1..], info.FileName, .. info.ArgumentList];
+            info.FileName = wrapper[0];
+            info.ArgumentList.Clear();
+            foreach (var a in command)
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+
         info.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment)
         {
@@ -228,8 +247,7 @@ public sealed class GameProcess : IDisposable
 
     private static ProcessStartInfo StartInfo(string? executable, IEnumerable<string> args)
     {
-        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
-        var info = new ProcessStartInfo(executable ?? host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(executable ?? Host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (executable is null)
         {
             info.ArgumentList.Add(GameDll);

@@ -38,8 +38,9 @@ public sealed class SecondCopyTests
         }
     }
 
+    // A launcher that starts the game twice: the refusal must never hang on, or crash in, a window of its own.
     [WindowFact]
-    public void A_second_copy_in_a_window_shows_why_and_ends_by_itself()
+    public void Twenty_second_copies_in_a_window_each_say_why_and_end_with_code_3()
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-two-").FullName;
         try
@@ -48,16 +49,86 @@ public sealed class SecondCopyTests
             first.SendOk("{\"cmd\":\"frames\",\"n\":1}");
             var before = Snapshot(folder);
 
-            var (code, _, stderr) = GameProcess.Run(Display.ForWindow(), "--data-dir", folder);
+            for (var copy = 0; copy < 20; copy++)
+            {
+                var (code, _, stderr) = GameProcess.Run(Display.ForWindow(), "--data-dir", folder);
 
-            Assert.Equal(DesktopApp.AlreadyRunning, code);
-            Assert.Contains("already running", stderr, StringComparison.Ordinal);
+                Assert.True(code == DesktopApp.AlreadyRunning, $"copy {copy} ended with {code}: {stderr}");
+                Assert.Contains("already running", stderr, StringComparison.Ordinal);
+            }
+
             Assert.Equal(before, Snapshot(folder));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // Whatever someone put where an older build kept its lock file, the lock is on the folder itself.
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    public void A_second_copy_refuses_whatever_stands_where_a_lock_file_would_be(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-lock-").FullName;
+        try
+        {
+            var entry = folder + DataFolderLock.FileName;
+            switch (kind)
+            {
+                case "folder":
+                    Directory.CreateDirectory(entry);
+                    break;
+                case "link":
+                    File.CreateSymbolicLink(entry, folder + "/elsewhere");
+                    break;
+                default:
+                    Assert.Equal(0, Shell.Run(["mkfifo", entry]).Code);
+                    break;
+            }
+
+            SecondCopyRefused([], folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [RootFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_second_copy_run_by_another_user_refuses_beside_a_lock_file_it_may_not_open()
+    {
+        var home = Directory.CreateTempSubdirectory("chromatch-lock-").FullName;
+        try
+        {
+            File.SetUnixFileMode(home, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+            var folder = Path.Combine(home, "data");
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(folder + DataFolderLock.FileName, []);
+            File.SetUnixFileMode(folder + DataFolderLock.FileName, UnixFileMode.None);
+            Assert.Equal(0, Shell.Run(["chown", "nobody:nogroup", folder]).Code);
+
+            SecondCopyRefused(["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups", "--"], folder);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private static void SecondCopyRefused(string[] asUser, string folder)
+    {
+        var home = new Dictionary<string, string> { ["HOME"] = Path.GetDirectoryName(folder)! };
+        using var first = GameProcess.StartHeadlessIn(asUser, folder, home);
+        first.SendOk("{\"cmd\":\"frames\",\"n\":1}");
+
+        var (code, _, stderr) = Shell.Run([.. asUser, .. GameProcess.Command, "--headless", "--data-dir", folder], home!);
+
+        Assert.True(code == DesktopApp.AlreadyRunning, $"the second copy ended with {code}: {stderr}");
+        first.SendOk("{\"cmd\":\"frames\",\"n\":1}");
     }
 
     /// <summary>Every entry of the folder with its time and a digest of its bytes (read without a lock: the game holds one).</summary>

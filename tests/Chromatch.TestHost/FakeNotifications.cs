@@ -8,11 +8,19 @@ public sealed class FakeNotifications : ILocalNotifications
 
     public List<(LocalNotification Notification, string Channel)> Sent { get; } = [];
 
-    public void RegisterChannel(NotificationChannel channel) => Channels.Add(channel);
+    /// <summary>Every call in the order made: "register ID" and "send ID".</summary>
+    public List<string> Calls { get; } = [];
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        Channels.Add(channel);
+        Calls.Add("register " + channel.Id);
+    }
 
     public int Send(LocalNotification notification, string channelId)
     {
         Sent.Add((notification, channelId));
+        Calls.Add("send " + channelId);
         return Sent.Count;
     }
 }

@@ -55,13 +55,13 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("cmd", out var cmd) || cmd.ValueKind != JsonValueKind.String)
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("cmd", out var cmd) || ReadText(cmd) is not { } name)
             {
                 output.Error("A command is a JSON object with a text \"cmd\".");
                 return;
             }
 
-            Run(cmd.GetString()!, root);
+            Run(name, root);
         }
     }
 
@@ -72,7 +72,25 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
     }
 
     private static string? Text(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+        root.TryGetProperty(name, out var e) ? ReadText(e) : null;
+
+    /// <summary>A JSON text as a string; null for another kind of value or one that is no text at all (a lone surrogate escape).</summary>
+    private static string? ReadText(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+
+        try
+        {
+            return e.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     private void Run(string cmd, JsonElement root)
     {

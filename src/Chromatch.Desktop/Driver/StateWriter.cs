@@ -143,6 +143,19 @@ public static class StateWriter
         }
 
         w.WriteEndArray();
+
+        // The notice and the toasts as the stack draws them, newest first.
+        w.WriteStartArray("messages");
+        var messages = session.Desktop.Messages;
+        for (var i = 0; i < messages.Count; i++)
+        {
+            w.WriteStartObject();
+            w.WriteString("text", messages[i].Text);
+            WriteRect(w, "rect", messages[i].Rect);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
     }
 
     /// <summary>The window rectangle an object covers: a user-interface element's own, a world object's look (or sphere collider) around its position.</summary>

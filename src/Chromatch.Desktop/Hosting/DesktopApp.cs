@@ -65,30 +65,43 @@ public static class DesktopApp
 
         using var answered = display;
 
-        var dataFolder = DataFolderLocator.Resolve(options.DataDir);
+        if (DataFolderLocator.Resolve(options.DataDir, out var noFolder) is not { } dataFolder)
+        {
+            stderr().WriteLine($"chromatch: {noFolder}. Set HOME to your home folder, or give a data folder with --data-dir.");
+            return CannotRun;
+        }
+
+        // Outside text as far as messages go: a newline or an escape in it must not split or colour a line.
+        var shownFolder = OutsideText.Clean(dataFolder, int.MaxValue);
         try
         {
             Directory.CreateDirectory(dataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr().WriteLine($"chromatch: cannot use the data folder '{dataFolder}': {e.Message}");
+            stderr().WriteLine($"chromatch: cannot use the data folder '{shownFolder}': {OutsideText.Clean(e.Message, int.MaxValue)}");
             return options.DataDir is null ? CannotRun : BadOptions;
         }
 
-        using var folderLock = DataFolderLock.Take(dataFolder, out var heldElsewhere, out var lockProblem);
-        if (heldElsewhere)
+        using var folderLock = DataFolderLock.Take(dataFolder, out var locked, out var lockProblem);
+        if (locked == FolderLockOutcome.HeldElsewhere)
         {
-            // Before anything is written: the running copy owns every file in the folder, its log included.
-            var message = $"Chromatch is already running with the data folder '{dataFolder}'. Close it first, or start this copy with another --data-dir.";
+            // Before anything is written: the running copy owns every file in the folder, its log included. No window:
+            // one opened beside the running copy's can crash in the graphics driver, and the answer must not depend on it.
+            var message = $"Chromatch is already running with the data folder '{shownFolder}'. Close it first, or start this copy with another --data-dir.";
             stderr().WriteLine("chromatch: " + message);
-            answered?.Dispose();
             if (!options.Headless)
             {
-                MessageWindow.Show(message, MessageWindow.ShownFor);
+                SecondCopyNotice.Show(message);
             }
 
             return AlreadyRunning;
+        }
+
+        if (locked == FolderLockOutcome.Failed)
+        {
+            stderr().WriteLine($"chromatch: cannot lock the data folder '{shownFolder}' against a second copy of the game ({OutsideText.Clean(lockProblem, int.MaxValue)}); two copies would write over each other's saves. Start it with another --data-dir.");
+            return CannotRun;
         }
 
         catalogue = CrashProbe.AddedIfAsked(catalogue);
@@ -124,7 +137,7 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>Notes in the log a folder lock that could not be taken (the game runs on without it).</summary>
+    /// <summary>Notes in the log a folder lock that could not be taken on a read-only folder (the game runs on without it).</summary>
     private static DesktopServices Unlocked(DesktopServices desktop, string? lockProblem)
     {
         if (lockProblem is not null)

@@ -96,5 +96,6 @@ public sealed class GameSession
 
         Desktop.Toasts.Update(wallSeconds);
         Desktop.Shake.Update(wallSeconds);
+        Desktop.Messages.Layout(Game, Desktop.Toasts, View);
     }
 }

@@ -87,7 +87,7 @@ public sealed class GameRenderer : IDisposable
         return true;
     }
 
-    public void Draw(Game game, Letterbox view, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion, Vector2? mouse, bool mouseDown)
+    public void Draw(Game game, Letterbox view, ViewShake shake, MessageStack messages, OverlayStack overlays, Animation motion, Vector2? mouse, bool mouseDown)
     {
         Raylib.ClearBackground(Bars);
         Painter.Rect(new RectF(view.X, view.Y, view.Width, view.Height), Field);
@@ -97,12 +97,12 @@ public sealed class GameRenderer : IDisposable
         feedback.Draw(Painter, game, view, offset, motion);
         driftView = view;
         driftMotion = motion;
-        ui.Draw(game, view, offset, overlays.Holding ? null : mouse, mouseDown, motion, game.SceneName == GameScenes.MainMenu ? drawDrift : null);
+        ui.Draw(game, view, offset, overlays.Holding ? null : mouse, mouseDown, motion, game.SceneName == GameScenes.MainMenu ? drawDrift : null, messages.Notice?.Panel);
         DrawSceneFade(game, view, motion);
         celebration.Take(game, motion);
         celebration.Draw(Painter, game, view, motion);
         focus.Draw(game, view, offset, motion);
-        DrawToasts(toasts, view, game.UiScale);
+        DrawMessages(messages, game.UiScale);
         overlays.Draw(Painter, view);
     }
 
@@ -125,17 +125,14 @@ public sealed class GameRenderer : IDisposable
         font.Dispose();
     }
 
-    private void DrawToasts(ToastBoard toasts, Letterbox view, float scale)
+    private void DrawMessages(MessageStack messages, float scale)
     {
-        var height = 150f * scale;
-        var y = view.Y + (40f * scale);
-        for (var i = 0; i < toasts.Count; i++)
+        for (var i = 0; i < messages.Count; i++)
         {
-            var opacity = toasts.Opacity(i);
-            var r = new RectF(view.X + (view.Width * 0.05f), y, view.Width * 0.9f, height);
-            Painter.RoundedRect(r, 0.3f, new Color(28, 32, 52, (int)(235 * opacity)));
-            Painter.Text(toasts[i], r with { X = r.X + (30f * scale), Width = r.Width - (60f * scale) }, 38f * scale, new Color(255, 255, 255, (int)(255 * opacity)), TextAlign.Center);
-            y += height + (20f * scale);
+            var m = messages[i];
+            var r = m.Rect;
+            Painter.RoundedRect(r, 0.3f, new Color(28, 32, 52, (int)(235 * m.Opacity)));
+            Painter.Text(m.Text, r with { X = r.X + (30f * scale), Width = r.Width - (60f * scale) }, 38f * scale, new Color(255, 255, 255, (int)(255 * m.Opacity)), TextAlign.Center);
         }
     }
 }

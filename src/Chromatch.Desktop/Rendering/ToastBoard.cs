@@ -1,6 +1,6 @@
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>Short messages shown over the game for a few seconds of wall-clock time, newest last.</summary>
+/// <summary>Short messages of the desktop shown over the game for a few seconds of wall-clock time, newest last.</summary>
 public sealed class ToastBoard
 {
     public const double ShowSeconds = 5.0;
@@ -19,7 +19,7 @@ public sealed class ToastBoard
             toasts.RemoveAt(0);
         }
 
-        toasts.Add(new Toast(text, seconds));
+        toasts.Add(new Toast(text, seconds, 0));
     }
 
     public void Update(double wallSeconds)
@@ -33,13 +33,19 @@ public sealed class ToastBoard
             }
             else
             {
-                toasts[i] = toasts[i] with { Remaining = left };
+                toasts[i] = toasts[i] with { Remaining = left, Age = toasts[i].Age + wallSeconds };
             }
         }
     }
 
     /// <summary>How visible a toast is, fading in its last half second.</summary>
-    public float Opacity(int index) => (float)Math.Clamp(toasts[index].Remaining / 0.5, 0, 1);
+    public float Opacity(int index) => FadeOut(toasts[index].Remaining);
 
-    private readonly record struct Toast(string Text, double Remaining);
+    /// <summary>Seconds since the toast was shown.</summary>
+    public double Age(int index) => toasts[index].Age;
+
+    /// <summary>A message's opacity with <paramref name="remaining"/> seconds left: it fades in its last half second.</summary>
+    public static float FadeOut(double remaining) => (float)Math.Clamp(remaining / 0.5, 0, 1);
+
+    private readonly record struct Toast(string Text, double Remaining, double Age);
 }

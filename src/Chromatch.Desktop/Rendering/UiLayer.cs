@@ -29,14 +29,15 @@ public sealed class UiLayer(Painter painter)
     private const float AppearFromScale = 0.9f;
     private const float VanishToScale = 0.94f;
 
-    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Animation motion, Action? decor = null)
+    /// <param name="drawnElsewhere">A panel (the scene's notice) that another layer draws, with everything on it.</param>
+    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Animation motion, Action? decor = null, UiElement? drawnElsewhere = null)
     {
         var objects = game.Objects;
         var scale = game.UiScale;
         var now = game.Time.UnscaledElapsed;
         for (var i = 0; i < objects.Count; i++)
         {
-            if (objects[i] is not UiElement e)
+            if (objects[i] is not UiElement e || (drawnElsewhere is not null && (e == drawnElsewhere || e.Parent == drawnElsewhere)))
             {
                 continue;
             }

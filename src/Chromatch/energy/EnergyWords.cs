@@ -7,22 +7,27 @@ namespace Chromatch.Energy;
 /// <summary>
 /// Words for a press that energy makes do nothing: with no energy, a button that enters a round looks unavailable
 /// and a press says when the next energy comes and how to refill; at a full set the refill looks unavailable and
-/// says the set is already full. It sits on its button and follows the energy file every frame.
+/// says the set is already full (so does the store's ad offer), and without a liquid charge it looks unavailable too
+/// and says where to get one. It sits on its button and follows the energy file every frame.
 /// </summary>
 public sealed class EnergyWords : Behaviour
 {
     public const string AlreadyFull = "Your energies are already full.";
+    public const string NoLiquidCharge = "No liquid charges: get some in the store";
 
     public Button Button = null!;
     public Notice Notice = null!;
 
-    /// <summary>True for the refill (unavailable at a full set), false for an entry to a round (unavailable at none).</summary>
+    /// <summary>True for the refill and the ad offer (unavailable at a full set), false for an entry to a round (unavailable at none).</summary>
     public bool GateOnFullSet;
 
+    /// <summary>True for the refill, which spends a liquid charge: unavailable without one.</summary>
+    public bool SpendsLiquidCharge;
+
     /// <summary>Puts the words on <paramref name="button"/>.</summary>
-    public static void Gate(Button button, Notice notice, bool onFullSet = false)
+    public static void Gate(Button button, Notice notice, bool onFullSet = false, bool spendsLiquidCharge = false)
     {
-        var words = button.Add(new EnergyWords { Button = button, Notice = notice, GateOnFullSet = onFullSet });
+        var words = button.Add(new EnergyWords { Button = button, Notice = notice, GateOnFullSet = onFullSet, SpendsLiquidCharge = spendsLiquidCharge });
         button.Explain = words.Explain;
     }
 
@@ -43,8 +48,11 @@ public sealed class EnergyWords : Behaviour
     protected internal override void FrameUpdate()
     {
         var count = StoredEnergy.Count;
-        Button.LooksUnavailable = GateOnFullSet ? count >= StoredEnergy.FullSet : count < 1;
+        Button.LooksUnavailable = NoCharge() || (GateOnFullSet ? count >= StoredEnergy.FullSet : count < 1);
     }
 
-    private void Explain() => Notice.Show(GateOnFullSet ? AlreadyFull : NoEnergy(Game));
+    /// <summary>Without a charge the refill does nothing at all, full set or not: that is the word that counts.</summary>
+    private bool NoCharge() => SpendsLiquidCharge && (SaveSystem.LoadLiquidChargeProfile()?.LiquidCharges ?? 0) < 1;
+
+    private void Explain() => Notice.Show(NoCharge() ? NoLiquidCharge : GateOnFullSet ? AlreadyFull : NoEnergy(Game));
 }

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // persistence owns the save files, and their times are the wall clock
 namespace Chromatch.Persistence;
 
 /// <summary>
@@ -18,7 +17,9 @@ internal sealed class RecordCache
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
+#pragma warning disable RS0030 // one status query per save file
     private readonly Dictionary<string, FileInfo> files = new(StringComparer.Ordinal);
+#pragma warning restore RS0030
 
     /// <summary>A hit on the time stamp alone, once the content was last seen with a stamp too old to be shared with a later write.</summary>
     public bool TryGet<T>(string path, FileStamp stamp, out T? record)
@@ -67,6 +68,7 @@ internal sealed class RecordCache
     /// <summary>The file's stamp as it is now, from one status query on an info kept per file (no allocation).</summary>
     public FileStamp StampOf(string path)
     {
+#pragma warning disable RS0030 // one status query per save file
         if (!files.TryGetValue(path, out var info))
         {
             info = new FileInfo(path);
@@ -75,6 +77,7 @@ internal sealed class RecordCache
 
         info.Refresh();
         return info.Exists ? new FileStamp(info.LastWriteTimeUtc, info.Length) : default;
+#pragma warning restore RS0030
     }
 
     /// <summary>The data folder's path followed by the literal, made once: loads run on every tick.</summary>
@@ -89,8 +92,9 @@ internal sealed class RecordCache
         return path;
     }
 
-    // File times are the file system's wall clock, not the game's.
+#pragma warning disable RS0030 // file times are the file system's wall clock, not the game's
     private static bool IsSettled(FileStamp stamp) => DateTime.UtcNow - stamp.WriteTime > StampResolution;
+#pragma warning restore RS0030
 
     private static bool SameContent(byte[]? a, byte[]? b) => a is null ? b is null : b is not null && a.AsSpan().SequenceEqual(b);
 

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // persistence owns the save files
 using System.Formats.Nrbf;
 using Chromatch.Platform;
 

@@ -1,15 +1,15 @@
-#pragma warning disable RS0030 // the platform owns these files
-
 namespace Chromatch.Platform;
 
 /// <summary>
-/// One copy of the game per data folder: an exclusive lock on a file in the folder, held for the whole run and
-/// dropped by the system when the process ends, however it ends (a kill included). Two copies saving into one
-/// folder would each write over the other's progress.
+/// One copy of the game per data folder: an exclusive lock held for the whole run and dropped by the system when
+/// the process ends, however it ends (a kill included). Two copies saving into one folder would each write over
+/// the other's progress. On Linux the lock is on the folder itself, opened as a directory: no entry in it that
+/// someone else made (a link, a FIFO, a folder, a file they own) can stand in its way, and every spelling of the
+/// folder reaches the same lock. Elsewhere it is on a file in the folder, opened for no one else to share.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    /// <summary>The lock file's name in the data folder; it holds nothing, only the lock on it matters.</summary>
+    /// <summary>The lock file's name in the data folder where the folder itself cannot be locked; it holds nothing.</summary>
     public const string FileName = "/chromatch.lock";
 
     private readonly IDisposable held;
@@ -17,40 +17,47 @@ public sealed class DataFolderLock : IDisposable
     private DataFolderLock(IDisposable held) => this.held = held;
 
     /// <summary>
-    /// Takes the folder's lock; null with <paramref name="heldElsewhere"/> set when another copy holds it. A lock
-    /// that cannot be taken for another reason (a read-only folder) does not stop the game: nothing can be
-    /// written there anyway. Then <paramref name="problem"/> says why.
+    /// Takes the folder's lock. Null when it cannot be had: <paramref name="outcome"/> says whether another copy
+    /// holds it, the folder cannot be written at all (then the game may run on: it can save nothing there), or
+    /// the lock failed for another reason; <paramref name="problem"/> says why.
     /// </summary>
-    public static DataFolderLock? Take(string dataFolder, out bool heldElsewhere, out string? problem)
+    public static DataFolderLock? Take(string dataFolder, out FolderLockOutcome outcome, out string? problem)
     {
-        var path = dataFolder + FileName;
-        heldElsewhere = false;
         problem = null;
+        outcome = FolderLockOutcome.Held;
         if (UnixFiles.Available)
         {
-            var handle = UnixFiles.OpenLocked(path, out var error);
-            heldElsewhere = error == UnixFiles.EWOULDBLOCK;
-            if (handle is null && !heldElsewhere)
+            var handle = UnixFiles.OpenFolderLocked(dataFolder, out var error);
+            if (handle is not null)
             {
-                problem = error < 0 ? $"{path} is not a regular file" : $"{path} cannot be opened (error {error})";
+                return Swept(dataFolder, new DataFolderLock(handle));
             }
 
-            return handle is null ? null : Swept(dataFolder, new DataFolderLock(handle));
+            outcome = error == UnixFiles.EWOULDBLOCK ? FolderLockOutcome.HeldElsewhere
+                : UnixFiles.Writable(dataFolder) ? FolderLockOutcome.Failed : FolderLockOutcome.ReadOnlyFolder;
+            problem = $"the folder cannot be locked (error {error})";
+            return null;
         }
 
+        var path = dataFolder + FileName;
         try
         {
+#pragma warning disable RS0030 // the lock file where the native lock is missing
             return Swept(dataFolder, new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
+#pragma warning restore RS0030
         }
-        catch (UnauthorizedAccessException e)
+#pragma warning disable RS0030 // whether the lock file is there to be shared
+        catch (IOException e) when (File.Exists(path))
+#pragma warning restore RS0030
         {
+            // A sharing violation on the file: the one way this open fails on a file that can be written to.
+            outcome = FolderLockOutcome.HeldElsewhere;
             problem = e.Message;
             return null;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A sharing violation: the one way this open fails on a folder that can be written to.
-            heldElsewhere = true;
+            outcome = Writable(dataFolder) ? FolderLockOutcome.Failed : FolderLockOutcome.ReadOnlyFolder;
             problem = e.Message;
             return null;
         }
@@ -63,6 +70,7 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
+#pragma warning disable RS0030 // temporary files a killed run left
             foreach (var file in Directory.EnumerateFiles(dataFolder))
             {
                 if (AtomicFile.IsTemporary(Path.GetFileName(file)))
@@ -70,6 +78,7 @@ public sealed class DataFolderLock : IDisposable
                     File.Delete(file);
                 }
             }
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,4 +87,29 @@ public sealed class DataFolderLock : IDisposable
 
         return taken;
     }
+
+    /// <summary>Whether a new file can be made in the folder (a probe that deletes itself on close).</summary>
+    private static bool Writable(string dataFolder)
+    {
+        try
+        {
+#pragma warning disable RS0030 // a probe file that deletes itself
+            using var probe = new FileStream(Path.Combine(dataFolder, ".chromatch-probe-" + Environment.ProcessId), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+#pragma warning restore RS0030
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}
+
+/// <summary>How taking the data folder's lock went.</summary>
+public enum FolderLockOutcome
+{
+    Held,
+    HeldElsewhere,
+    ReadOnlyFolder,
+    Failed,
 }

@@ -6,12 +6,35 @@ namespace Chromatch.Platform;
 public sealed class DebugLog
 {
     private readonly ILogSink[] sinks;
+    private string? raw;
+    private string? cleaned;
 
     public DebugLog(params ILogSink[] sinks) => this.sinks = sinks;
+
+    /// <summary>
+    /// From now on <paramref name="outsideText"/> (the data folder's path, which many lines name) goes into every
+    /// line cleaned, so that a newline or an escape in it cannot split a line or drive the terminal.
+    /// </summary>
+    public void CleanWherever(string outsideText)
+    {
+        var clean = OutsideText.Clean(outsideText, int.MaxValue);
+        (raw, cleaned) = clean == outsideText ? (null, null) : (outsideText, clean);
+    }
 
     public void Write(string line) => Write(line.AsSpan());
 
     public void Write(ReadOnlySpan<char> line)
+    {
+        if (raw is not null && line.Contains(raw, StringComparison.Ordinal))
+        {
+            WriteToSinks(line.ToString().Replace(raw, cleaned, StringComparison.Ordinal));
+            return;
+        }
+
+        WriteToSinks(line);
+    }
+
+    private void WriteToSinks(ReadOnlySpan<char> line)
     {
         foreach (var sink in sinks)
         {

@@ -1,5 +1,3 @@
-#pragma warning disable RS0030 // the platform owns these files
-
 using System.Text;
 
 namespace Chromatch.Platform;
@@ -78,7 +76,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             }
 
+#pragma warning disable RS0030 // the log file's length
             written = stream.Length;
+#pragma warning restore RS0030
             writer = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -93,11 +93,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (UnixFiles.Available)
         {
             var handle = UnixFiles.OpenRegularForAppending(path, out _);
+#pragma warning disable RS0030 // the log file opened
             return handle is null ? null : new FileStream(handle, FileAccess.Write, 1);
         }
 
         // Elsewhere the link is checked first: a link made between the check and the open is a race this cannot close.
         return new FileInfo(path).LinkTarget is null ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite) : null;
+#pragma warning restore RS0030
     }
 
     private void Rotate()
@@ -106,7 +108,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = null;
         try
         {
+#pragma warning disable RS0030 // the full log moved aside
             File.Move(path, path + ".old", overwrite: true);
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,6 +24,7 @@ internal static partial class UnixFiles
     private const int Append = 0x400;
     private const int NonBlocking = 0x800;
     private const int CloseOnExec = 0x80000;
+    private const int WriteAccess = 2;
     private const int EmptyPath = 0x1000;
     private const uint TypeMask = 0x1;
     private const int ModeOffset = 28;
@@ -34,6 +35,9 @@ internal static partial class UnixFiles
 
     /// <summary>Only Linux is handled here; elsewhere the callers keep to the base library.</summary>
     public static bool Available => OperatingSystem.IsLinux();
+
+    /// <summary>The open flag that refuses anything but a folder; its value differs between the ARM and x86 ABIs.</summary>
+    private static int Directory => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x4000 : 0x10000;
 
     /// <summary>The open flag that refuses a link as the last component; its value differs between the ARM and x86 ABIs.</summary>
     private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
@@ -46,19 +50,17 @@ internal static partial class UnixFiles
     public static SafeFileHandle? OpenRegularForAppending(string path, out int error) =>
         OpenRegular(path, WriteOnly | Append | Create | NonBlocking | CloseOnExec | NoFollow, 0x1A4, out error);
 
-    /// <summary>
-    /// Opens (creating it if need be) a regular file and takes an exclusive lock on it without waiting; an
-    /// existing file that may not be written is locked through a read-only open. Error EWOULDBLOCK: held elsewhere.
-    /// </summary>
-    public static SafeFileHandle? OpenLocked(string path, out int error)
+    /// <summary>Opens a folder (following links to it) and takes an exclusive lock on it without waiting. Error EWOULDBLOCK: held elsewhere.</summary>
+    public static SafeFileHandle? OpenFolderLocked(string path, out int error)
     {
-        var handle = OpenRegular(path, ReadWrite | Create | NonBlocking | CloseOnExec | NoFollow, 0x1A4, out error)
-            ?? OpenRegular(path, ReadOnly | NonBlocking | CloseOnExec | NoFollow, 0, out _);
-        if (handle is null)
+        var fd = Open(path, ReadOnly | Directory | CloseOnExec, 0);
+        if (fd < 0)
         {
+            error = Marshal.GetLastPInvokeError();
             return null;
         }
 
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
         if (Lock(handle, LockExclusive | LockNonBlocking) != 0)
         {
             error = Marshal.GetLastPInvokeError();
@@ -66,8 +68,12 @@ internal static partial class UnixFiles
             return null;
         }
 
+        error = 0;
         return handle;
     }
+
+    /// <summary>Whether this process may write into the folder (a read-only mount answers no, even to root).</summary>
+    public static bool Writable(string path) => Access(path, WriteAccess) == 0;
 
     private static SafeFileHandle? OpenRegular(string path, int flags, int mode, out int error)
     {
@@ -96,6 +102,9 @@ internal static partial class UnixFiles
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Stat(SafeFileHandle directory, string path, int flags, uint mask, [Out] byte[] status);
+
+    [LibraryImport("libc", EntryPoint = "access", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Access(string path, int mode);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Lock(SafeFileHandle handle, int operation);

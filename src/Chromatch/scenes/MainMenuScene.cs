@@ -69,7 +69,8 @@ public static class MainMenuScene
         var notice = UiKit.Notice(game, canvas);
         EnergyWords.Gate(Named(game, "EndlessButton"), notice);
         EnergyWords.Gate(Named(game, "LevelsButton"), notice);
-        EnergyWords.Gate(Named(game, "RefillEnergyButton"), notice, onFullSet: true);
+        EnergyWords.Gate(Named(game, "RefillEnergyButton"), notice, onFullSet: true, spendsLiquidCharge: true);
+        EnergyWords.Gate(Named(game, "WatchAdButton"), notice, onFullSet: true);
 
         // It covers the menu until it has gone, so presses meant for the buttons below wait for them to be seen.
         // The first menu of a run gives the studio its moment; a player coming back from a round is not held up.

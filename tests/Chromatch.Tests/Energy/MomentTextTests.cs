@@ -76,6 +76,19 @@ public sealed class MomentTextTests
         }
     }
 
+    [Fact]
+    public void The_stored_moment_is_cut_to_whole_seconds()
+    {
+        var now = new DateTime(2027, 1, 5, 10, 0, 7, DateTimeKind.Local).AddMilliseconds(750);
+        using var game = Menu(Directory.CreateTempSubdirectory("chromatch-moment-").FullName, now, "en-GB");
+        Stored.WriteEnergies(game, 10);
+        game.Load(GameScenes.MainMenu);
+
+        var text = game.Services.Store.GetString(RechargeClock.LowEnergyMomentKey);
+        Assert.StartsWith("2027-01-05T10:00:07.0000000", text, StringComparison.Ordinal);
+        Assert.Equal(now.AddMilliseconds(-750), Stored.Moment(game));
+    }
+
     public static TheoryData<string, DateTime, int, string?, string> FarDates => new()
     {
         // A moment kept from the far end of the calendar, in an earlier build's form and in today's.

@@ -58,9 +58,14 @@ public sealed class PracticeTests
         Assert.True(learn.Clock.Object.ActiveInHierarchy);
         Assert.Equal("75", learn.Clock.TimeNumberText.Text);
 
+        // Step 7 refills the field but leaves the clock running where it stands.
+        learn.Ticks(100);
+        var left = learn.Clock.TimeOfGame;
+        Assert.InRange(left, 70, 74);
         learn.Host.PressButton("LearnGameManager.Next");
         Assert.All(first, b => Assert.True(b is null || b.IsDestroyed));
         Assert.True(learn.Manager.PositionsBallSpawn.Count(b => b is { IsDestroyed: false }) >= 25);
+        Assert.InRange(learn.Clock.TimeOfGame, left - 1, left);
     }
 
     [Fact]

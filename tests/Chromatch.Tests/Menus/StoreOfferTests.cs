@@ -46,6 +46,22 @@ public sealed class StoreOfferTests
     }
 
     [Fact]
+    public void AClosedAdIsFollowedByAFreshOneSoTheSecondWatchPaysToo()
+    {
+        using var game = StoreOpen(5, adsLoad: true);
+        game.PressButton("GoogleADs.ShowRewardedADMainMenu");
+        game.Ticks(2);
+        Assert.Equal(10, MenuFiles.Read(game, SaveFiles.Energy)?.TotalEnergies);
+        Assert.Equal(StoreScript.GetLives, MenuFiles.Text(game, "LivesText"));
+
+        game.PressButton("GoogleADs.ShowRewardedADMainMenu");
+        game.Ticks(2);
+
+        Assert.Equal(2, game.Ads.RewardedsShown);
+        Assert.Equal(15, MenuFiles.Read(game, SaveFiles.Energy)?.TotalEnergies);
+    }
+
+    [Fact]
     public void AtAFullSetTheWatchControlShowsNothing()
     {
         using var game = StoreOpen(15, adsLoad: true);

@@ -49,4 +49,60 @@ public sealed class UnwritableDataFolderTests
             File.Delete(blocker);
         }
     }
+
+    [Fact]
+    public void A_pack_taken_after_the_data_folder_went_away_is_reported_as_not_kept()
+    {
+        using var game = StoreOpen();
+        Directory.Delete(game.DataFolder, recursive: true);
+
+        TakeFivePack(game, out var failures);
+
+        Assert.Equal(SaveFiles.LiquidCharge, Path.DirectorySeparatorChar + Path.GetFileName(Assert.Single(failures.DistinctBy(f => f.Path)).Path));
+    }
+
+    [NonRootFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_pack_taken_after_the_data_folder_became_read_only_is_reported_as_not_kept()
+    {
+        using var game = StoreOpen();
+        var folder = new DirectoryInfo(game.DataFolder);
+        var before = File.ReadAllBytes(game.PathOf(SaveFiles.LiquidCharge));
+        folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+        try
+        {
+            TakeFivePack(game, out var failures);
+
+            Assert.Contains(failures, f => f.Path == game.PathOf(SaveFiles.LiquidCharge) && f.Reason == SaveFailureReason.ReadOnly);
+            Assert.Equal(before, File.ReadAllBytes(game.PathOf(SaveFiles.LiquidCharge)));
+        }
+        finally
+        {
+            folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        }
+    }
+
+    private static TestGame StoreOpen()
+    {
+        var game = new TestGame(Chromatch.Tests.Menus.MenuFiles.Scenes());
+        Chromatch.Tests.Menus.MenuFiles.AllSwitches(game);
+        Chromatch.Tests.Menus.MenuFiles.Stock(game, 2);
+        game.Load(Chromatch.Scenes.GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("StoreScript.GoToStore");
+        game.Ticks(1);
+        return game;
+    }
+
+    /// <summary>Takes the 5 pack; the store still says what was taken, and every save that did not reach its file is reported.</summary>
+    private static void TakeFivePack(TestGame game, out List<SaveFailure> failures)
+    {
+        var reported = new List<SaveFailure>();
+        game.Services.SaveFailures.Failed += reported.Add;
+        game.PressButton("StoreScript.Take5XPack");
+        game.Services.SaveFailures.Failed -= reported.Add;
+        Assert.Equal("5 Liquid Charges", Chromatch.Tests.Menus.MenuFiles.Text(game, "ReceivedRewardText"));
+        Assert.NotEmpty(reported);
+        failures = reported;
+    }
 }

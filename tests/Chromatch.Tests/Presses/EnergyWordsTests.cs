@@ -39,6 +39,26 @@ public sealed class EnergyWordsTests
         Assert.False(game.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("MainMenuScript.PlayEndlessMode", GameScenes.Endless)]
+    [InlineData("MainMenuScript.PlayLevelsMode", GameScenes.Levels)]
+    public void With_exactly_one_energy_a_mode_looks_available_and_starts(string operation, string scene)
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        MenuFiles.Energy(game, 1);
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("ModeChoice.OpenModes");
+        game.Frames(1);
+        Assert.False(Visible(game, operation).LooksUnavailable);
+
+        game.PressButton(operation);
+        game.Frames(1);
+
+        Assert.Equal(scene, game.Game.SceneName);
+    }
+
     [Fact]
     public void A_refill_at_a_full_set_says_the_set_is_already_full_and_spends_nothing()
     {
@@ -54,6 +74,36 @@ public sealed class EnergyWordsTests
 
         Assert.Equal("Your energies are already full.", MenuFiles.Text(game, "NoticeText"));
         Assert.Equal(2, MenuFiles.Read(game, Chromatch.Persistence.SaveFiles.LiquidCharge)!.LiquidCharges);
+    }
+
+    /// <summary>The refill without a liquid charge and the store's ad offer at a full set do nothing: they look so, and a press says why.</summary>
+    [Theory]
+    [InlineData("MainMenuScript.OpenEnergyRefillPanel", "EnergyRefiller.RefillEnergy", 3, 0, "No liquid charges: get some in the store")]
+    [InlineData("MainMenuScript.OpenEnergyRefillPanel", "EnergyRefiller.RefillEnergy", 15, 0, "No liquid charges: get some in the store")]
+    [InlineData("MainMenuScript.OpenEnergyRefillPanel", "EnergyRefiller.RefillEnergy", 3, 1, null)]
+    [InlineData("StoreScript.GoToStore", "GoogleADs.ShowRewardedADMainMenu", 15, 0, "Your energies are already full.")]
+    [InlineData("StoreScript.GoToStore", "GoogleADs.ShowRewardedADMainMenu", 14, 0, null)]
+    public void A_refill_without_a_charge_and_an_ad_at_a_full_set_look_unavailable_and_say_why(string open, string operation, int energies, int stock, string? said)
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        MenuFiles.Energy(game, energies);
+        MenuFiles.Stock(game, stock);
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton(open);
+        game.Frames(1);
+        Assert.Equal(said is not null, Visible(game, operation).LooksUnavailable);
+
+        game.PressButton(operation);
+        game.Frames(1);
+
+        Assert.Equal(said is not null, game.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
+        if (said is not null)
+        {
+            Assert.Equal(said, MenuFiles.Text(game, "NoticeText"));
+            Assert.Equal(energies, MenuFiles.Read(game, Chromatch.Persistence.SaveFiles.Energy)!.TotalEnergies);
+        }
     }
 
     [Fact]

@@ -42,6 +42,37 @@ public sealed class SettlingPanelTests
         Assert.Equal(14, round.StoredEnergies);
     }
 
+    [Theory]
+    [InlineData(false, 0.10, false)]
+    [InlineData(false, 0.20, false)]
+    [InlineData(false, 0.34, false)]
+    [InlineData(false, 0.36, true)]
+    [InlineData(true, 0.10, false)]
+    [InlineData(true, 0.34, false)]
+    [InlineData(true, 0.36, true)]
+    public void A_card_takes_a_press_from_its_settling_time_on_in_wall_time_also_after_a_long_pause(bool pausedFirst, double after, bool taken)
+    {
+        using var round = new EndlessRound();
+        round.PastSafeStart();
+        if (pausedFirst)
+        {
+            // Ten seconds that pass on the wall clock but not in the round.
+            round.PressButton("CanvasControlEM.OpenPauseMenu");
+            round.Host.Frames(600);
+            round.PressButton("PauseMenuScriptEM.ResumeGame");
+            round.Ticks(5);
+        }
+
+        round.TapWrong();
+        Assert.True(round.Overlays.SaveMePanel.ActiveSelf);
+        round.Host.Frames((int)Math.Round(after * 100), fps: 100);
+
+        PressCentre(round.Host, Button(round.Host, "DeclineButton"));
+
+        Assert.Equal(taken, round.Overlays.IsGameOver);
+        Assert.Equal(!taken, round.Overlays.SaveMePanel.ActiveSelf);
+    }
+
     [Fact]
     public void A_tap_during_the_level_complete_card_s_celebration_does_not_quit_from_it()
     {

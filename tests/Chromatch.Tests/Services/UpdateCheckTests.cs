@@ -111,6 +111,7 @@ public sealed class UpdateCheckTests
             Assert.Equal(("Game Update Notification", "An Update To The Game Is Available", "game_icon_small", "game_icon_large", game.Clock.Now), (notification.Title, notification.Text, notification.SmallIcon, notification.LargeIcon, notification.FireTime));
             Assert.Equal(CheckForUpdates.ChannelId, channel);
             Assert.Equal(new NotificationChannel(CheckForUpdates.ChannelId, "Default Channel", "Notify player about the updates of the game", 4, false, false, false, false, 0), Assert.Single(game.Notifications.Channels));
+            Assert.Equal(["register " + CheckForUpdates.ChannelId, "send " + CheckForUpdates.ChannelId], game.Notifications.Calls);
         }
 
         // Later visits to the menu in the same run compare nothing.
@@ -120,6 +121,27 @@ public sealed class UpdateCheckTests
         game.Ticks(10);
         Assert.Single(game.Log.Lines, l => l is "We Shall Update The game" or "Game is Upto Date");
         Assert.Equal(notified ? 1 : 0, game.Notifications.Sent.Count);
+    }
+
+    [Fact]
+    public void VersionsThatDifferOnlyInCaseDiffer()
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        game.Device.Version = "1.0.0-beta";
+        MenuFiles.AllSwitches(game);
+        game.RemoteConfig.Origin = ConfigOrigin.Remote;
+        game.RemoteConfig.Values[CheckForUpdates.VersionKey] = "1.0.0-BETA";
+        game.RemoteConfig.Values[CheckForUpdates.UpdateTextKey] = "Six new levels";
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.Ticks(2);
+
+        Assert.Contains("We Shall Update The game", game.Log.Lines);
+        Assert.Single(game.Notifications.Sent);
+        game.PressButton("MainMenuScript.OpenAnnouncementsPanel");
+        game.Game.Time.TimeScale = 0f;
+        game.Frames(1);
+        Assert.Equal(AnnouncementsScript.NotUpToDate + "Six new levels", MenuFiles.Text(game, "UpdatesBodyText"));
     }
 
     [Fact]

@@ -13,11 +13,18 @@ public sealed class Notice : Behaviour
 
     private double hideAt;
 
+    /// <summary>When it was last shown, in unscaled seconds.</summary>
+    public double ShownAt { get; private set; }
+
+    /// <summary>Unscaled seconds it stays shown from now; 0 once hidden.</summary>
+    public double Remaining => Panel.ActiveSelf ? Math.Max(0, hideAt - Game.Time.UnscaledElapsed) : 0;
+
     public void Show(string text)
     {
         Text.Text = text;
         Panel.Show();
-        hideAt = Game.Time.UnscaledElapsed + ShowSeconds;
+        ShownAt = Game.Time.UnscaledElapsed;
+        hideAt = ShownAt + ShowSeconds;
     }
 
     protected internal override void FrameUpdate()

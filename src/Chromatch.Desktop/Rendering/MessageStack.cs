@@ -1,0 +1,74 @@
+using Chromatch.Platform;
+
+namespace Chromatch.Desktop.Rendering;
+
+/// <summary>
+/// Every short message on screen in one stack at the top of the view: the scene's notice (a press that did nothing,
+/// in words) and the desktop's toasts (a link not set up, progress that cannot be saved). Newest on top, one card
+/// under another, never over one another; each keeps its own time. Laid out again every frame, without allocating.
+/// </summary>
+public sealed class MessageStack
+{
+    /// <summary>Card height and gap, in reference pixels.</summary>
+    public const float CardHeight = 150f;
+    public const float Gap = 20f;
+    public const float Top = 40f;
+
+    private readonly Message[] messages = new Message[ToastBoard.MaxShown + 1];
+    private long sceneLoads = -1;
+    private Notice? notice;
+
+    public int Count { get; private set; }
+
+    public Message this[int index] => messages[index];
+
+    /// <summary>The scene's notice, which the stack draws instead of the scene (null in a scene without one).</summary>
+    public Notice? Notice => notice;
+
+    /// <summary>Collects the messages shown now, newest first, and places them in window pixels.</summary>
+    public void Layout(Game game, ToastBoard toasts, Letterbox view)
+    {
+        if (game.SceneLoads != sceneLoads)
+        {
+            sceneLoads = game.SceneLoads;
+            notice = game.Find<Notice>();
+        }
+
+        Count = 0;
+        if (notice is { Object.IsDestroyed: false, Panel.ActiveInHierarchy: true } shown)
+        {
+            var remaining = shown.Remaining;
+            Add(new Message(shown.Text.Text, game.Time.UnscaledElapsed - shown.ShownAt, ToastBoard.FadeOut(remaining), default));
+        }
+
+        for (var i = 0; i < toasts.Count; i++)
+        {
+            Add(new Message(toasts[i], toasts.Age(i), toasts.Opacity(i), default));
+        }
+
+        var scale = game.UiScale;
+        var y = view.Y + (Top * scale);
+        for (var i = 0; i < Count; i++)
+        {
+            messages[i] = messages[i] with { Rect = new RectF(view.X + (view.Width * 0.05f), y, view.Width * 0.9f, CardHeight * scale) };
+            y += (CardHeight + Gap) * scale;
+        }
+    }
+
+    /// <summary>Inserts by age, youngest first.</summary>
+    private void Add(Message message)
+    {
+        var at = Count;
+        while (at > 0 && messages[at - 1].Age > message.Age)
+        {
+            messages[at] = messages[at - 1];
+            at--;
+        }
+
+        messages[at] = message;
+        Count++;
+    }
+
+    /// <summary>A message as drawn: its text, seconds since it came, opacity and place (window pixels, origin top left).</summary>
+    public readonly record struct Message(string Text, double Age, float Opacity, RectF Rect);
+}

@@ -1,0 +1,51 @@
+using Chromatch.Platform;
+
+namespace Chromatch.Desktop.Tests;
+
+/// <summary>Where the game looks for its data folder, and how that folder's name reaches the log and the terminal.</summary>
+public sealed class DataFolderPlaceTests
+{
+    [Fact]
+    public void A_home_folder_that_does_not_exist_is_refused_rather_than_saving_under_the_current_folder()
+    {
+        var work = Directory.CreateTempSubdirectory("chromatch-nohome-").FullName;
+        try
+        {
+            var (code, _, stderr) = Shell.Run(
+                ["sh", "-c", "cd \"$1\" && shift && exec \"$@\"", "sh", work, .. GameProcess.Command, "--headless", "--drive"],
+                new Dictionary<string, string?> { ["HOME"] = work + "/gone", ["XDG_DATA_HOME"] = null });
+
+            Assert.Equal(1, code);
+            Assert.Contains($"'{work}/gone' does not exist", stderr, StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFileSystemEntries(work));
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_named_with_a_newline_and_an_escape_reaches_the_log_and_the_terminal_cleaned()
+    {
+        var parent = Directory.CreateTempSubdirectory("chromatch-oddname-").FullName;
+        var folder = Path.Combine(parent, "two\nlines\u001b[31m");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(folder + "/playerEnergyLevel.savefile", "not a save");
+            var (code, _, stderr) = Shell.Run([.. GameProcess.Command, "--headless", "--drive", "--verbose", "--data-dir", folder]);
+            var log = File.ReadAllText(folder + "/chromatch.log");
+
+            Assert.Equal(0, code);
+            Assert.Contains(OutsideText.Clean(folder, int.MaxValue) + "/playerEnergyLevel.savefile", log, StringComparison.Ordinal);
+            Assert.DoesNotContain(folder, log, StringComparison.Ordinal);
+            Assert.DoesNotContain('\u001b', log);
+            Assert.DoesNotContain('\u001b', stderr);
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Chromatch.Desktop.Rendering;
+using Chromatch.Energy;
+using Chromatch.Platform;
+using Chromatch.Scenes;
+using Chromatch.Tests.Host;
+using Chromatch.Tests.Menus;
+
+namespace Chromatch.Tests.Presses;
+
+/// <summary>The scene's notice and the desktop's toasts share one stack: never over one another, newest on top, each for its own time.</summary>
+public sealed class MessageStackTests
+{
+    [Fact]
+    public void Notices_and_toasts_never_overlap_the_newest_is_on_top_and_each_keeps_its_time()
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        var toasts = new ToastBoard();
+        var stack = new MessageStack();
+        var view = Letterbox.Fit(540, 960);
+        var seen = new List<string>();
+        var shownFor = new Dictionary<string, double>();
+
+        void Step(int frames)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                game.Frames(1);
+                toasts.Update(1 / 60.0);
+                stack.Layout(game.Game, toasts, view);
+                for (var i = 0; i < stack.Count; i++)
+                {
+                    shownFor[stack[i].Text] = shownFor.GetValueOrDefault(stack[i].Text) + (1 / 60.0);
+                    var a = stack[i].Rect;
+                    Assert.True(a.Y >= view.Y && a.YMax <= view.Y + view.Height, $"{stack[i].Text} leaves the view");
+                    for (var j = i + 1; j < stack.Count; j++)
+                    {
+                        var b = stack[j].Rect;
+                        Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, $"frame {game.Game.Time.FrameCount}: '{stack[i].Text}' over '{stack[j].Text}'");
+                        Assert.True(stack[i].Age <= stack[j].Age && a.Y < b.Y, "an older message above a newer one");
+                    }
+                }
+
+                seen.Add(string.Join(" | ", Enumerable.Range(0, stack.Count).Select(i => stack[i].Text)));
+            }
+        }
+
+        toasts.Show("first toast");
+        Step(30);
+        game.PressButton("MainMenuScript.OpenEnergyRefillPanel");
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        Step(30);
+        toasts.Show("second toast", 2.0);
+        Step(10);
+
+        Assert.Equal($"second toast | {EnergyWords.NoLiquidCharge} | first toast", seen[^1]);
+        Step(60 * 6);
+        Assert.Equal(string.Empty, seen[^1]);
+        Assert.InRange(shownFor["first toast"], ToastBoard.ShowSeconds - 0.05, ToastBoard.ShowSeconds + 0.05);
+        Assert.InRange(shownFor["second toast"], 1.95, 2.05);
+        Assert.InRange(shownFor[EnergyWords.NoLiquidCharge], Notice.ShowSeconds - 0.1, Notice.ShowSeconds + 0.1);
+    }
+}
