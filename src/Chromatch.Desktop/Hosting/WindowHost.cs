@@ -41,6 +41,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     private readonly GameRenderer renderer;
     private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
+    private readonly MusicGate music;
     private CommandPacer? commands;
     private string? shotPath;
     private Action<string?>? shotDone;
@@ -54,7 +55,14 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         this.renderer = renderer;
         cues = new CuePlayer(audio.PlayCue);
         gamepad = new GamepadInput(new RaylibGamepad(), Key);
+        music = new MusicGate(audio);
+        var options = session.Desktop.Options;
+        audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
+        options.Changed += _ => audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
     }
+
+    /// <summary>The window is in front: not hidden, not minimised, in focus.</summary>
+    private static bool WindowActive => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
 
     public GameSession Session { get; }
 

@@ -24,6 +24,7 @@ public sealed class Game
     private int building;
     private bool destroyedPending;
     private string? pendingScene;
+    private IRandomSource? sceneRandom;
 
     public Game(GameServices services, SceneCatalogue catalogue)
     {
@@ -58,7 +59,8 @@ public sealed class Game
 
     public DebugLog Log => Services.Log;
 
-    public IRandomSource Random => Services.Random;
+    /// <summary>The host's random source, unless the scene now loaded draws from one of its own.</summary>
+    public IRandomSource Random => sceneRandom ?? Services.Random;
 
     public IClock Clock => Services.Clock;
 
@@ -112,6 +114,9 @@ public sealed class Game
 
         return (T)value;
     }
+
+    /// <summary>Makes every draw of the scene being built, until another scene loads, come from <paramref name="random"/>.</summary>
+    public void UseRandomForScene(IRandomSource random) => sceneRandom = random;
 
     /// <summary>Creates an object in the current scene (at the scene's top level unless a parent is given).</summary>
     public T Create<T>(T obj, SceneObject? parent = null)
@@ -563,6 +568,7 @@ public sealed class Game
         Keys.Clear();
         Navigation.Clear();
         accumulator = 0;
+        sceneRandom = null;
         SceneName = name;
         SceneLoads++;
         Camera.Position = new Vector3(0f, 0f, -10f);

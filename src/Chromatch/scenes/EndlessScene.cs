@@ -1,3 +1,4 @@
+using Chromatch.Daily;
 using Chromatch.Endless;
 using Chromatch.Energy;
 using Chromatch.Platform;
@@ -138,6 +139,10 @@ public static class EndlessScene
         var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame));
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
+        if (game.RunState<DailyRun>().TakeRequest())
+        {
+            DailyAuthoring.Add(game, round, manager, overlays, recorder, gameOverCard, playAgain);
+        }
 
         PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame);
     }

@@ -1,3 +1,4 @@
+using Chromatch.Daily;
 using Chromatch.Energy;
 using Chromatch.Menus;
 using Chromatch.Platform;
@@ -67,6 +68,7 @@ public static class MainMenuScene
         menu.RateUsPanel = RateUsPanel(game, canvas, menu);
         menu.CompanyPolicyPanel = PolicyPanel(game, canvas, click);
         var notice = UiKit.Notice(game, canvas);
+        ((Button)game.FindObject("DailyButton")!).Bind(canvas.Add(new DailyEntry { Click = click, Notice = notice }).PlayDaily);
         EnergyWords.Gate(Named(game, "EndlessButton"), notice);
         EnergyWords.Gate(Named(game, "LevelsButton"), notice);
         EnergyWords.Gate(Named(game, "RefillEnergyButton"), notice, onFullSet: true, spendsLiquidCharge: true);
@@ -115,12 +117,15 @@ public static class MainMenuScene
 
     private static Panel ModesPanel(Game game, UiElement canvas, MainMenuScript menu, ModeChoice choice)
     {
-        var panel = Dialog(game, canvas, "ModesPanel", "Choose a mode", 1100f, out var box);
-        UiKit.Button(game, "EndlessButton", box, "Endless", menu.PlayEndlessMode, 0.5f, 0.74f, Wide);
-        UiKit.Button(game, "LevelsButton", box, "Levels", menu.PlayLevelsMode, 0.5f, 0.59f, Wide);
-        UiKit.Button(game, "LearnButton", box, "Learn", menu.PlayLearnGameMode, 0.5f, 0.44f, Wide);
-        UiKit.Button(game, "HowToPlayButton", box, "How to play", menu.PlayHowToPlayGameMode, 0.5f, 0.29f, Wide);
-        UiKit.Back(game, UiKit.Button(game, "ModesBackButton", box, "Back", choice.CloseModes, 0.5f, 0.11f, 440f));
+        var panel = Dialog(game, canvas, "ModesPanel", "Choose a mode", 1300f, out var box);
+        UiKit.Button(game, "EndlessButton", box, "Endless", menu.PlayEndlessMode, 0.5f, 0.78f, Wide);
+        UiKit.Button(game, "LevelsButton", box, "Levels", menu.PlayLevelsMode, 0.5f, 0.65f, Wide);
+        UiKit.Button(game, "LearnButton", box, "Learn", menu.PlayLearnGameMode, 0.5f, 0.52f, Wide);
+        UiKit.Button(game, "HowToPlayButton", box, "How to play", menu.PlayHowToPlayGameMode, 0.5f, 0.39f, Wide);
+
+        // Bound to the daily entry once the scene's notice exists.
+        UiKit.Button(game, "DailyButton", box, "Daily", () => { }, 0.5f, 0.26f, Wide);
+        UiKit.Back(game, UiKit.Button(game, "ModesBackButton", box, "Back", choice.CloseModes, 0.5f, 0.09f, 440f));
         return panel;
     }
 

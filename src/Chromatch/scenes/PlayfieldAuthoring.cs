@@ -47,7 +47,7 @@ public static class PlayfieldAuthoring
     public const double CelebrationSeconds = 0.9;
 
     private const float FieldBottomRow = -6.8f;
-    private const float CardWidth = 900f;
+    public const float CardWidth = 900f;
     private const float OverlayButtonHeight = 130f;
     private const float OverlayButtonGap = 34f;
     private const float ExitWidth = 360f;

@@ -1,0 +1,126 @@
+using Chromatch.Daily;
+using Chromatch.Platform;
+using Chromatch.Records;
+using Chromatch.Scenes;
+using Chromatch.Tests.Endless;
+using Chromatch.Tests.Host;
+
+namespace Chromatch.Tests.Daily;
+
+/// <summary>The daily round: the endless round with the day's field, one free attempt a day, its record and its shared line.</summary>
+public sealed class DailyRoundTests : IDisposable
+{
+    private static readonly DateTime Christmas = new(2026, 12, 25, 18, 30, 0, DateTimeKind.Local);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("chromatch-daily-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_day_alone_sets_the_field_whatever_the_seed_and_another_day_sets_another()
+    {
+        string Field(int seed, DateTime now, bool daily)
+        {
+            using var round = new EndlessRound(seed, now: now, arrange: host => host.Game.RunState<DailyRun>().Requested = daily);
+            return Wave(round);
+        }
+
+        Assert.Equal(Field(1, Christmas, daily: true), Field(2, Christmas.AddHours(-18), daily: true));
+        Assert.NotEqual(Field(1, Christmas, daily: true), Field(1, Christmas.AddDays(1), daily: true));
+        Assert.NotEqual(Field(1, Christmas, daily: false), Field(2, Christmas, daily: false));
+    }
+
+    [Fact]
+    public void The_days_round_costs_no_energy_goes_on_record_once_and_a_second_one_records_nothing()
+    {
+        using (var round = Daily(energies: 7))
+        {
+            Assert.NotNull(round.Host.Game.Find<DailyRound>());
+            round.PastSafeStart();
+            round.Score(3);
+            round.TapWrong();
+            round.Host.Frames(1);
+
+            Assert.True(round.Overlays.IsGameOver);
+            Assert.Equal(7, round.StoredEnergies);
+            var daily = round.Host.Find<DailyRound>();
+            Assert.Equal("Chromatch daily 2026-12-25: 3", daily.ShareText.Text);
+            Assert.Equal("Next daily round in 5:30:00", daily.NextText.Text);
+            Assert.False(round.Game.FindObject("PlayAgainButton")!.ActiveInHierarchy);
+            round.PressButton("DailyRound.CopyResult");
+            Assert.Equal("Chromatch daily 2026-12-25: 3", round.Host.Clipboard.Text);
+        }
+
+        var stats = StatsJson.Read(File.ReadAllBytes(folder + StatsFile.FileName));
+        Assert.Equal((1, 1, 3, 3), (stats[RecordedMode.Daily].Rounds, stats[RecordedMode.Daily].LostWrongColour, stats[RecordedMode.Daily].BestScore, stats.Daily.LastScore));
+        Assert.Equal((DateOnly.FromDateTime(Christmas), 1), (stats.Daily.LastDate, stats.Daily.Streak));
+        Assert.Equal(0, stats[RecordedMode.Endless].Rounds);
+        var recorded = File.ReadAllBytes(folder + StatsFile.FileName);
+
+        // The same day again: nothing spent, nothing new on record, and the card says why.
+        using (var again = Daily(energies: 7, now: Christmas.AddMinutes(1)))
+        {
+            again.PastSafeStart();
+            again.Score(5);
+            again.WaitForTime(0);
+            again.Host.Frames(1);
+
+            Assert.True(again.Timer.TimesUp);
+            Assert.Equal(7, again.StoredEnergies);
+            var daily = again.Host.Find<DailyRound>();
+            Assert.False(daily.IsAttempt);
+            Assert.Equal("Chromatch daily 2026-12-25: 3", daily.ShareText.Text);
+            Assert.StartsWith("Not counted", daily.NextText.Text, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(recorded, File.ReadAllBytes(folder + StatsFile.FileName));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, 3, 3)]
+    [InlineData(new[] { 0, 1, 3 }, 1, 2)]
+    [InlineData(new[] { 0, 2, 3, 4 }, 3, 3)]
+    public void Days_in_a_row_make_the_daily_run_and_a_day_missed_starts_it_again(int[] days, int streak, int best)
+    {
+        foreach (var day in days)
+        {
+            using var round = Daily(now: Christmas.AddDays(day));
+            round.PastSafeStart();
+            round.TapWrong();
+        }
+
+        var stats = StatsJson.Read(File.ReadAllBytes(folder + StatsFile.FileName));
+        Assert.Equal((streak, best, days.Length), (stats.Daily.Streak, stats.Daily.BestStreak, stats[RecordedMode.Daily].Rounds));
+    }
+
+    [Fact]
+    public void The_daily_button_starts_the_days_round_even_without_energy_and_once_played_only_says_so()
+    {
+        using var host = new TestGame(dataFolder: folder, now: Christmas);
+        Stored.WriteEnergies(host, 0);
+        host.Load(GameScenes.MainMenu);
+        host.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        host.PressButton("ModeChoice.OpenModes");
+        host.PressButton("DailyEntry.PlayDaily");
+        host.Ticks(1);
+        Assert.Equal(GameScenes.Endless, host.Game.SceneName);
+        Assert.NotNull(host.Game.Find<DailyRound>());
+
+        host.Load(GameScenes.MainMenu);
+        host.PressButton("ModeChoice.OpenModes");
+        host.PressButton("DailyEntry.PlayDaily");
+        host.Ticks(1);
+        Assert.Equal(GameScenes.MainMenu, host.Game.SceneName);
+        Assert.Equal("Today's daily round is played: 0. The next one in 5:30:00.", host.Find<Notice>().Text.Text);
+
+        // A plain endless round after it is no daily one.
+        host.Load(GameScenes.Endless);
+        Assert.Null(host.Game.Find<DailyRound>());
+    }
+
+    private EndlessRound Daily(int energies = 15, DateTime? now = null) =>
+        new(adsLoad: false, energies: energies, dataFolder: folder, now: now ?? Christmas, arrange: host => host.Game.RunState<DailyRun>().Requested = true);
+
+    private static string Wave(EndlessRound round) =>
+        string.Join(",", round.Manager.PositionsBallSpawn.Select(b => b?.Name ?? "-")) + "|" + round.Manager.CheckBallSpawn.Name;
+}
