@@ -83,7 +83,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
         {
-            var built = new GameSession(createServices(log => audio = new RaylibAudio(log, options.Verbose ? null : () => Console.Error)), catalogue, options.Width, options.Height);
+            var built = new GameSession(createServices(log => audio = new RaylibAudio(log, options.Verbose ? null : () => StandardStreams.Error)), catalogue, options.Width, options.Height);
             built.Game.LoadSceneNow(firstScene);
             return built;
         });
