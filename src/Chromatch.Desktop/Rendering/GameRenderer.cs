@@ -98,7 +98,7 @@ public sealed class GameRenderer : IDisposable
         ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, motion, feedback, game.SceneName == GameScenes.MainMenu ? drawDrift : null, messages.Notice?.Panel);
         DrawSceneFade(game, view, motion);
         focus.Draw(game, view, offset, motion);
-        DrawMessages(messages, game.UiScale);
+        DrawMessages(messages, game.UiScale, game.Services.Options[GameOptions.TextSize] / 100f);
         overlays.Draw(Painter, view);
     }
 
@@ -121,14 +121,14 @@ public sealed class GameRenderer : IDisposable
         font.Dispose();
     }
 
-    private void DrawMessages(MessageStack messages, float scale)
+    private void DrawMessages(MessageStack messages, float scale, float grow)
     {
         for (var i = 0; i < messages.Count; i++)
         {
             var m = messages[i];
             var r = m.Rect;
             Painter.RoundedRect(r, 0.3f, new Color(28, 32, 52, (int)(235 * m.Opacity)));
-            Painter.Text(m.Text, r with { X = r.X + (30f * scale), Width = r.Width - (60f * scale) }, 38f * scale, new Color(255, 255, 255, (int)(255 * m.Opacity)), TextAlign.Center);
+            Painter.Text(m.Text, r with { X = r.X + (30f * scale), Width = r.Width - (60f * scale) }, 38f * scale, new Color(255, 255, 255, (int)(255 * m.Opacity)), TextAlign.Center, grow);
         }
     }
 }

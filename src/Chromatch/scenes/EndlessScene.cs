@@ -41,7 +41,7 @@ public static class EndlessScene
         UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", 0.5f, 0.845f, 900f, 60f, 40f).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
-        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", 0.5f, 0.24f, 140f, 50f, 34f);
+        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", 0.5f, 0.22f, 140f, 44f, 34f);
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
 
         var pausePanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore);
