@@ -30,6 +30,9 @@ public sealed class Button : Panel
     /// <summary>The way on where nothing else moves the scene forward: drawn pulsing while it takes presses.</summary>
     public bool Beckons { get; set; }
 
+    /// <summary>Starts something a player must mean (an advertisement, quitting): the keyboard's focus never lands on it by itself.</summary>
+    public bool Deliberate { get; set; }
+
     /// <summary>Tells the player why a press on an unavailable button did nothing.</summary>
     public Action? Explain { get; set; }
 
