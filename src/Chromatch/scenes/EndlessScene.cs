@@ -135,10 +135,8 @@ public static class EndlessScene
         pauseButton.Bind(overlays.OpenPauseMenu);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseMainMenuButton", "Main menu", pauseMenu.MainMenu, 2);
-        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1);
-        var playAgain = PlayfieldAuthoring.OverlayButton(game, gameOverCard, "PlayAgainButton", "Play again", gameOver.PlayAgain, 3);
-        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverMainMenuButton", "Main menu", gameOver.MainMenu, 2);
-        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverExitButton", "Exit", gameOver.ExitGame, 1);
+        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1).Deliberate = true;
+        var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame));
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
         if (game.RunState<DailyRun>().TakeRequest())
