@@ -63,19 +63,23 @@ public sealed class GameSession
     /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement only Enter and Space (a press
     /// anywhere on it, which closes a finished one) and Esc (its skip control) do anything.
     /// </summary>
-    public bool PressKey(string key)
+    /// <summary>A gamepad's button, named as the key it stands for.</summary>
+    public bool PressPadKey(string key) => PressKey(key, fromPad: true);
+
+    /// <param name="fromPad">A gamepad's button, named as the key it stands for, which the player's bindings leave as it is.</param>
+    public bool PressKey(string key, bool fromPad = false)
     {
         if (!Desktop.Overlays.AnyVisible)
         {
-            return KeyMap.Apply(Game, key);
+            return KeyMap.Apply(Game, key, fromPad);
         }
 
-        if (KeyMap.Is(key, NavigationCommand.Press))
+        if (KeyMap.Is(Game, key, NavigationCommand.Press, fromPad))
         {
             return Desktop.Overlays.Press(new Vector2(View.X + (View.Width / 2f), View.Y + (View.Height / 2f)), View);
         }
 
-        return KeyMap.Is(key, NavigationCommand.Back) && Desktop.Overlays.Back(View);
+        return KeyMap.Is(Game, key, NavigationCommand.Back, fromPad) && Desktop.Overlays.Back(View);
     }
 
     public void Frame(double wallSeconds)

@@ -30,17 +30,11 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     private const int MinWidth = 180;
     private const int MinHeight = 320;
 
-    // Held down, these move again and again.
-    private static readonly KeyboardKey[] RepeatingKeys =
-    [
-        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.Tab,
-    ];
-
     private readonly RaylibAudio audio;
     private readonly GameRenderer renderer;
     private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
+    private readonly RepeatingKeys repeating;
     private CommandPacer? commands;
     private string? shotPath;
     private Action<string?>? shotDone;
@@ -53,7 +47,8 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         this.audio = audio;
         this.renderer = renderer;
         cues = new CuePlayer(audio.PlayCue);
-        gamepad = new GamepadInput(new RaylibGamepad(), Key);
+        gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadKey);
+        repeating = new RepeatingKeys(session.Game.Services.Controls.Scheme);
     }
 
     public GameSession Session { get; }
@@ -256,7 +251,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
             Key(KeyName((KeyboardKey)key));
         }
 
-        foreach (var key in RepeatingKeys)
+        foreach (var key in repeating.Keys)
         {
             if (Raylib.IsKeyPressedRepeat(key))
             {
