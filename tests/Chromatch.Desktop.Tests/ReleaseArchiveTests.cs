@@ -155,6 +155,12 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [ReleaseArchiveTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_published_game_plays_on_with_one_standard_stream_closed(int descriptor) => ClosedStreamTests.PlaysOnWithClosed([archive.Executable], descriptor);
+
     [ReleaseArchiveFact]
     public void The_published_game_answers_the_driver_exactly_as_the_build_does()
     {

@@ -13,9 +13,13 @@ namespace Chromatch.Desktop.Audio;
 /// once they are. With no audio device everything is silent, and the log and the terminal say so once (without
 /// the sound library's own complaints, which go to the log).
 /// </summary>
-public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudio : IAudioOutput, IMusicControl, IDisposable
 {
     private const int VoicesPerClip = 4;
+
+    // The clips' own levels at full volume: the music sits under the effects.
+    private const float MusicLevel = 0.55f;
+    private const float EffectsLevel = 0.9f;
 
     private readonly DebugLog log;
     private readonly Func<TextWriter>? terminal;
@@ -24,6 +28,9 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private Task<Dictionary<string, Voice[]>?>? opening;
     private Dictionary<string, Voice[]>? clips;
     private bool opened;
+    private bool musicPaused;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
 
     /// <param name="terminal">Where the one line about running without sound goes, besides the log; null when the
     /// log is copied to the terminal anyway (--verbose), which also lets the sound library speak there. Asked for
@@ -59,6 +66,41 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         voice.Owner = source;
         voice.Loop = source.Loop;
         Raylib.PlaySound(voice.Sound);
+        if (voice.Loop && musicPaused)
+        {
+            Raylib.PauseSound(voice.Sound);
+        }
+    }
+
+    public void PauseMusic()
+    {
+        musicPaused = true;
+        ForEachLoop(static v => Raylib.PauseSound(v.Sound));
+    }
+
+    public void ResumeMusic()
+    {
+        musicPaused = false;
+        ForEachLoop(static v => Raylib.ResumeSound(v.Sound));
+    }
+
+    /// <summary>The music's and the effects' share of full volume (0 to 1, the master volume taken in); cues count as effects.</summary>
+    public void SetVolumes(float music, float effects)
+    {
+        musicVolume = Math.Clamp(music, 0f, 1f);
+        effectsVolume = Math.Clamp(effects, 0f, 1f);
+        if (clips is null)
+        {
+            return;
+        }
+
+        foreach (var voices in clips.Values)
+        {
+            foreach (var voice in voices)
+            {
+                ApplyVolume(voice);
+            }
+        }
     }
 
     /// <summary>Plays one of the presentation's <see cref="Cues"/>, on a voice no sound source holds.</summary>
@@ -147,7 +189,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
                     voice.Owner = null;
                     voice.Loop = false;
                 }
-                else if (!Raylib.IsSoundPlaying(voice.Sound))
+                else if (!musicPaused && !Raylib.IsSoundPlaying(voice.Sound))
                 {
                     Raylib.PlaySound(voice.Sound);
                 }
@@ -210,14 +252,14 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         {
             if (synthesized[i] is { } samples)
             {
-                made[names[i]] = Load(samples, names[i] == Clips.Music ? 0.55f : 0.9f);
+                made[names[i]] = Load(samples, names[i] == Clips.Music);
             }
         }
 
         return made;
     }
 
-    private static Voice[] Load(float[] samples, float volume)
+    private static Voice[] Load(float[] samples, bool music)
     {
         // UnloadWave frees the buffer with C free(), so it must come from MemAlloc.
         var data = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
@@ -232,8 +274,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         var voices = new Voice[VoicesPerClip];
         for (var i = 0; i < voices.Length; i++)
         {
-            voices[i] = new Voice(i == 0 ? sound : Raylib.LoadSoundAlias(sound));
-            Raylib.SetSoundVolume(voices[i].Sound, volume);
+            voices[i] = new Voice(i == 0 ? sound : Raylib.LoadSoundAlias(sound), music);
         }
 
         return voices;
@@ -249,6 +290,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             log.Write(NoDeviceLine);
             terminal?.Invoke().WriteLine("chromatch: " + NoDeviceLine);
         }
+
+        SetVolumes(musicVolume, effectsVolume);
 
         foreach (var loop in waitingLoops)
         {
@@ -310,9 +353,34 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         return null;
     }
 
-    private sealed class Voice(Sound sound)
+    private void ApplyVolume(Voice voice) =>
+        Raylib.SetSoundVolume(voice.Sound, voice.Music ? MusicLevel * musicVolume : EffectsLevel * effectsVolume);
+
+    private void ForEachLoop(Action<Voice> act)
+    {
+        if (clips is null)
+        {
+            return;
+        }
+
+        foreach (var voices in clips.Values)
+        {
+            foreach (var voice in voices)
+            {
+                if (voice.Loop && voice.Owner is not null)
+                {
+                    act(voice);
+                }
+            }
+        }
+    }
+
+    private sealed class Voice(Sound sound, bool music)
     {
         public Sound Sound { get; } = sound;
+
+        /// <summary>A voice of the music's clip, which follows the music volume; every other follows the effects volume.</summary>
+        public bool Music { get; } = music;
 
         public SoundSource? Owner { get; set; }
 

@@ -5,7 +5,8 @@ namespace Chromatch.Desktop.Driver;
 
 /// <summary>
 /// Reads the driver's JSON lines from a stream on a thread of its own, so the frame loop never blocks on
-/// input. Lines longer than <see cref="MaxLineBytes"/> are dropped and reported as too long.
+/// input. Lines longer than <see cref="MaxLineBytes"/> are dropped and reported as too long. The reader may
+/// outlive the session (the input can close at any moment after a quit): once disposed, it takes no more lines.
 /// </summary>
 public sealed class DriverInput : IDisposable
 {
@@ -36,7 +37,8 @@ public sealed class DriverInput : IDisposable
         }
     }
 
-    public void Dispose() => lines.Dispose();
+    // The queue is closed for adding, never disposed: the reader thread may still be about to add to it.
+    public void Dispose() => lines.CompleteAdding();
 
     private void ReadAll()
     {
@@ -52,7 +54,11 @@ public sealed class DriverInput : IDisposable
                 {
                     if (buffer[i] == (byte)'\n')
                     {
-                        Emit(line, tooLong);
+                        if (!Emit(line, tooLong))
+                        {
+                            return;
+                        }
+
                         line.SetLength(0);
                         tooLong = false;
                     }
@@ -78,13 +84,27 @@ public sealed class DriverInput : IDisposable
         }
         finally
         {
-            lines.Add(new InputLine(null, true, false));
+            Offer(new InputLine(null, true, false));
         }
     }
 
-    private void Emit(MemoryStream line, bool tooLong)
+    private bool Emit(MemoryStream line, bool tooLong)
     {
         var text = Encoding.UTF8.GetString(line.GetBuffer(), 0, (int)line.Length).TrimEnd('\r');
-        lines.Add(tooLong ? new InputLine(null, false, true) : new InputLine(text, false, false));
+        return Offer(tooLong ? new InputLine(null, false, true) : new InputLine(text, false, false));
+    }
+
+    /// <summary>Queues a line; false once the session is over and takes no more.</summary>
+    private bool Offer(InputLine line)
+    {
+        try
+        {
+            lines.Add(line);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 }

@@ -66,7 +66,7 @@ public sealed class CrashGuard : IDisposable
         }
 
         CrashReport.WriteToFile(logPath, fault);
-        Console.Error.WriteLine(CrashReport.TerminalLine(fault, logPath));
+        StandardStreams.Error.WriteLine(CrashReport.TerminalLine(fault, logPath));
         Environment.Exit(CrashReport.ExitCode);
     }
 }

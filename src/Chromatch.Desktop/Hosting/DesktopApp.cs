@@ -111,7 +111,7 @@ public static class DesktopApp
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop(signalled));
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(signalled.Token, guard.WorkerCrashed);
         var replies = options.Drive ? new DriverOutput(ProtocolChannel.OpenReplies()) : null;
-        using var input = options.Drive ? new DriverInput(Console.OpenStandardInput()) : null;
+        using var input = options.Drive ? new DriverInput(StandardStreams.OpenInput()) : null;
         var run = new RunContext(options, catalogue, dataFolder, lockProblem, guard, input, replies, stderr, stop.Token, signalled.Token);
         var code = options.Headless ? RunHeadless(run) : RunWindowed(run, display!);
         if (code == CrashReport.ExitCode && guard.WorkerCrashed.IsCancellationRequested)

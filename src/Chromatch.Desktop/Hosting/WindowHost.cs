@@ -35,6 +35,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
     private readonly RepeatingKeys repeating;
+    private readonly MusicGate music;
     private CommandPacer? commands;
     private string? shotPath;
     private Action<string?>? shotDone;
@@ -49,7 +50,14 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         cues = new CuePlayer(audio.PlayCue);
         gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadKey);
         repeating = new RepeatingKeys(session.Game.Services.Controls.Scheme);
+        music = new MusicGate(audio);
+        var options = session.Desktop.Options;
+        audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
+        options.Changed += _ => audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
     }
+
+    /// <summary>The window is in front: not hidden, not minimised, in focus.</summary>
+    private static bool WindowActive => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
 
     public GameSession Session { get; }
 
@@ -70,7 +78,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         RaylibAudio? audio = null;
         var building = Task.Run(() =>
         {
-            var built = new GameSession(createServices(log => audio = new RaylibAudio(log, options.Verbose ? null : () => Console.Error)), catalogue, options.Width, options.Height);
+            var built = new GameSession(createServices(log => audio = new RaylibAudio(log, options.Verbose ? null : () => StandardStreams.Error)), catalogue, options.Width, options.Height);
             built.Game.LoadSceneNow(firstScene);
             return built;
         });

@@ -95,7 +95,7 @@ public sealed class GameRenderer : IDisposable
         feedback.Draw(Painter, game, view, offset, motion);
         driftView = view;
         driftMotion = motion;
-        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, motion, game.SceneName == GameScenes.MainMenu ? drawDrift : null, messages.Notice?.Panel);
+        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, motion, feedback, game.SceneName == GameScenes.MainMenu ? drawDrift : null, messages.Notice?.Panel);
         DrawSceneFade(game, view, motion);
         focus.Draw(game, view, offset, motion);
         DrawMessages(messages, game.UiScale);

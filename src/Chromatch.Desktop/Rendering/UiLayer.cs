@@ -30,7 +30,7 @@ public sealed class UiLayer(Painter painter)
     private const float VanishToScale = 0.94f;
 
     /// <param name="drawnElsewhere">A panel (the scene's notice) that another layer draws, with everything on it.</param>
-    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Animation motion, Action? decor = null, UiElement? drawnElsewhere = null)
+    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Animation motion, PlayFeedback feedback, Action? decor = null, UiElement? drawnElsewhere = null)
     {
         var objects = game.Objects;
         var scale = game.UiScale;
@@ -102,7 +102,8 @@ public sealed class UiLayer(Painter painter)
                     DrawImage(image, r, alpha);
                     break;
                 case Label l:
-                    painter.Text(l.Text, r, l.FontSize * lettering, l.Color.ToRaylib(alpha), l.Align);
+                    var (warmth, swell) = feedback.ClockLook(l.Id, game.Time.FrameElapsed, motion);
+                    painter.Text(l.Text, swell == 1f ? r : Grow(r, Centre(r), swell), l.FontSize * lettering * swell, PlayFeedback.Warmed(l.Color.ToRaylib(alpha), warmth), l.Align);
                     break;
             }
         }

@@ -1,3 +1,4 @@
+using Chromatch.Desktop.Hosting;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Services;
@@ -5,7 +6,7 @@ namespace Chromatch.Desktop.Services;
 /// <summary>Copies debug log lines to stderr (--verbose).</summary>
 public sealed class StderrLogSink : ILogSink
 {
-    private readonly TextWriter error = Console.Error;
+    private readonly TextWriter error = StandardStreams.Error;
 
     public void Write(ReadOnlySpan<char> line)
     {
