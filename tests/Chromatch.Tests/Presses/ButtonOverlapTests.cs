@@ -1,3 +1,4 @@
+using Chromatch.Daily;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Tests.Host;
@@ -7,13 +8,23 @@ namespace Chromatch.Tests.Presses;
 /// <summary>Two buttons that share pixels read as one cut in half, and a press there is a guess: no screen has any.</summary>
 public sealed class ButtonOverlapTests
 {
-    public static TheoryData<string> Scenes => [GameScenes.MainMenu, GameScenes.Endless, GameScenes.Levels, GameScenes.Learn, GameScenes.Profile];
+    /// <summary>Every scene, and the endless scene built as the daily round (its own game-over card).</summary>
+    public static TheoryData<string, bool> Scenes => new()
+    {
+        { GameScenes.MainMenu, false },
+        { GameScenes.Endless, false },
+        { GameScenes.Endless, true },
+        { GameScenes.Levels, false },
+        { GameScenes.Learn, false },
+        { GameScenes.Profile, false },
+    };
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void No_two_visible_buttons_overlap_on_the_scene_or_on_any_of_its_panels(string scene)
+    public void No_two_visible_buttons_overlap_on_the_scene_or_on_any_of_its_panels(string scene, bool daily)
     {
         using var host = new TestGame();
+        host.Game.RunState<DailyRun>().Requested = daily;
         host.Load(scene);
 
         // Past the studio presentation, which covers the whole menu while it fades.
