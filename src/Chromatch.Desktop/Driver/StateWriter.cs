@@ -84,6 +84,7 @@ public static class StateWriter
                 WriteRect(w, "rect", session.View.ToWindow(b.ScreenRect));
                 w.WriteBoolean("visible", b.ActiveInHierarchy);
                 w.WriteBoolean("interactable", b.Interactable);
+                w.WriteBoolean("settling", b.ActiveInHierarchy && b.Settling);
                 w.WriteEndObject();
             }
         }
