@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Menus;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Hosting;
@@ -13,6 +14,9 @@ namespace Chromatch.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession
 {
+    public const string Settling = "settling";
+    public const string Presentation = "presentation";
+
     public GameSession(DesktopServices desktop, SceneCatalogue catalogue, int windowWidth, int windowHeight)
     {
         Desktop = desktop;
@@ -67,6 +71,31 @@ public sealed class GameSession
 
     /// <summary>A gamepad's button, named as the key it stands for.</summary>
     public bool PressPadKey(string key) => PressKey(key, fromPad: true);
+
+    /// <summary>
+    /// Why a press at a window point would be swallowed now: "settling" while everything, or the button there, has
+    /// just been shown (a press meant for what lay there a moment before), "presentation" while the studio
+    /// presentation covers the menu; null when the press would be taken (or lands on an overlay or the bars).
+    /// </summary>
+    public string? SwallowedAt(Vector2 windowPoint)
+    {
+        if (Desktop.Overlays.Holding || !View.TryToScreen(windowPoint, out var screen))
+        {
+            return null;
+        }
+
+        if (Game.SettlingAll)
+        {
+            return Settling;
+        }
+
+        return Game.UiAt(screen) switch
+        {
+            Button { Interactable: true, Settling: true } => Settling,
+            { } covering when covering.Get<CompanyPresentation>() is not null => Presentation,
+            _ => null,
+        };
+    }
 
     /// <summary>
     /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement (or one about to show) only Enter
