@@ -33,17 +33,11 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     private const int MinWidth = 180;
     private const int MinHeight = 320;
 
-    // Held down, these move again and again.
-    private static readonly KeyboardKey[] RepeatingKeys =
-    [
-        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.Tab,
-    ];
-
     private readonly RaylibAudio audio;
     private readonly GameRenderer renderer;
     private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
+    private readonly RepeatingKeys repeating;
     private readonly MusicGate music;
     private readonly WindowMemory memory;
     private CommandPacer? commands;
@@ -60,7 +54,8 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         this.audio = audio;
         this.renderer = renderer;
         cues = new CuePlayer(audio.PlayCue);
-        gamepad = new GamepadInput(new RaylibGamepad(), Key);
+        gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadKey);
+        repeating = new RepeatingKeys(session.Game.Services.Controls.Scheme);
         music = new MusicGate(audio);
         var options = session.Desktop.Options;
         audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
@@ -291,7 +286,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
             Key(KeyName((KeyboardKey)key));
         }
 
-        foreach (var key in RepeatingKeys)
+        foreach (var key in repeating.Keys)
         {
             if (Raylib.IsKeyPressedRepeat(key))
             {
