@@ -17,7 +17,9 @@ public sealed class GameProcess : IDisposable
     public static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
 
     private readonly Process process;
+#pragma warning disable CA2213 // the output reader may add to it until the process object is gone
     private readonly BlockingCollection<string?> lines = [];
+#pragma warning restore CA2213
     private readonly StringBuilder stderr = new();
     private readonly bool ownsFolder;
 
@@ -103,6 +105,9 @@ public sealed class GameProcess : IDisposable
 
         return info;
     }
+
+    /// <summary>Starts the game with the driver in a window, on a data folder the caller owns (a test of what one run leaves the next).</summary>
+    public static GameProcess StartWindowIn(string dataFolder, params string[] args) => new(DriveStartInfo(null, true, dataFolder, args), dataFolder, ownsFolder: false);
 
     /// <summary>Starts the game with the driver, headless, on a data folder the caller owns.</summary>
     public static GameProcess StartHeadlessIn(string dataFolder, params string[] args) => StartHeadlessIn(dataFolder, new Dictionary<string, string>(), args);

@@ -13,8 +13,6 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
 {
     private const string Metainfo = "io.github.chromatch.Chromatch.metainfo.xml";
 
-    private static readonly string[] Scripts = ["install.sh", "uninstall.sh"];
-
     [ReleaseArchiveFact]
     public void The_archive_is_named_for_the_version_and_holds_the_game_its_icon_entry_licences_and_scripts()
     {

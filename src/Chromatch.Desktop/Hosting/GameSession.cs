@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Menus;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Hosting;
@@ -8,10 +9,14 @@ namespace Chromatch.Desktop.Hosting;
 /// <summary>
 /// One running game with its desktop services and viewport: the engine's screen follows the letterboxed
 /// window, window presses go to an overlay or through the letterbox to the game, frames advance everything
-/// that runs on wall-clock time.
+/// that runs on wall-clock time. While an overlay holds the input, and once more in the frame it lets go, the
+/// game settles as a whole, so what an advertisement uncovers ignores presses for a moment.
 /// </summary>
 public sealed class GameSession
 {
+    public const string Settling = "settling";
+    public const string Presentation = "presentation";
+
     public GameSession(DesktopServices desktop, SceneCatalogue catalogue, int windowWidth, int windowHeight)
     {
         Desktop = desktop;
@@ -27,6 +32,9 @@ public sealed class GameSession
     public SceneCatalogue Catalogue { get; }
 
     public Letterbox View { get; private set; }
+
+    /// <summary>The window's top-left corner on the desktop, as the host last read it; null without a window.</summary>
+    public (int X, int Y)? WindowPosition { get; set; }
 
     /// <summary>The game quit (its quit hooks ran) or asked the device to close.</summary>
     public bool QuitRequested => Game.HasQuit || Desktop.Device.QuitRequested;
@@ -47,6 +55,8 @@ public sealed class GameSession
         Game.Navigation.HideForPointer();
         if (Desktop.Overlays.Press(windowPoint, View))
         {
+            // Used up: the press that closes an advertisement starts the settle of what it uncovers.
+            Game.SettleAll();
             return true;
         }
 
@@ -59,23 +69,53 @@ public sealed class GameSession
         return true;
     }
 
+    /// <summary>A gamepad's button, named as the key it stands for.</summary>
+    public bool PressPadKey(string key) => PressKey(key, fromPad: true);
+
     /// <summary>
-    /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement only Enter and Space (a press
-    /// anywhere on it, which closes a finished one) and Esc (its skip control) do anything.
+    /// Why a press at a window point would be swallowed now: "settling" while everything, or the button there, has
+    /// just been shown (a press meant for what lay there a moment before), "presentation" while the studio
+    /// presentation covers the menu; null when the press would be taken (or lands on an overlay or the bars).
     /// </summary>
-    public bool PressKey(string key)
+    public string? SwallowedAt(Vector2 windowPoint)
     {
-        if (!Desktop.Overlays.AnyVisible)
+        if (Desktop.Overlays.Holding || !View.TryToScreen(windowPoint, out var screen))
         {
-            return KeyMap.Apply(Game, key);
+            return null;
         }
 
-        if (KeyMap.Is(key, NavigationCommand.Press))
+        if (Game.SettlingAll)
+        {
+            return Settling;
+        }
+
+        return Game.UiAt(screen) switch
+        {
+            Button { Interactable: true, Settling: true } => Settling,
+            { } covering when covering.Get<CompanyPresentation>() is not null => Presentation,
+            _ => null,
+        };
+    }
+
+    /// <summary>
+    /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement (or one about to show) only Enter
+    /// and Space (a press anywhere on it, which closes a finished one) and Esc (its skip control) do anything.
+    /// </summary>
+    /// <param name="fromPad">A gamepad's button, named as the key it stands for, which the player's bindings leave as it is.</param>
+    public bool PressKey(string key, bool fromPad = false)
+    {
+        if (!Desktop.Overlays.Holding)
+        {
+            return KeyMap.Apply(Game, key, fromPad);
+        }
+
+        Game.SettleAll();
+        if (KeyMap.Is(Game, key, NavigationCommand.Press, fromPad))
         {
             return Desktop.Overlays.Press(new Vector2(View.X + (View.Width / 2f), View.Y + (View.Height / 2f)), View);
         }
 
-        return KeyMap.Is(key, NavigationCommand.Back) && Desktop.Overlays.Back(View);
+        return KeyMap.Is(Game, key, NavigationCommand.Back, fromPad) && Desktop.Overlays.Back(View);
     }
 
     public void Frame(double wallSeconds)
@@ -83,7 +123,13 @@ public sealed class GameSession
         Desktop.Frame();
         Game.Frame(wallSeconds);
         Desktop.Motion.Advance(wallSeconds);
+        var held = Desktop.Overlays.Holding;
         Desktop.Overlays.Update(wallSeconds);
+        if (held || Desktop.Overlays.Holding)
+        {
+            Game.SettleAll();
+        }
+
         Desktop.Toasts.Update(wallSeconds);
         Desktop.Shake.Update(wallSeconds);
         Desktop.Messages.Layout(Game, Desktop.Toasts, View);

@@ -27,6 +27,9 @@ public sealed class UiLayer(Painter painter)
     public const double VanishSeconds = 0.15;
 
     private const float AppearFromScale = 0.9f;
+
+    /// <summary>Breaths a second of a button that beckons.</summary>
+    private const double BeckonHertz = 1.2;
     private const float VanishToScale = 0.94f;
 
     /// <param name="drawnElsewhere">A panel (the scene's notice) that another layer draws, with everything on it.</param>
@@ -34,6 +37,7 @@ public sealed class UiLayer(Painter painter)
     {
         var objects = game.Objects;
         var scale = game.UiScale;
+        var textGrowth = game.Services.Options[GameOptions.TextSize] / 100f;
         var now = game.Time.UnscaledElapsed;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -82,7 +86,7 @@ public sealed class UiLayer(Painter painter)
             switch (e)
             {
                 case Button b:
-                    DrawButton(b, r, lettering, mouse, mouseDown, alpha, readyLook.Of(b, now, motion));
+                    DrawButton(b, r, lettering, mouse, mouseDown, alpha, readyLook.Of(b, now, motion), textGrowth, motion);
                     break;
                 case Panel p:
                     if (p.Modal && p.Roundness > 0f && !FillsView(r, view))
@@ -103,12 +107,19 @@ public sealed class UiLayer(Painter painter)
                     break;
                 case Label l:
                     var (warmth, swell) = feedback.ClockLook(l.Id, game.Time.FrameElapsed, motion);
-                    painter.Text(l.Text, swell == 1f ? r : Grow(r, Centre(r), swell), l.FontSize * lettering * swell, PlayFeedback.Warmed(l.Color.ToRaylib(alpha), warmth), l.Align);
+                    painter.Text(l.Text, swell == 1f ? r : Grow(r, Centre(r), swell), l.FontSize * lettering * swell, PlayFeedback.Warmed(l.Color.ToRaylib(alpha), warmth), l.Align, textGrowth);
                     break;
             }
         }
 
         decor?.Invoke();
+    }
+
+    /// <summary>Where a button's own text may go: its rectangle less a margin at each side.</summary>
+    public static RectF TextBox(RectF button)
+    {
+        var padding = button.Width * 0.06f;
+        return button with { X = button.X + padding, Width = button.Width - (2f * padding) };
     }
 
     private static Vector2 Centre(RectF r) => new(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
@@ -172,8 +183,17 @@ public sealed class UiLayer(Painter painter)
         }
     }
 
-    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown, float alpha, float ready)
+    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown, float alpha, float ready, float textGrowth, Animation motion)
     {
+        if (b.Beckons && ready >= 1f)
+        {
+            // A slow breath of its size and a halo around it; with less motion it stands still, in its colour.
+            var breath = motion.Wobble(motion.WallNow, 0, BeckonHertz);
+            var halo = Grow(r, Centre(r), 1.08f + (0.06f * breath));
+            painter.RoundedRect(halo, b.Roundness, b.Color.ToRaylib(alpha * (0.22f + (0.14f * breath))));
+            r = Grow(r, Centre(r), 1f + (0.035f * breath));
+        }
+
         var colour = b.Color.ToRaylib(alpha);
         var text = b.TextColor.ToRaylib(alpha);
         if (ready < 1f)
@@ -187,8 +207,7 @@ public sealed class UiLayer(Painter painter)
         }
 
         painter.RoundedRect(r, b.Roundness, colour);
-        var padding = r.Width * 0.06f;
-        painter.Text(b.Text, r with { X = r.X + padding, Width = r.Width - (2f * padding) }, b.FontSize * scale, text, TextAlign.Center);
+        painter.Text(b.Text, TextBox(r), b.FontSize * scale, text, TextAlign.Center, textGrowth);
     }
 
     private void DrawImage(Image image, RectF r, float alpha)

@@ -32,4 +32,7 @@ public enum PresentationEventKind
 
     /// <summary>A check ball came out: the colour to find, which lives with its wave but is not one of the field's balls.</summary>
     CheckBall,
+
+    /// <summary>A level's target was reached: its card opens.</summary>
+    LevelComplete,
 }
