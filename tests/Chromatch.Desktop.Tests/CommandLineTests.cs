@@ -10,7 +10,7 @@ public sealed class CommandLineTests
         var options = CommandLine.Parse(["--data-dir", "/tmp/x", "--seed=-42", "--size", "800x600", "--fullscreen", "--headless", "--drive", "--verbose"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { DataDir = "/tmp/x", Seed = -42, Width = 800, Height = 600, Fullscreen = true, Headless = true, Drive = true, Verbose = true }, options);
+        Assert.Equal(new DesktopOptions { DataDir = "/tmp/x", Seed = -42, Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Headless = true, Drive = true, Verbose = true }, options);
         Assert.Equal(new DesktopOptions(), CommandLine.Parse([], out _));
         Assert.Equal(540, CommandLine.Parse(["--size=540X960"], out _)!.Width);
     }

@@ -29,6 +29,9 @@ public sealed class GameSession
 
     public Letterbox View { get; private set; }
 
+    /// <summary>The window's top-left corner on the desktop, as the host last read it; null without a window.</summary>
+    public (int X, int Y)? WindowPosition { get; set; }
+
     /// <summary>The game quit (its quit hooks ran) or asked the device to close.</summary>
     public bool QuitRequested => Game.HasQuit || Desktop.Device.QuitRequested;
 

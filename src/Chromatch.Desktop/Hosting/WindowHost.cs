@@ -25,6 +25,9 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     /// </summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
 
+    /// <summary>The key name of Alt+Enter, which toggles fullscreen as F11 does.</summary>
+    public const string AltEnter = "Alt+Enter";
+
     /// <summary>How the log line that times the start-up begins.</summary>
     public const string FirstFrameLine = "First frame drawn";
     private const int MinWidth = 180;
@@ -42,14 +45,16 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
     private readonly MusicGate music;
+    private readonly WindowMemory memory;
     private CommandPacer? commands;
     private string? shotPath;
     private Action<string?>? shotDone;
     private bool focused;
     private bool drawnOnce;
 
-    private WindowHost(GameSession session, RaylibAudio audio, GameRenderer renderer)
+    private WindowHost(GameSession session, RaylibAudio audio, GameRenderer renderer, WindowMemory memory)
     {
+        this.memory = memory;
         Session = session;
         this.audio = audio;
         this.renderer = renderer;
@@ -58,7 +63,14 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         music = new MusicGate(audio);
         var options = session.Desktop.Options;
         audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
-        options.Changed += _ => audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
+        options.Changed += changed =>
+        {
+            audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
+            if (changed == GameOptions.Fullscreen)
+            {
+                memory.SetFullscreen(options.IsOn(GameOptions.Fullscreen));
+            }
+        };
     }
 
     /// <summary>The window is in front: not hidden, not minimised, in focus.</summary>
@@ -108,11 +120,8 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         var scale = Raylib.GetWindowScaleDPI();
         var minimum = DisplayScale.WindowSize(MinWidth, MinHeight, scale.Y, 0);
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-        else
+        var memory = new WindowMemory(session.Desktop.Options);
+        if (!memory.Restore(options, minimum.Width, minimum.Height) && !WindowMemory.IsFullscreen)
         {
             var (width, height) = DisplayScale.WindowSize(options.Width, options.Height, scale.Y, Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
             if (width != options.Width || height != options.Height)
@@ -132,14 +141,14 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         var renderer = GameRenderer.Load(raster);
         renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), false);
         session.Game.Log.Write($"Display content scale {scale.Y:0.##}: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text rasterised at {raster.Size} px, sprites painted at {renderer.Atlas.Cell} px.");
-        return new WindowHost(session, audio!, renderer);
+        return new WindowHost(session, audio!, renderer, memory);
     }
 
     public bool Key(string name)
     {
-        if (string.Equals(name, nameof(KeyboardKey.F11), StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(name, nameof(KeyboardKey.F11), StringComparison.OrdinalIgnoreCase) || string.Equals(name, AltEnter, StringComparison.OrdinalIgnoreCase))
         {
-            Raylib.ToggleBorderlessWindowed();
+            memory.SetFullscreen(!WindowMemory.IsFullscreen);
             return true;
         }
 
@@ -170,6 +179,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
             ? commands = new CommandPacer(Session, input, driver, waitForCommands: false)
             : new DisplayPacer();
         new FrameLoop(Session, pacer, this).Run(guard, stop);
+        memory.Remember();
     }
 
     bool IFramePresenter.Closed => Raylib.WindowShouldClose();
@@ -177,6 +187,8 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     void IFramePresenter.Prepare()
     {
         Session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var at = Raylib.GetWindowPosition();
+        Session.WindowPosition = ((int)at.X, (int)at.Y);
         if (renderer.FitFont(DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
         {
             Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: text rasterised again at {renderer.Font.Size} px.");
@@ -193,6 +205,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     void IFramePresenter.Present()
     {
         cues.Update(Session.Game, Session.Desktop.Motion.WallNow);
+        music.Update(Session.Game, commands is not null || WindowActive);
         audio.Update();
         Draw();
     }
@@ -244,6 +257,11 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
 
     private static string KeyName(KeyboardKey key)
     {
+        if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        {
+            return AltEnter;
+        }
+
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         return shift && key is not (KeyboardKey.LeftShift or KeyboardKey.RightShift) ? KeyMap.ShiftPrefix + key : key.ToString();
     }
