@@ -65,6 +65,12 @@ public static class CommandLine
                 }
 
                 value = args[++i];
+                if (Find(Split(value).Name) is not null)
+                {
+                    // "--data-dir --headless" would make a folder named --headless and run in a window.
+                    error = $"{name} needs a value, but '{value}' is an option. For a value that is spelt like one, write {name}={value}.";
+                    return null;
+                }
             }
 
             var result = option.Apply(options, value);

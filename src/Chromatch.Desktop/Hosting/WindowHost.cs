@@ -33,17 +33,11 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     private const int MinWidth = 180;
     private const int MinHeight = 320;
 
-    // Held down, these move again and again.
-    private static readonly KeyboardKey[] RepeatingKeys =
-    [
-        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.Tab,
-    ];
-
     private readonly RaylibAudio audio;
     private readonly GameRenderer renderer;
     private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
+    private readonly RepeatingKeys repeating;
     private readonly MusicGate music;
     private readonly WindowMemory memory;
     private CommandPacer? commands;
@@ -51,6 +45,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     private Action<string?>? shotDone;
     private bool focused;
     private bool drawnOnce;
+    private int frameRate = FrameRate.Front;
 
     private WindowHost(GameSession session, RaylibAudio audio, GameRenderer renderer, WindowMemory memory)
     {
@@ -59,7 +54,8 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         this.audio = audio;
         this.renderer = renderer;
         cues = new CuePlayer(audio.PlayCue);
-        gamepad = new GamepadInput(new RaylibGamepad(), Key);
+        gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadKey);
+        repeating = new RepeatingKeys(session.Game.Services.Controls.Scheme);
         music = new MusicGate(audio);
         var options = session.Desktop.Options;
         audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
@@ -170,7 +166,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     /// </summary>
     public void Run(DriverInput? input, DriverSession? driver, CrashGuard guard, CancellationToken stop)
     {
-        Raylib.SetTargetFPS(driver is null ? 60 : 0);
+        Raylib.SetTargetFPS(driver is null ? FrameRate.Front : 0);
 
         // Under the driver every frame must look the same from run to run, whatever the machine's speed.
         renderer.WaitForSprites = driver is not null;
@@ -205,8 +201,16 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     void IFramePresenter.Present()
     {
         cues.Update(Session.Game, Session.Desktop.Motion.WallNow);
-        music.Update(Session.Game, commands is not null || WindowActive);
+        var active = commands is not null || WindowActive;
+        music.Update(Session.Game, active);
         audio.Update();
+        if (commands is null && FrameRate.For(Session.Game, active) is var rate && rate != frameRate)
+        {
+            frameRate = rate;
+            Raylib.SetTargetFPS(rate);
+            Session.Game.Log.Write($"The window is {(active ? "in front" : "in the background")}: at most {rate} frames a second.");
+        }
+
         Draw();
     }
 
@@ -282,7 +286,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
             Key(KeyName((KeyboardKey)key));
         }
 
-        foreach (var key in RepeatingKeys)
+        foreach (var key in repeating.Keys)
         {
             if (Raylib.IsKeyPressedRepeat(key))
             {
