@@ -45,6 +45,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     private Action<string?>? shotDone;
     private bool focused;
     private bool drawnOnce;
+    private int frameRate = FrameRate.Front;
 
     private WindowHost(GameSession session, RaylibAudio audio, GameRenderer renderer, WindowMemory memory)
     {
@@ -165,7 +166,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     /// </summary>
     public void Run(DriverInput? input, DriverSession? driver, CrashGuard guard, CancellationToken stop)
     {
-        Raylib.SetTargetFPS(driver is null ? 60 : 0);
+        Raylib.SetTargetFPS(driver is null ? FrameRate.Front : 0);
 
         // Under the driver every frame must look the same from run to run, whatever the machine's speed.
         renderer.WaitForSprites = driver is not null;
@@ -200,8 +201,16 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     void IFramePresenter.Present()
     {
         cues.Update(Session.Game, Session.Desktop.Motion.WallNow);
-        music.Update(Session.Game, commands is not null || WindowActive);
+        var active = commands is not null || WindowActive;
+        music.Update(Session.Game, active);
         audio.Update();
+        if (commands is null && FrameRate.For(Session.Game, active) is var rate && rate != frameRate)
+        {
+            frameRate = rate;
+            Raylib.SetTargetFPS(rate);
+            Session.Game.Log.Write($"The window is {(active ? "in front" : "in the background")}: at most {rate} frames a second.");
+        }
+
         Draw();
     }
 
