@@ -16,6 +16,7 @@ public sealed class Wine : IDisposable
     public Wine()
     {
         Assert.False(SkipReason is null && Program is null, "CI=true, but Wine is not installed: .ci/run must install wine.");
+        Assert.False(SkipReason is null && ReleaseFolder.Folder is null, $"CI=true, but {ReleaseFolder.Variable} is not set: .ci/run must package every archive first.");
         root = Directory.CreateTempSubdirectory("chromatch-wine-").FullName;
         Prefix = Path.Combine(root, "prefix");
         Environment = new Dictionary<string, string?>
