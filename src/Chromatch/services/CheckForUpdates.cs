@@ -109,6 +109,7 @@ public class CheckForUpdates : Behaviour
         }
     }
 
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public void CreateNoftificationnChannel()
     {
         UpdateNotification = new NotificationChannel(
