@@ -5,9 +5,12 @@ namespace Chromatch.Desktop.RemoteConfig;
 /// <summary>
 /// Reads a configuration document: one JSON object whose members are all texts, the values by key. Anything
 /// else is refused whole: a version that is a number, read as missing, would announce an update that is not there.
+/// A text is kept to its first <see cref="MaxTextLength"/> characters: more than any panel shows.
 /// </summary>
 public static class ConfigDocument
 {
+    public const int MaxTextLength = 2000;
+
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
 
     /// <summary>The values, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -32,7 +35,7 @@ public static class ConfigDocument
                     return null;
                 }
 
-                values[member.Name] = member.Value.GetString() ?? string.Empty;
+                values[member.Name] = Bounded(member.Value.GetString() ?? string.Empty);
             }
 
             return values;
@@ -48,6 +51,18 @@ public static class ConfigDocument
             error = "the document holds a text that cannot be read (" + e.Message + ")";
             return null;
         }
+    }
+
+    private static string Bounded(string text)
+    {
+        if (text.Length <= MaxTextLength)
+        {
+            return text;
+        }
+
+        // Never end on half a surrogate pair.
+        var end = char.IsHighSurrogate(text[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength;
+        return text[..end];
     }
 
     private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
