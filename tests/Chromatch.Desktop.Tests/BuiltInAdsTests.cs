@@ -47,7 +47,15 @@ public sealed class BuiltInAdsTests : IDisposable
             Assert.True(session.PressKey(closingKey));
         }
 
-        Frames(session, 0.1);
+        // The offer's card has faded from the picture by the time the field takes presses again.
+        var saveMe = Overlays(session).SaveMePanel;
+        while (session.Game.SettlingAll)
+        {
+            session.Frame(1.0 / 60);
+        }
+
+        Assert.False(saveMe.ActiveSelf);
+        Assert.True(session.Game.Time.UnscaledElapsed - saveMe.HiddenAt >= Chromatch.Desktop.Rendering.UiLayer.VanishSeconds);
 
         Assert.False(Screen.Visible);
         Assert.False(Overlays(session).IsSafePanelActive);
@@ -93,6 +101,9 @@ public sealed class BuiltInAdsTests : IDisposable
         var session = Endless(adsFail: false);
         LoseAfterSafeStart(session);
         PressButton(session, "CanvasControlEM.DontShowRewardedAd");
+        Assert.True(Screen.Holding);
+        Assert.False(Screen.Visible);
+        Frames(session, AdScreen.InterstitialLeadIn);
         Assert.True(Screen.Visible);
         Assert.False(Screen.ShowsRewarded);
 

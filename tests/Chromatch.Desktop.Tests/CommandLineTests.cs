@@ -37,8 +37,8 @@ public sealed class CommandLineTests
     [Fact]
     public void BadOptionsPrintTheUsageAndExitWithTwoWithoutStarting()
     {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
 
         var code = DesktopApp.Run(["--size", "big"], Scenes.GameScenes.Catalogue(), stdout, stderr);
 
@@ -51,19 +51,19 @@ public sealed class CommandLineTests
     [Fact]
     public void HelpAndVersionPrintAndExitWithZero()
     {
-        var stdout = new StringWriter();
-        Assert.Equal(0, DesktopApp.Run(["--help"], Scenes.GameScenes.Catalogue(), stdout, TextWriter.Null));
-        Assert.Contains("--drive", stdout.ToString(), StringComparison.Ordinal);
+        using var help = new StringWriter();
+        Assert.Equal(0, DesktopApp.Run(["--help"], Scenes.GameScenes.Catalogue(), help, TextWriter.Null));
+        Assert.Contains("--drive", help.ToString(), StringComparison.Ordinal);
 
-        stdout = new StringWriter();
-        Assert.Equal(0, DesktopApp.Run(["--version"], Scenes.GameScenes.Catalogue(), stdout, TextWriter.Null));
-        Assert.Equal("Chromatch 1.0.0", stdout.ToString().Trim());
+        using var version = new StringWriter();
+        Assert.Equal(0, DesktopApp.Run(["--version"], Scenes.GameScenes.Catalogue(), version, TextWriter.Null));
+        Assert.Equal("Chromatch 1.0.0", version.ToString().Trim());
     }
 
     [Fact]
     public void ACatalogueWithoutTheOpeningSceneIsAClearFailure()
     {
-        var stderr = new StringWriter();
+        using var stderr = new StringWriter();
 
         var code = DesktopApp.Run(["--headless"], new Platform.SceneCatalogue(), TextWriter.Null, stderr);
 

@@ -59,8 +59,6 @@ public sealed class DriverHarness : IDisposable
     public void Dispose()
     {
         desktop.Dispose();
-        // Once its reader thread has delivered the end, nothing adds to the lines let go.
-        noInput.Read(CancellationToken.None);
         noInput.Dispose();
         Directory.Delete(DataFolder, recursive: true);
     }

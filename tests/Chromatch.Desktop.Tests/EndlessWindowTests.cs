@@ -39,6 +39,56 @@ public sealed class EndlessWindowTests
         Assert.Equal(14, StoredEnergies(game));
     }
 
+    /// <summary>
+    /// Press to response: right taps at six phases of the 60 Hz frames against the 50 Hz fixed ticks. Each shows (the
+    /// score label changes on screen) in the first frame drawn after the fixed tick that takes it: the next frame,
+    /// or the one after when the next runs no tick.
+    /// </summary>
+    [WindowFact]
+    public void A_right_tap_shows_in_the_first_frame_drawn_after_the_tick_that_takes_it()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        FieldDriver.Frames(game, 70);
+        var waits = new List<int>();
+        for (var phase = 0; phase < 6; phase++)
+        {
+            for (var guard = 0; FieldDriver.Ball(game.State(), "EndlessModeGameManager", right: true) is null; guard++)
+            {
+                Assert.True(guard < 30, "no ball of the check colour came");
+                FieldDriver.Frames(game, 10);
+            }
+
+            // Every sixth frame runs no tick: press after a frame of each number modulo 6.
+            var frame = game.State().GetProperty("frame").GetInt64();
+            FieldDriver.Frames(game, 1 + (int)(((phase - (frame + 1)) % 6 + 6) % 6));
+            var before = game.State();
+
+            var scoreRect = LabelRect(before, "CurrentScoreNumberText");
+            var picture = game.Shot("press.png");
+            FieldDriver.PressAt(game, Ball(before, right: true));
+            int frames = 0, tickFrame = 0;
+            var tick = before.GetProperty("tick").GetInt64();
+            do
+            {
+                FieldDriver.Frames(game, 1);
+                frames++;
+                if (tickFrame == 0 && game.State().GetProperty("tick").GetInt64() > tick)
+                {
+                    tickFrame = frames;
+                }
+            }
+            while (!Differs(picture, game.Shot("response.png"), scoreRect) && frames < 10);
+
+            Assert.True(tickFrame > 0 && frames == tickFrame, $"phase {phase}: the first tick after the press ran in frame {tickFrame}, its score showed in frame {frames}");
+            waits.Add(frames);
+        }
+
+        Assert.Contains(1, waits);
+        Assert.Contains(2, waits);
+        Assert.All(waits, w => Assert.InRange(w, 1, 2));
+    }
+
     [WindowFact]
     public void The_save_me_offer_ignores_a_press_in_its_first_moment_and_takes_one_after_it()
     {
@@ -73,6 +123,134 @@ public sealed class EndlessWindowTests
         game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
         Assert.True(HeadlessProcessTests.Behaviour(game.State(), "CanvasControlEM").GetProperty("IsGameOver").GetBoolean());
         Assert.Equal(14, StoredEnergies(game));
+    }
+
+    /// <summary>
+    /// A round that reads clearly: a taken ball stays on screen, dimmed, until its wave ends; the pace's rise says
+    /// "Faster" over the field; a wave's warning dims the field but not the check ball; the clock's last seconds turn
+    /// its label warm.
+    /// </summary>
+    [WindowFact]
+    public void A_round_shows_taken_balls_the_pace_the_check_ball_and_the_last_seconds_clearly()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        FieldDriver.Frames(game, 70);
+        var field = FieldRect(game.State());
+        var background = Brightness(game.Shot("empty.png"), [field[0], field[1] - 8f, field[2], 4f]);
+
+        var taken = Ball(game.State(), right: true);
+        var untaken = Brightness(game.Shot("untaken.png"), taken);
+        FieldDriver.PressAt(game, taken);
+        FieldDriver.Frames(game, 65);
+        var kept = Brightness(game.Shot("taken.png"), taken);
+        Assert.True(kept > background + ((untaken - background) * 0.3), $"the taken ball is gone: {kept:0} where it was {untaken:0}, the field {background:0}");
+
+        PngImage before = game.Shot("pace-before.png");
+        for (var score = 1; score < 5; score++)
+        {
+            while (FieldDriver.Ball(game.State(), "EndlessModeGameManager", right: true) is null)
+            {
+                FieldDriver.Frames(game, 10);
+            }
+
+            before = game.Shot("pace-before.png");
+            FieldDriver.PressAt(game, Ball(game.State(), right: true));
+            FieldDriver.Frames(game, 2);
+        }
+
+        FieldDriver.Frames(game, 6);
+        Assert.Equal(1.25f, FieldDriver.Fields(game.State(), "TimeManagerEM").GetProperty("TimeStandard").GetSingle());
+        var sky = Count(before, field, Sky);
+        var faster = Count(game.Shot("faster.png"), field, Sky);
+        Assert.True(faster > sky + 300, $"no \"Faster\" over the field: {faster} pixels of its colour, {sky} before");
+
+        RunUntil(game, m => m.GetProperty("Seconds").GetSingle() == 2f);
+        var state = game.State();
+        var check = CheckBallRect(state);
+        var (checkLit, fieldLit) = (Brightness(game.Shot("lit.png"), check), Brightness(game.Shot("lit.png"), field));
+        RunUntil(game, m => m.GetProperty("Seconds").GetSingle() <= 1f && m.GetProperty("MiliSeconds").GetSingle() >= 35f);
+        var warn = game.Shot("warn.png");
+        Assert.True(Brightness(warn, field) < fieldLit * 0.85, "the wave's warning did not dim the field");
+        Assert.True(Brightness(warn, check) > checkLit * 0.93, $"the warning dimmed the check ball: {Brightness(warn, check):0} from {checkLit:0}");
+
+        var clock = LabelRect(state, "TimeNumberText");
+        WaitForClock(game, 8);
+        var calm = Count(game.Shot("calm.png"), clock, WarmInk);
+        WaitForClock(game, 4);
+        FieldDriver.Frames(game, 5);
+        var warm = Count(game.Shot("warm.png"), clock, WarmInk);
+        Assert.True(calm == 0 && warm > 100, $"the clock's label at 8 s has {calm} warm pixels, at 4 s {warm}");
+    }
+
+    private static bool Sky((byte R, byte G, byte B) c) => Math.Abs(c.R - 140) < 30 && Math.Abs(c.G - 200) < 30 && c.B > 225;
+
+    private static bool WarmInk((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 100 and < 190 && c.B < 130;
+
+    private static void WaitForClock(GameProcess game, int seconds)
+    {
+        for (var guard = 0; FieldDriver.Fields(game.State(), "TimerBarEM").GetProperty("TimeOfGame").GetInt32() > seconds; guard++)
+        {
+            Assert.True(guard < 400, "the clock never got there");
+            FieldDriver.Frames(game, 5);
+        }
+    }
+
+    private static void RunUntil(GameProcess game, Func<JsonElement, bool> done)
+    {
+        for (var guard = 0; !done(Manager(game.State())); guard++)
+        {
+            Assert.True(guard < 400, "the wave clock never got there");
+            FieldDriver.Frames(game, 1);
+        }
+    }
+
+    private static float[] CheckBallRect(JsonElement state)
+    {
+        var id = Manager(state).GetProperty("CheckBallSpawn").GetInt32();
+        return [.. state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("id").GetInt32() == id).GetProperty("rect").EnumerateArray().Select(v => v.GetSingle())];
+    }
+
+    /// <summary>The window rectangle over every ball of the field.</summary>
+    private static float[] FieldRect(JsonElement state)
+    {
+        var objects = state.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("id").GetInt32());
+        var rects = Manager(state).GetProperty("PositionsBallSpawn").EnumerateArray()
+            .Where(slot => slot.ValueKind == JsonValueKind.Number && objects.ContainsKey(slot.GetInt32()))
+            .Select(slot => objects[slot.GetInt32()].GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray()).ToList();
+        var (x0, y0) = (rects.Min(r => r[0]), rects.Min(r => r[1]));
+        return [x0, y0, rects.Max(r => r[0] + r[2]) - x0, rects.Max(r => r[1] + r[3]) - y0];
+    }
+
+    private static double Brightness(PngImage shot, float[] r)
+    {
+        double sum = 0;
+        var n = 0;
+        for (var y = (int)r[1]; y < (int)(r[1] + r[3]); y++)
+        {
+            for (var x = (int)r[0]; x < (int)(r[0] + r[2]); x++)
+            {
+                var c = shot[x, y];
+                sum += (c.R + c.G + c.B) / 3.0;
+                n++;
+            }
+        }
+
+        return sum / n;
+    }
+
+    private static int Count(PngImage shot, float[] r, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var n = 0;
+        for (var y = (int)r[1]; y < (int)(r[1] + r[3]); y++)
+        {
+            for (var x = (int)r[0]; x < (int)(r[0] + r[2]); x++)
+            {
+                n += match(shot[x, y]) ? 1 : 0;
+            }
+        }
+
+        return n;
     }
 
     private static JsonElement Manager(JsonElement state) => FieldDriver.Fields(state, "EndlessModeGameManager");

@@ -23,6 +23,12 @@ public static class FieldDriver
     public static void Tap(GameProcess game, string target)
     {
         Frames(game, SettleFrames);
+        for (var guard = 0; Settling(game.State(), target); guard++)
+        {
+            Assert.True(guard < 60, target + " never settled");
+            Frames(game, 2);
+        }
+
         game.SendOk("{\"cmd\":\"tap\",\"target\":\"" + target + "\"}");
         Frames(game, 2);
     }
@@ -34,6 +40,10 @@ public static class FieldDriver
 
     public static bool ButtonVisible(JsonElement state, string operationOrName) =>
         state.GetProperty("buttons").EnumerateArray().Any(b => (b.GetProperty("operation").GetString() == operationOrName || b.GetProperty("name").GetString() == operationOrName) && b.GetProperty("visible").GetBoolean());
+
+    /// <summary>Whether the visible button (by name or operation) still ignores presses, its card just shown.</summary>
+    public static bool Settling(JsonElement state, string operationOrName) =>
+        state.GetProperty("buttons").EnumerateArray().Any(b => (b.GetProperty("operation").GetString() == operationOrName || b.GetProperty("name").GetString() == operationOrName) && b.GetProperty("settling").GetBoolean());
 
     public static bool ObjectActive(JsonElement state, string name) =>
         state.GetProperty("objects").EnumerateArray().Any(o => o.GetProperty("name").GetString() == name && o.GetProperty("active").GetBoolean());

@@ -17,7 +17,9 @@ public sealed class GameProcess : IDisposable
     public static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
 
     private readonly Process process;
+#pragma warning disable CA2213 // the output reader may add to it until the process object is gone
     private readonly BlockingCollection<string?> lines = [];
+#pragma warning restore CA2213
     private readonly StringBuilder stderr = new();
     private readonly bool ownsFolder;
 

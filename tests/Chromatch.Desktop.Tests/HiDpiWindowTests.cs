@@ -39,9 +39,9 @@ public sealed class HiDpiWindowTests
         Assert.Equal(0, game.WaitForExit());
 
         var log = File.ReadAllText(Path.Combine(game.DataFolder, "chromatch.log"));
-        Assert.Contains("window 270x480, text rasterised at 32 px, sprites painted at 64 px.", log);
-        Assert.Contains($"Window {window[0]}x{window[1]}: text rasterised again at {DisplayScale.FontRasterSize(window[0], window[1])} px.", log);
-        Assert.Contains($"Window {window[0]}x{window[1]}: sprites painted again at {DisplayScale.SpriteCell(window[0], window[1])} px.", log);
+        Assert.Contains("window 270x480, text rasterised at 32 px, sprites painted at 64 px.", log, StringComparison.Ordinal);
+        Assert.Contains($"Window {window[0]}x{window[1]}: text rasterised again at {DisplayScale.FontRasterSize(window[0], window[1])} px.", log, StringComparison.Ordinal);
+        Assert.Contains($"Window {window[0]}x{window[1]}: sprites painted again at {DisplayScale.SpriteCell(window[0], window[1])} px.", log, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -70,6 +70,6 @@ public sealed class HiDpiWindowTests
         Assert.Equal((1080, 1920), (shot.Width, shot.Height));
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
-        Assert.Contains("Display content scale 2: window 1080x1920", File.ReadAllText(Path.Combine(game.DataFolder, "chromatch.log")));
+        Assert.Contains("Display content scale 2: window 1080x1920", File.ReadAllText(Path.Combine(game.DataFolder, "chromatch.log")), StringComparison.Ordinal);
     }
 }

@@ -45,7 +45,7 @@ public sealed class KeyboardWindowTests
         Assert.True(Fields(state, "CanvasControlEM").GetProperty("IsGameOver").GetBoolean());
         Assert.Equal(14, Record(game, "playerEnergyLevel.savefile").GetInt32("TotalEnergies"));
         Assert.True(state.GetProperty("focus").GetProperty("cell").ValueKind == JsonValueKind.Null, "the game-over panel covers the field");
-        Assert.StartsWith("GameOverScriptEM.", FocusedOperation(state));
+        Assert.Equal("GameOverScriptEM.PlayAgain", FocusedOperation(state));
     }
 
     [WindowFact]
@@ -75,7 +75,7 @@ public sealed class KeyboardWindowTests
 
         Assert.Equal(5, Fields(state, "LevelsModeGameManager").GetProperty("LevelsModeCurrentScore").GetInt32());
         Assert.Equal(2, Record(game, "playerHighestLevel.savefile").GetInt32("Level"));
-        Assert.StartsWith("LevelCompleteLMUI.", FocusedOperation(state));
+        Assert.Equal("LevelCompleteLMUI.PlayNextLevel", FocusedOperation(state));
     }
 
     [WindowFact]

@@ -31,6 +31,13 @@ public sealed class LevelsAndLearnWindowTests
             state = game.State();
         }
 
+        // The field's balls burst over the card while its buttons wait: above the card the picture moves, then rests.
+        Frames(game, 12);
+        var bursting = game.Shot("burst.png");
+        Assert.True(Settling(game.State(), "LevelCompleteLMUI.PlayNextLevel"));
+        Frames(game, 60);
+        Assert.True(bursting.ShareChanged(game.Shot("settled.png"), (0, 0, 540, 200)) > 0.005, "nothing burst over the level-complete card");
+
         Assert.Equal(5, Fields(state, "LevelsModeGameManager").GetProperty("LevelsModeCurrentScore").GetInt32());
         Assert.True(ObjectActive(state, "LevelCompleteUI"));
         Assert.True(ButtonVisible(state, "LevelCompleteLMUI.PlayNextLevel"));

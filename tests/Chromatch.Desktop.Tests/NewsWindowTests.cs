@@ -105,7 +105,7 @@ public sealed class NewsWindowTests
         public void Dispose()
         {
             stop.Cancel();
-            listener.Stop();
+            listener.Dispose();
             stop.Dispose();
         }
     }

@@ -9,7 +9,7 @@ public sealed partial class OptionListTests
     public void ReadmeOptionsTableAndHelpListTheSameOptions()
     {
         var readme = ReadmeOptions();
-        var help = new StringWriter();
+        using var help = new StringWriter();
         Assert.Equal(0, DesktopApp.Run(["--help"], Scenes.GameScenes.Catalogue(), help, TextWriter.Null));
         var helpLines = help.ToString().Split('\n');
 

@@ -11,8 +11,6 @@ namespace Chromatch.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClassFixture<ReleaseArchive>
 {
-    private static readonly string[] Scripts = ["install.sh", "uninstall.sh"];
-
     [ReleaseArchiveFact]
     public void The_archive_is_named_for_the_version_and_holds_the_game_its_icon_entry_licences_and_scripts()
     {

@@ -9,15 +9,19 @@ namespace Chromatch.Desktop.Ads;
 
 /// <summary>
 /// The built-in network's full-window advertisement: one at a time, with a countdown on wall-clock time (the
-/// game's time stands still while a round-ending advertisement shows). An interstitial can be closed once its
-/// countdown has run out; a rewarded one can be skipped before that, without its reward. Once the countdown is
-/// over, a press anywhere closes it, and a rewarded one then pays out (so a resumed round does not run on
-/// behind the advertisement).
+/// game's time stands still while a round-ending advertisement shows). An interstitial waits
+/// <see cref="InterstitialLeadIn"/> before it covers the game, so the player sees how the round ended; it holds
+/// the input from the moment it is asked for. An interstitial can be closed once its countdown has run out; a
+/// rewarded one can be skipped before that, without its reward. Once the countdown is over, a press anywhere
+/// closes it, and a rewarded one then pays out (so a resumed round does not run on behind the advertisement).
 /// </summary>
 public sealed class AdScreen : IWindowOverlay
 {
     public const double InterstitialSeconds = 5.0;
     public const double RewardedSeconds = 10.0;
+
+    /// <summary>Wall-clock seconds from the first frame drawn after an interstitial is asked for to the one it covers (48 frames under the driver).</summary>
+    public const double InterstitialLeadIn = 0.8;
 
     private static readonly Color Shade = new(8, 10, 20, 250);
     private static readonly Color Card = UiKit.PanelColour.ToRaylib();
@@ -31,7 +35,9 @@ public sealed class AdScreen : IWindowOverlay
 
     public string Name => "advertisement";
 
-    public bool Visible => current is not null;
+    public bool Visible => current is { LeadIn: <= 0.0 };
+
+    public bool Holding => current is not null;
 
     /// <summary>Whether the one showing is rewarded; false when none shows.</summary>
     public bool ShowsRewarded => current?.Rewarded == true;
@@ -47,7 +53,7 @@ public sealed class AdScreen : IWindowOverlay
             return false;
         }
 
-        current = new Showing(rewarded, rewarded ? RewardedSeconds : InterstitialSeconds, closed);
+        current = new Showing(rewarded, rewarded ? RewardedSeconds : InterstitialSeconds, rewarded ? 0.0 : InterstitialLeadIn, closed);
         return true;
     }
 
@@ -59,20 +65,35 @@ public sealed class AdScreen : IWindowOverlay
             return;
         }
 
+        if (current.LeadIn > 0.0)
+        {
+            // The frame that asked for it is the first to show how the round ended: the lead-in counts from the next.
+            if (current.Asked)
+            {
+                current.Asked = false;
+            }
+            else if ((current.LeadIn -= wallSeconds) <= 1e-9)
+            {
+                current.LeadIn = 0.0;
+            }
+
+            return;
+        }
+
         current.Remaining = Math.Max(0.0, current.Remaining - wallSeconds);
         current.Done = current.Remaining <= 0.0;
     }
 
     public void Press(Vector2 windowPoint, Letterbox view)
     {
-        if (current is null)
+        if (current is not { LeadIn: <= 0.0 } showing)
         {
             return;
         }
 
-        if (current.Done || (current.Rewarded && SkipButton(view).Contains(windowPoint.X, windowPoint.Y)))
+        if (showing.Done || (showing.Rewarded && SkipButton(view).Contains(windowPoint.X, windowPoint.Y)))
         {
-            var (closed, watched) = (current.Closed, current.Done);
+            var (closed, watched) = (showing.Closed, showing.Done);
             current = null;
             closed(watched);
         }
@@ -81,7 +102,7 @@ public sealed class AdScreen : IWindowOverlay
     /// <summary>A press on the skip control: skips a rewarded advertisement, closes a finished one; an interstitial still counting down has no way out.</summary>
     public bool Back(Letterbox view)
     {
-        if (current is null || !(current.Done || current.Rewarded))
+        if (current is not { LeadIn: <= 0.0 } showing || !(showing.Done || showing.Rewarded))
         {
             return false;
         }
@@ -100,7 +121,7 @@ public sealed class AdScreen : IWindowOverlay
 
     public void Draw(Painter painter, Letterbox view)
     {
-        if (current is null)
+        if (current is not { LeadIn: <= 0.0 } showing)
         {
             return;
         }
@@ -114,7 +135,7 @@ public sealed class AdScreen : IWindowOverlay
         painter.Text("More colours. More speed. More Chromatch.", Row(card, 250f, 200f, unit), 72f * unit, Accent, TextAlign.Center);
         DrawBalls(painter, card, unit);
         painter.Text(Caption(), Row(card, 900f, 200f, unit), 50f * unit, Text, TextAlign.Center);
-        if (current.Rewarded && !current.Done)
+        if (showing.Rewarded && !showing.Done)
         {
             var skip = SkipButton(view);
             painter.RoundedRect(skip, 0.4f, ButtonColour);
@@ -151,11 +172,17 @@ public sealed class AdScreen : IWindowOverlay
         }
     }
 
-    private sealed class Showing(bool rewarded, double seconds, Action<bool> closed)
+    private sealed class Showing(bool rewarded, double seconds, double leadIn, Action<bool> closed)
     {
         public bool Rewarded { get; } = rewarded;
 
         public double Remaining { get; set; } = seconds;
+
+        /// <summary>Seconds left before it covers the game.</summary>
+        public double LeadIn { get; set; } = leadIn;
+
+        /// <summary>Asked for during the frame now running; the lead-in has not started counting.</summary>
+        public bool Asked { get; set; } = true;
 
         public bool Done { get; set; }
 

@@ -12,8 +12,10 @@ public sealed class DriverInput : IDisposable
 {
     public const int MaxLineBytes = 1 << 20;
 
+#pragma warning disable CA2213 // the reader thread may still use both: the queue is closed for adding, the stream closes with the process
     private readonly BlockingCollection<InputLine> lines = new(1024);
     private readonly Stream stream;
+#pragma warning restore CA2213
 
     public DriverInput(Stream stream)
     {

@@ -17,6 +17,7 @@ public static class StateWriter
         w.WriteBoolean("ok", true);
         w.WriteString("scene", game.SceneName);
         w.WriteNumber("frame", game.Time.FrameCount);
+        w.WriteNumber("tick", game.Time.TickCount);
         w.WriteNumber("timeScale", game.Time.TimeScale);
         w.WriteStartArray("window");
         w.WriteNumberValue(session.View.WindowWidth);
@@ -83,6 +84,7 @@ public static class StateWriter
                 WriteRect(w, "rect", session.View.ToWindow(b.ScreenRect));
                 w.WriteBoolean("visible", b.ActiveInHierarchy);
                 w.WriteBoolean("interactable", b.Interactable);
+                w.WriteBoolean("settling", b.ActiveInHierarchy && b.Settling);
                 w.WriteEndObject();
             }
         }

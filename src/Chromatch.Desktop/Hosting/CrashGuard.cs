@@ -16,8 +16,10 @@ public sealed class CrashGuard : IDisposable
     private static readonly TimeSpan HandOverTimeout = TimeSpan.FromSeconds(10);
 
     private readonly string logPath;
+#pragma warning disable CA2213 // a crashing thread may still wait on them while the process ends
     private readonly CancellationTokenSource workerCrashed = new();
     private readonly ManualResetEventSlim reported = new();
+#pragma warning restore CA2213
     private ExceptionDispatchInfo? workerFault;
 
     public CrashGuard(string logPath)

@@ -57,7 +57,9 @@ public static class DesktopApp
         }
 
         IDisposable? display = null;
+#pragma warning disable CA2000 // a problem comes without a connection; the connection is disposed below
         if (!options.Headless && DisplayCheck.Problem(out display) is { } problem)
+#pragma warning restore CA2000
         {
             stderr().WriteLine(problem);
             return CannotRun;
@@ -110,7 +112,9 @@ public static class DesktopApp
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop(signalled));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop(signalled));
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(signalled.Token, guard.WorkerCrashed);
+#pragma warning disable CA2000 // the replies stay open to the process's end: a crash's answer is the last
         var replies = options.Drive ? new DriverOutput(ProtocolChannel.OpenReplies()) : null;
+#pragma warning restore CA2000
         using var input = options.Drive ? new DriverInput(StandardStreams.OpenInput()) : null;
         var run = new RunContext(options, catalogue, dataFolder, lockProblem, guard, input, replies, stderr, stop.Token, signalled.Token);
         var code = options.Headless ? RunHeadless(run) : RunWindowed(run, display!);

@@ -8,7 +8,8 @@ namespace Chromatch.Desktop.Hosting;
 /// <summary>
 /// One running game with its desktop services and viewport: the engine's screen follows the letterboxed
 /// window, window presses go to an overlay or through the letterbox to the game, frames advance everything
-/// that runs on wall-clock time.
+/// that runs on wall-clock time. While an overlay holds the input, and once more in the frame it lets go, the
+/// game settles as a whole, so what an advertisement uncovers ignores presses for a moment.
 /// </summary>
 public sealed class GameSession
 {
@@ -47,6 +48,8 @@ public sealed class GameSession
         Game.Navigation.HideForPointer();
         if (Desktop.Overlays.Press(windowPoint, View))
         {
+            // Used up: the press that closes an advertisement starts the settle of what it uncovers.
+            Game.SettleAll();
             return true;
         }
 
@@ -60,16 +63,17 @@ public sealed class GameSession
     }
 
     /// <summary>
-    /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement only Enter and Space (a press
-    /// anywhere on it, which closes a finished one) and Esc (its skip control) do anything.
+    /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement (or one about to show) only Enter
+    /// and Space (a press anywhere on it, which closes a finished one) and Esc (its skip control) do anything.
     /// </summary>
     public bool PressKey(string key)
     {
-        if (!Desktop.Overlays.AnyVisible)
+        if (!Desktop.Overlays.Holding)
         {
             return KeyMap.Apply(Game, key);
         }
 
+        Game.SettleAll();
         if (KeyMap.Is(key, NavigationCommand.Press))
         {
             return Desktop.Overlays.Press(new Vector2(View.X + (View.Width / 2f), View.Y + (View.Height / 2f)), View);
@@ -83,7 +87,13 @@ public sealed class GameSession
         Desktop.Frame();
         Game.Frame(wallSeconds);
         Desktop.Motion.Advance(wallSeconds);
+        var held = Desktop.Overlays.Holding;
         Desktop.Overlays.Update(wallSeconds);
+        if (held || Desktop.Overlays.Holding)
+        {
+            Game.SettleAll();
+        }
+
         Desktop.Toasts.Update(wallSeconds);
         Desktop.Shake.Update(wallSeconds);
         Desktop.Messages.Layout(Game, Desktop.Toasts, View);

@@ -1,19 +1,27 @@
 using System.Text.Json;
+using Chromatch.Services;
 
 namespace Chromatch.Desktop.RemoteConfig;
 
 /// <summary>
-/// Reads a configuration document: one JSON object whose members are all texts, the values by key. Anything
-/// else is refused whole: a version that is a number, read as missing, would announce an update that is not there.
+/// Reads a configuration document: one JSON object, of which the game reads the texts of <see cref="Keys"/>;
+/// other members are left alone, whatever they hold. A key the game reads that holds anything but a text refuses
+/// the document whole: a version that is a number, read as missing, would announce an update that is not there.
 /// A text is kept to its first <see cref="MaxTextLength"/> characters: more than any panel shows.
 /// </summary>
 public static class ConfigDocument
 {
     public const int MaxTextLength = 2000;
 
+    /// <summary>The keys the game reads.</summary>
+    public static readonly IReadOnlySet<string> Keys = new HashSet<string>(StringComparer.Ordinal)
+    {
+        CheckForUpdates.VersionKey, CheckForUpdates.UpdateTextKey, CheckForUpdates.EventTextKey,
+    };
+
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
 
-    /// <summary>The values, or null with <paramref name="error"/> saying what is wrong.</summary>
+    /// <summary>The values of the keys the game reads, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static Dictionary<string, string>? Parse(ReadOnlyMemory<byte> json, out string? error)
     {
         error = null;
@@ -29,9 +37,14 @@ public static class ConfigDocument
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
+                if (!Keys.Contains(member.Name))
+                {
+                    continue;
+                }
+
                 if (member.Value.ValueKind != JsonValueKind.String)
                 {
-                    error = $"the value of '{Shorten(member.Name)}' is {member.Value.ValueKind}, not a text";
+                    error = $"the value of '{member.Name}' is {member.Value.ValueKind}, not a text";
                     return null;
                 }
 
@@ -64,6 +77,4 @@ public static class ConfigDocument
         var end = char.IsHighSurrogate(text[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength;
         return text[..end];
     }
-
-    private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
 }

@@ -11,26 +11,12 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
     /// <summary>The raster that draws the reference canvas's largest text 1:1.</summary>
     public const int RasterSize = 128;
-    private const int TableSize = 0x2030;
-
-    private readonly float[] advances = new float[TableSize];
-    private readonly float fallback;
+    private readonly GlyphAdvances advances;
 
     private GameFont(Font font)
     {
         Font = font;
-        var scale = 1f / font.BaseSize;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var glyph = font.Glyphs[i];
-            var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
-            if (glyph.Value is >= 0 and < TableSize)
-            {
-                advances[glyph.Value] = advance * scale;
-            }
-        }
-
-        fallback = advances['?'];
+        advances = new GlyphAdvances(font.Glyphs, font.Recs, font.GlyphCount, font.BaseSize);
     }
 
     public Font Font { get; private set; }
@@ -69,19 +55,7 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         Raylib.UnloadFont(old);
     }
 
-    public float Advance(char c)
-    {
-        if (c < TableSize)
-        {
-            var a = advances[c];
-            if (a > 0f || c == ' ')
-            {
-                return a;
-            }
-        }
-
-        return fallback;
-    }
+    public float Advance(char c) => advances.Advance(c);
 
     public void Dispose() => Raylib.UnloadFont(Font);
 

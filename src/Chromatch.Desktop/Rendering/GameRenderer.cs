@@ -8,7 +8,8 @@ namespace Chromatch.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame: bars, the field's background, the world, the answers to moments of play, the user interface
-/// (with the menu's drifting balls over its backdrop), the keyboard's highlight, toasts, then overlays.
+/// (with the menu's drifting balls over its backdrop), a level's celebration, the keyboard's highlight, toasts,
+/// then overlays.
 /// </summary>
 public sealed class GameRenderer : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class GameRenderer : IDisposable
     private readonly WorldLayer world;
     private readonly UiLayer ui;
     private readonly PlayFeedback feedback = new();
+    private readonly LevelCelebration celebration = new();
     private readonly MenuDrift drift = new();
     private readonly Action drawDrift;
     private Letterbox driftView;
@@ -95,10 +97,12 @@ public sealed class GameRenderer : IDisposable
         feedback.Draw(Painter, game, view, offset, motion);
         driftView = view;
         driftMotion = motion;
-        ui.Draw(game, view, offset, overlays.AnyVisible ? null : mouse, mouseDown, motion, game.SceneName == GameScenes.MainMenu ? drawDrift : null, messages.Notice?.Panel);
+        ui.Draw(game, view, offset, overlays.Holding ? null : mouse, mouseDown, motion, feedback, game.SceneName == GameScenes.MainMenu ? drawDrift : null, messages.Notice?.Panel);
         DrawSceneFade(game, view, motion);
+        celebration.Take(game, motion);
+        celebration.Draw(Painter, game, view, motion);
         focus.Draw(game, view, offset, motion);
-        DrawMessages(messages, game.UiScale);
+        DrawMessages(messages, game.UiScale, game.Services.Options[GameOptions.TextSize] / 100f);
         overlays.Draw(Painter, view);
     }
 
@@ -121,14 +125,14 @@ public sealed class GameRenderer : IDisposable
         font.Dispose();
     }
 
-    private void DrawMessages(MessageStack messages, float scale)
+    private void DrawMessages(MessageStack messages, float scale, float grow)
     {
         for (var i = 0; i < messages.Count; i++)
         {
             var m = messages[i];
             var r = m.Rect;
             Painter.RoundedRect(r, 0.3f, new Color(28, 32, 52, (int)(235 * m.Opacity)));
-            Painter.Text(m.Text, r with { X = r.X + (30f * scale), Width = r.Width - (60f * scale) }, 38f * scale, new Color(255, 255, 255, (int)(255 * m.Opacity)), TextAlign.Center);
+            Painter.Text(m.Text, r with { X = r.X + (30f * scale), Width = r.Width - (60f * scale) }, 38f * scale, new Color(255, 255, 255, (int)(255 * m.Opacity)), TextAlign.Center, grow);
         }
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>The overlays in drawing order; the last visible one is on top and takes presses.</summary>
+/// <summary>The overlays in drawing order; the last one holding the input is on top and takes presses.</summary>
 public sealed class OverlayStack
 {
     private readonly List<IWindowOverlay> overlays = [];
@@ -11,13 +11,14 @@ public sealed class OverlayStack
 
     public void Add(IWindowOverlay overlay) => overlays.Add(overlay);
 
-    public bool AnyVisible
+    /// <summary>Whether an overlay holds the game's input (it shows, or is about to).</summary>
+    public bool Holding
     {
         get
         {
             for (var i = 0; i < overlays.Count; i++)
             {
-                if (overlays[i].Visible)
+                if (overlays[i].Holding)
                 {
                     return true;
                 }
@@ -35,12 +36,12 @@ public sealed class OverlayStack
         }
     }
 
-    /// <summary>Hands a press to the topmost visible overlay; false when none is visible.</summary>
+    /// <summary>Hands a press to the topmost overlay holding the input; false when none holds it.</summary>
     public bool Press(Vector2 windowPoint, Letterbox view)
     {
         for (var i = overlays.Count - 1; i >= 0; i--)
         {
-            if (overlays[i].Visible)
+            if (overlays[i].Holding)
             {
                 overlays[i].Press(windowPoint, view);
                 return true;
@@ -50,12 +51,12 @@ public sealed class OverlayStack
         return false;
     }
 
-    /// <summary>Esc for the topmost visible overlay; false when none is visible or it has no way out yet.</summary>
+    /// <summary>Esc for the topmost overlay holding the input; false when none holds it or it has no way out yet.</summary>
     public bool Back(Letterbox view)
     {
         for (var i = overlays.Count - 1; i >= 0; i--)
         {
-            if (overlays[i].Visible)
+            if (overlays[i].Holding)
             {
                 return overlays[i].Back(view);
             }

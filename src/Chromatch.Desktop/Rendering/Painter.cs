@@ -75,12 +75,15 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas)
     public bool SpritesReady => atlas.IsPainted;
 
     /// <summary>Text wrapped to the rectangle's width, centred vertically, aligned as asked; lines past the rectangle's height (always past the first) are left out.</summary>
-    public void Text(ReadOnlySpan<char> text, RectF r, float fontSize, Color colour, TextAlign align)
+    /// <param name="grow">The text size option's growth (1 for the text's own size): larger where the box has room (<see cref="TextFit"/>).</param>
+    public void Text(ReadOnlySpan<char> text, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f)
     {
         if (text.IsEmpty || colour.A == 0 || fontSize <= 0.5f)
         {
             return;
         }
+
+        fontSize = TextFit.Size(text, r, fontSize, grow, font, lines);
 
         var lineHeight = fontSize * TextLayout.LineHeight;
         var fit = Math.Clamp((int)(r.Height / lineHeight), 1, MaxLines);

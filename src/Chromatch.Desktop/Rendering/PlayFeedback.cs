@@ -9,14 +9,21 @@ namespace Chromatch.Desktop.Rendering;
 /// <summary>
 /// Answers the moments of play the game announces: a floating "+1" from a right tap, "+10 s" from a time tile, a
 /// mark from a pace tile, a red ring and a shake on a wrongly tapped ball (on wall-clock time, since the round
-/// stops there), and a short "Ready" over the field while a round's first second runs (on game time). A fixed set
-/// of marks, reused: nothing is allocated per frame.
+/// stops there), "Faster" over the field when the pace rises, a short "Ready" over the field while a round's first
+/// second runs, and a warm pulse of the clock's label in its last seconds (on game time). It also knows which ball
+/// is the check ball, which the wave's warning leaves alone. A fixed set of marks, reused: nothing is allocated per frame.
 /// </summary>
 public sealed class PlayFeedback
 {
     public const string ReadyText = "Ready";
     public const string PlusOneText = "+1";
     public const string PaceText = "Slower";
+    public const string FasterText = "Faster";
+    public const double FasterSeconds = 0.8;
+
+    /// <summary>Game seconds a low-clock second keeps its label warm: a little over one, so the last five run warm throughout.</summary>
+    public const double ClockWarmSeconds = 1.1;
+    private const double ClockPulseSeconds = 0.35;
     public const double FloatSeconds = 0.9;
     public const double ShakeSeconds = 0.4;
     public const double ReadySeconds = 1.0;
@@ -28,12 +35,16 @@ public sealed class PlayFeedback
     private static readonly Color Mint = new(140, 240, 170, 255);
     private static readonly Color Sky = new(140, 200, 255, 255);
     private static readonly Color Wrong = new(255, 70, 70, 255);
+    private static readonly Color Warm = new(255, 150, 70, 255);
 
     private readonly Mark[] marks = new Mark[MaxMarks];
     private readonly char[] secondsText = new char[8];
     private long cursor;
     private int next;
     private double readyFrom = double.NaN;
+    private double fasterFrom = double.NaN;
+    private double clockLowAt = double.NaN;
+    private int clockLabel;
     private string scene = string.Empty;
 
     /// <summary>Takes the moments raised since the last frame and stamps them with the wall clock.</summary>
@@ -54,6 +65,16 @@ public sealed class PlayFeedback
                     Clear();
                     readyFrom = e.Time;
                     break;
+                case PresentationEventKind.CheckBall:
+                    CheckBallId = e.ObjectId;
+                    break;
+                case PresentationEventKind.ClockLow:
+                    clockLabel = e.ObjectId;
+                    clockLowAt = e.Time;
+                    break;
+                case PresentationEventKind.PaceStep:
+                    fasterFrom = motion.WallNow;
+                    break;
                 case PresentationEventKind.RightTap or PresentationEventKind.TimeTile or PresentationEventKind.PaceTile or PresentationEventKind.WrongTap:
                     marks[next] = new Mark(e.Kind, e.Position, e.ObjectId, e.Value, motion.WallNow);
                     next = (next + 1) % MaxMarks;
@@ -61,6 +82,28 @@ public sealed class PlayFeedback
             }
         }
     }
+
+    /// <summary>The id of the round's check ball now (0 for none).</summary>
+    public int CheckBallId { get; private set; }
+
+    /// <summary>
+    /// How the label with <paramref name="id"/> is drawn at game time <paramref name="now"/>: the clock's label in its
+    /// last seconds turns warm and swells a little on each second; any other label as it is (warmth 0, size 1).
+    /// </summary>
+    public (float Warmth, float Scale) ClockLook(int id, double now, Animation motion)
+    {
+        if (id != clockLabel || id == 0 || !(now - clockLowAt < ClockWarmSeconds))
+        {
+            return (0f, 1f);
+        }
+
+        return (1f, motion.Scale(clockLowAt, ClockPulseSeconds, 1.25f, 1f, Easing.OutCubic).ValueAt(now));
+    }
+
+    /// <summary>A label's colour warmed by <paramref name="warmth"/> (0 as it is, 1 the clock's warning colour).</summary>
+    public static Color Warmed(Color c, float warmth) => warmth <= 0f ? c : new Color(Mix(c.R, Warm.R, warmth), Mix(c.G, Warm.G, warmth), Mix(c.B, Warm.B, warmth), c.A);
+
+    private static int Mix(byte from, byte to, float t) => (int)(from + ((to - from) * t));
 
     /// <summary>How far the object with <paramref name="id"/> is pushed sideways now, as a fraction of its size (a wrong tap's shake).</summary>
     public float ShakeOf(int id, Animation motion)
@@ -123,6 +166,25 @@ public sealed class PlayFeedback
         }
 
         DrawReady(painter, game, view, motion);
+        DrawFaster(painter, view, motion);
+    }
+
+    /// <summary>"Faster" rising a little over the field's middle for a moment after the pace rose.</summary>
+    private void DrawFaster(Painter painter, Letterbox view, Animation motion)
+    {
+        var wall = motion.WallNow;
+        if (double.IsNaN(fasterFrom) || wall >= fasterFrom + FasterSeconds)
+        {
+            fasterFrom = double.NaN;
+            return;
+        }
+
+        var alpha = motion.Fade(fasterFrom, 0.1, 0f, 1f).ValueAt(wall) * motion.Fade(fasterFrom + (FasterSeconds * 0.6), FasterSeconds * 0.4, 1f, 0f).ValueAt(wall);
+        var size = view.Width * 0.12f * motion.Scale(fasterFrom, 0.25, 0.7f, 1f, Easing.OutBack).ValueAt(wall);
+        var y = motion.Move(fasterFrom, FasterSeconds, new Vector2(0f, view.Height * 0.5f), new Vector2(0f, view.Height * 0.44f), Easing.OutCubic).ValueAt(wall).Y;
+        var r = new RectF(view.X, view.Y + y - (size / 2f), view.Width, size);
+        painter.Text(FasterText, r with { Y = r.Y + (size * 0.05f) }, size, new Color(0, 0, 0, (int)(150 * alpha)), TextAlign.Center);
+        painter.Text(FasterText, r, size, Fade(Sky, alpha), TextAlign.Center);
     }
 
     private static Color Fade(Color c, float alpha) => new(c.R, c.G, c.B, (int)(c.A * Math.Clamp(alpha, 0f, 1f)));
@@ -183,6 +245,8 @@ public sealed class PlayFeedback
     {
         Array.Clear(marks);
         readyFrom = double.NaN;
+        fasterFrom = double.NaN;
+        clockLowAt = double.NaN;
     }
 
     private readonly record struct Mark(PresentationEventKind? Kind, Vector3 Position, int ObjectId, int Value, double Start);

@@ -30,10 +30,11 @@ public sealed class UiLayer(Painter painter)
     private const float VanishToScale = 0.94f;
 
     /// <param name="drawnElsewhere">A panel (the scene's notice) that another layer draws, with everything on it.</param>
-    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Animation motion, Action? decor = null, UiElement? drawnElsewhere = null)
+    public void Draw(Game game, Letterbox view, Vector2 shake, Vector2? mouse, bool mouseDown, Animation motion, PlayFeedback feedback, Action? decor = null, UiElement? drawnElsewhere = null)
     {
         var objects = game.Objects;
         var scale = game.UiScale;
+        var textGrowth = game.Services.Options[GameOptions.TextSize] / 100f;
         var now = game.Time.UnscaledElapsed;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -82,7 +83,7 @@ public sealed class UiLayer(Painter painter)
             switch (e)
             {
                 case Button b:
-                    DrawButton(b, r, lettering, mouse, mouseDown, alpha, readyLook.Of(b, now, motion));
+                    DrawButton(b, r, lettering, mouse, mouseDown, alpha, readyLook.Of(b, now, motion), textGrowth);
                     break;
                 case Panel p:
                     if (p.Modal && p.Roundness > 0f && !FillsView(r, view))
@@ -102,12 +103,20 @@ public sealed class UiLayer(Painter painter)
                     DrawImage(image, r, alpha);
                     break;
                 case Label l:
-                    painter.Text(l.Text, r, l.FontSize * lettering, l.Color.ToRaylib(alpha), l.Align);
+                    var (warmth, swell) = feedback.ClockLook(l.Id, game.Time.FrameElapsed, motion);
+                    painter.Text(l.Text, swell == 1f ? r : Grow(r, Centre(r), swell), l.FontSize * lettering * swell, PlayFeedback.Warmed(l.Color.ToRaylib(alpha), warmth), l.Align, textGrowth);
                     break;
             }
         }
 
         decor?.Invoke();
+    }
+
+    /// <summary>Where a button's own text may go: its rectangle less a margin at each side.</summary>
+    public static RectF TextBox(RectF button)
+    {
+        var padding = button.Width * 0.06f;
+        return button with { X = button.X + padding, Width = button.Width - (2f * padding) };
     }
 
     private static Vector2 Centre(RectF r) => new(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
@@ -171,7 +180,7 @@ public sealed class UiLayer(Painter painter)
         }
     }
 
-    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown, float alpha, float ready)
+    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown, float alpha, float ready, float textGrowth)
     {
         var colour = b.Color.ToRaylib(alpha);
         var text = b.TextColor.ToRaylib(alpha);
@@ -186,8 +195,7 @@ public sealed class UiLayer(Painter painter)
         }
 
         painter.RoundedRect(r, b.Roundness, colour);
-        var padding = r.Width * 0.06f;
-        painter.Text(b.Text, r with { X = r.X + padding, Width = r.Width - (2f * padding) }, b.FontSize * scale, text, TextAlign.Center);
+        painter.Text(b.Text, TextBox(r), b.FontSize * scale, text, TextAlign.Center, textGrowth);
     }
 
     private void DrawImage(Image image, RectF r, float alpha)

@@ -24,12 +24,15 @@ public static class WaveMotion
     public static SceneObject? Owner(SceneObject o) =>
         !double.IsNaN(o.SpawnedAt) ? o : o.Parent is { } parent && !double.IsNaN(parent.SpawnedAt) ? parent : null;
 
-    /// <summary>The size factor and opacity of <paramref name="owner"/>'s drawing at game time <paramref name="now"/>.</summary>
-    public static (float Scale, float Alpha) At(SceneObject owner, double now, Animation motion)
+    /// <summary>
+    /// The size factor and opacity of <paramref name="owner"/>'s drawing at game time <paramref name="now"/>; one that
+    /// does not <paramref name="warn"/> (the check ball, which the player reads the colour from) only pops in.
+    /// </summary>
+    public static (float Scale, float Alpha) At(SceneObject owner, double now, Animation motion, bool warn = true)
     {
         var scale = motion.Scale(owner.SpawnedAt, PopSeconds, PopFrom, 1f, Easing.OutBack).ValueAt(now);
         var warnFrom = owner.DestroyDue - WarnSeconds;
-        if (now < warnFrom)
+        if (!warn || now < warnFrom)
         {
             return (scale, 1f);
         }

@@ -8,7 +8,8 @@ namespace Chromatch.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's world objects under the orthographic main camera, in creation order: sprites from the
-/// sheet, the explosion burst animated by its age, the hit animation once "IsHit" is set, and a tinted circle
+/// sheet, the explosion burst animated by its age, the hit animation once "IsHit" is set (the ball then stays, dimmed
+/// and ringed as taken, until its wave takes it away), and a tinted circle
 /// for any sprite key the sheet does not have. A wave's balls pop in and warn before they go (<see cref="WaveMotion"/>),
 /// and a wrongly tapped one shakes. Balls are not turned with the spinner: a turned square would read as the
 /// diamond, and the symbols must stay readable.
@@ -20,6 +21,10 @@ public sealed class WorldLayer(Painter painter)
     public const double ExplosionSeconds = 1.0;
 
     private const int Sparks = 10;
+
+    /// <summary>The size and opacity a taken ball settles to.</summary>
+    private const float TakenScale = 0.78f;
+    private const float TakenAlpha = 0.4f;
 
     /// <summary>How much wider than high a ball must be drawn before its symbol is drawn round on it.</summary>
     private const float WidenedBall = 1.2f;
@@ -50,7 +55,7 @@ public sealed class WorldLayer(Painter painter)
             if (!isExplosion && WaveMotion.Owner(o) is { } owner)
             {
                 var ownerCentre = view.ToWindow(camera.WorldToScreen(owner.Position)) + shake;
-                (var scale, alpha) = WaveMotion.At(owner, now, motion);
+                (var scale, alpha) = WaveMotion.At(owner, now, motion, warn: owner.Id != feedback.CheckBallId);
                 ownerCentre.X += feedback.ShakeOf(owner.Id, motion) * look.Size * pixelsPerUnit;
                 centre = ownerCentre + ((centre - ownerCentre) * scale);
                 width *= scale;
@@ -63,7 +68,7 @@ public sealed class WorldLayer(Painter painter)
             }
             else if (HitOwner(o) is { } hit)
             {
-                DrawHit(look, centre, width, height, hits.Age(hit.Id, now), ring: hit == o);
+                DrawHit(look, centre, width, height, hits.Age(hit.Id, now), alpha, ring: hit == o);
             }
             else if (!DrawSprite(look, centre, width, height, alpha))
             {
@@ -116,19 +121,16 @@ public sealed class WorldLayer(Painter painter)
 
     private static float EaseOut(float t) => 1f - ((1f - t) * (1f - t));
 
-    /// <summary>The ball shrinks and fades while a white ring opens around it.</summary>
-    private void DrawHit(Look look, Vector2 centre, float width, float height, double age, bool ring)
+    /// <summary>
+    /// The ball shrinks and dims while a white ring opens around it and fades; then it stays so, dimmed, with a thin
+    /// white ring that marks it as taken, until its wave ends.
+    /// </summary>
+    private void DrawHit(Look look, Vector2 centre, float width, float height, double age, float alpha, bool ring)
     {
         var t = (float)Math.Clamp(age / HitSeconds, 0, 1);
-        if (t >= 1f)
-        {
-            return;
-        }
-
         var e = EaseOut(t);
-        var scale = 1f - (0.6f * e);
-        var fade = 1f - t;
-        var tint = look.Tint.ToRaylib(fade);
+        var scale = 1f - ((1f - TakenScale) * e);
+        var tint = look.Tint.ToRaylib(alpha * (1f - ((1f - TakenAlpha) * e)));
         if (!painter.Sprite(look.Sprite, Around(centre, width * scale, height * scale), tint))
         {
             painter.Circle(centre, MathF.Min(width, height) / 2f * scale, tint);
@@ -139,8 +141,15 @@ public sealed class WorldLayer(Painter painter)
             return;
         }
 
-        var radius = MathF.Max(width, height) / 2f * (0.8f + (0.6f * e));
-        painter.Ring(centre, radius * 0.9f, radius, 0f, 360f, new Color(255, 255, 255, (int)(220 * fade)));
+        var size = MathF.Max(width, height) / 2f;
+        if (t < 1f)
+        {
+            var radius = size * (0.8f + (0.6f * e));
+            painter.Ring(centre, radius * 0.9f, radius, 0f, 360f, new Color(255, 255, 255, (int)(220 * (1f - t))));
+        }
+
+        var mark = size * TakenScale * 1.08f;
+        painter.Ring(centre, mark - (size * 0.07f), mark, 0f, 360f, new Color(255, 255, 255, (int)(200 * alpha * e)));
     }
 
     /// <summary>A flash, an opening ring and sparks flying out, all fading.</summary>

@@ -53,7 +53,9 @@ public static unsafe partial class NativeMessages
             return null;
         }
 
+#pragma warning disable CA2000 // the held stream owns the handle
         return new HeldStderr(saved, new SafeFileHandle(file, ownsHandle: true));
+#pragma warning restore CA2000
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

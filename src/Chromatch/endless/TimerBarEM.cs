@@ -46,7 +46,7 @@ public class TimerBarEM : Behaviour
             return;
         }
 
-        RoundCounters.CountClockTick(Game, ref FloatToIntConverter, ref TimeOfGame);
+        RoundCounters.CountClockTick(Game, ref FloatToIntConverter, ref TimeOfGame, TimeNumberText);
         if (CBPEM.XTimes == 1 && TimeOfGame <= 0)
         {
             TimeUp();

@@ -31,7 +31,7 @@ public class TimeBarLG : Behaviour
 
     protected internal override void FixedTick()
     {
-        RoundCounters.CountClockTick(Game, ref FloatToIntConverter, ref TimeOfGame);
+        RoundCounters.CountClockTick(Game, ref FloatToIntConverter, ref TimeOfGame, TimeNumberText);
         if (TimeOfGame <= 0)
         {
             Game.Time.TimeScale = 0f;

@@ -145,6 +145,7 @@ public class LevelsModeGameManager : Behaviour
         LC.SaveHighestLevel();
         CCLM.OpenlevelCompleteUI();
         Game.Time.TimeScale = 0f;
+        Game.Presentation.Raise(PresentationEventKind.LevelComplete);
     }
 
     private void WrongTap(SceneObject hit)

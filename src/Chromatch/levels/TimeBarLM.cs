@@ -48,7 +48,7 @@ public class TimeBarLM : Behaviour
             return;
         }
 
-        RoundCounters.CountClockTick(Game, ref FloatToIntConverter, ref LC.LevelCompleteTime);
+        RoundCounters.CountClockTick(Game, ref FloatToIntConverter, ref LC.LevelCompleteTime, TimeNumberText);
         if (LC.LevelCompleteTime <= 0f)
         {
             TimeUp();

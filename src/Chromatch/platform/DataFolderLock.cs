@@ -27,7 +27,9 @@ public sealed class DataFolderLock : IDisposable
         outcome = FolderLockOutcome.Held;
         if (UnixFiles.Available)
         {
+#pragma warning disable CA2000 // the lock owns the handle for the whole run
             var handle = UnixFiles.OpenFolderLocked(dataFolder, out var error);
+#pragma warning restore CA2000
             if (handle is not null)
             {
                 return Swept(dataFolder, new DataFolderLock(handle));

@@ -69,16 +69,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
+#pragma warning disable CA2000 // the writer owns the stream; a stream whose length fails is closed below
             var stream = OpenForAppending(path);
+#pragma warning restore CA2000
             if (stream is null)
             {
                 writer = null;
                 return;
             }
 
+            try
+            {
 #pragma warning disable RS0030 // the log file's length
-            written = stream.Length;
+                written = stream.Length;
 #pragma warning restore RS0030
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
+
             writer = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -92,7 +103,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         if (UnixFiles.Available)
         {
+#pragma warning disable CA2000 // the stream owns the handle
             var handle = UnixFiles.OpenRegularForAppending(path, out _);
+#pragma warning restore CA2000
 #pragma warning disable RS0030 // the log file opened
             return handle is null ? null : new FileStream(handle, FileAccess.Write, 1);
         }

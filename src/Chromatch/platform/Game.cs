@@ -90,6 +90,12 @@ public sealed class Game
     /// <summary>True while a scene or a template is being built (authoring, not play).</summary>
     internal bool IsBuilding => building > 0;
 
+    /// <summary>The unscaled frame time from which everything on screen settled at once; never until <see cref="SettleAll"/>.</summary>
+    public double SettledAllAt { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>True for <see cref="UiElement.SettleSeconds"/> after <see cref="SettleAll"/>: every press is swallowed and every button draws as settling.</summary>
+    public bool SettlingAll => Time.UnscaledElapsed - SettledAllAt < UiElement.SettleSeconds - 1e-6;
+
     /// <summary>Set once the quit hooks have run.</summary>
     public bool HasQuit { get; private set; }
 
@@ -257,12 +263,24 @@ public sealed class Game
     }
 
     /// <summary>
+    /// Everything on screen settles from now, as a panel just shown does: for the host when something that covered
+    /// the whole game (an advertisement) goes, so a press meant for it does not land on what it uncovers.
+    /// </summary>
+    public void SettleAll() => SettledAllAt = Time.UnscaledElapsed;
+
+    /// <summary>
     /// A pointer press at a screen point (pixels, origin bottom left). A press on a visible button (or a modal
     /// panel) is handled by the user interface; any other goes to exactly one fixed tick, the next that runs.
+    /// While everything settles (<see cref="SettleAll"/>) a press is swallowed.
     /// </summary>
     public void Press(Vector2 screenPoint)
     {
         using var scope = Enter();
+        if (SettlingAll)
+        {
+            return;
+        }
+
         var target = UiAt(screenPoint);
         if (target is not null)
         {

@@ -24,9 +24,15 @@ public enum PresentationEventKind
     /// <summary>The pace rose a step.</summary>
     PaceStep,
 
-    /// <summary>A round clock ticked down to few seconds left (<see cref="PresentationEvent.Value"/>).</summary>
+    /// <summary>A round clock ticked down to few seconds left (<see cref="PresentationEvent.Value"/>), at the label that shows it.</summary>
     ClockLow,
 
     /// <summary>The round's score beat the best.</summary>
     NewBest,
+
+    /// <summary>A check ball came out: the colour to find, which lives with its wave but is not one of the field's balls.</summary>
+    CheckBall,
+
+    /// <summary>A level's target was reached: its card opens.</summary>
+    LevelComplete,
 }

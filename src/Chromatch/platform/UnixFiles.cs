@@ -18,7 +18,6 @@ internal static partial class UnixFiles
     public const int ELOOP = 40;
 
     private const int ReadOnly = 0;
-    private const int ReadWrite = 2;
     private const int WriteOnly = 1;
     private const int Create = 0x40;
     private const int Append = 0x400;

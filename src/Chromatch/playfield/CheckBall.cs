@@ -23,6 +23,7 @@ public static class CheckBall
             game.Destroy(ball, FieldWave.Lifetime);
         }
 
+        game.Presentation.Raise(PresentationEventKind.CheckBall, ball, colour);
         return ball;
     }
 

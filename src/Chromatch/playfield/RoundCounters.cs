@@ -25,9 +25,10 @@ public static class RoundCounters
 
     /// <summary>
     /// Counts one tick of a round clock; every 50th tick takes a second off <paramref name="seconds"/> and starts the
-    /// count again. A second taken with <see cref="LowClockSeconds"/> or fewer left is announced.
+    /// count again. A second taken with <see cref="LowClockSeconds"/> or fewer left is announced, at the label that
+    /// shows the clock.
     /// </summary>
-    public static void CountClockTick<T>(Game game, ref int ticks, ref T seconds)
+    public static void CountClockTick<T>(Game game, ref int ticks, ref T seconds, SceneObject clockLabel)
         where T : INumber<T>
     {
         ticks += 1;
@@ -37,7 +38,7 @@ public static class RoundCounters
             ticks = 0;
             if (seconds > T.Zero && seconds <= T.CreateTruncating(LowClockSeconds))
             {
-                game.Presentation.Raise(PresentationEventKind.ClockLow, value: int.CreateTruncating(seconds));
+                game.Presentation.Raise(PresentationEventKind.ClockLow, clockLabel, value: int.CreateTruncating(seconds));
             }
         }
     }

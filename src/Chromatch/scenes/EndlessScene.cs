@@ -41,7 +41,7 @@ public static class EndlessScene
         UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", 0.5f, 0.845f, 900f, 60f, 40f).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
-        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", 0.5f, 0.24f, 140f, 50f, 34f);
+        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", 0.5f, 0.22f, 140f, 44f, 34f);
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
 
         var pausePanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore);
@@ -135,10 +135,8 @@ public static class EndlessScene
         pauseButton.Bind(overlays.OpenPauseMenu);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseMainMenuButton", "Main menu", pauseMenu.MainMenu, 2);
-        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1);
-        var playAgain = PlayfieldAuthoring.OverlayButton(game, gameOverCard, "PlayAgainButton", "Play again", gameOver.PlayAgain, 3);
-        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverMainMenuButton", "Main menu", gameOver.MainMenu, 2);
-        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverExitButton", "Exit", gameOver.ExitGame, 1);
+        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1).Deliberate = true;
+        var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame));
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
         if (game.RunState<DailyRun>().TakeRequest())

@@ -55,7 +55,7 @@ public static class LearnScene
         var scoreCircle = PlayfieldAuthoring.Circle(game, lower, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         scoreCircle.FillAmount = 0f;
         var timeCircle = PlayfieldAuthoring.Circle(game, lower, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
-        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", 0.5f, 0.24f, 140f, 50f, 34f);
+        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", 0.5f, 0.22f, 140f, 44f, 34f);
         var waveBar = PlayfieldAuthoring.WaveBar(game, lower);
 
         // The practice clock sits on this bar: hidden, it is stopped until step 6 shows it.

@@ -52,6 +52,7 @@ public static class LevelsScene
         overlays.GameOverPanel = PlayfieldAuthoring.GameOverOverlay(game, canvas, out var gameOverCard, out var gameOverScore, out var gameOverExplained);
         overlays.SaveMePanel = PlayfieldAuthoring.SaveMeOverlay(game, canvas, ads.ShowRewardedADPlayMode, overlays.DontShowRewardedAd, out var saveMeExplained);
         overlays.LevelCompleteUI = PlayfieldAuthoring.Overlay(game, canvas, "LevelCompleteUI", "Level complete", out var completeCard);
+        overlays.LevelCompleteUI.SettleTime = PlayfieldAuthoring.CelebrationSeconds;
         var completeExplained = new EndCard { Card = overlays.LevelCompleteUI };
         completeExplained.Level = PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteLevel", string.Empty, 215f, 80f, 60f);
         PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteText", "Target reached! The next level is ready.", 340f, 160f, 52f);
@@ -153,13 +154,9 @@ public static class LevelsScene
         pauseButton.Bind(overlays.OpenPauseMenu);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);
         PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseMainMenuButton", "Main menu", pauseMenu.MainMenu, 2);
-        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1);
-        var playAgain = PlayfieldAuthoring.OverlayButton(game, gameOverCard, "PlayAgainButton", "Play again", gameOver.PlayAgain, 3);
-        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverMainMenuButton", "Main menu", gameOver.MainMenu, 2);
-        PlayfieldAuthoring.OverlayButton(game, gameOverCard, "GameOverExitButton", "Exit", gameOver.ExitGame, 1);
-        PlayfieldAuthoring.OverlayButton(game, completeCard, "NextLevelButton", "Next level", complete.PlayNextLevel, 3);
-        PlayfieldAuthoring.OverlayButton(game, completeCard, "LevelCompleteMainMenuButton", "Main menu", complete.OpenMainMenu, 2);
-        PlayfieldAuthoring.OverlayButton(game, completeCard, "LevelCompleteQuitButton", "Exit", complete.QuitGame, 1);
+        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1).Deliberate = true;
+        var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame));
+        PlayfieldAuthoring.EndCardChoices(game, completeCard, ("NextLevelButton", "Next level", complete.PlayNextLevel), ("LevelCompleteMainMenuButton", complete.OpenMainMenu), ("LevelCompleteQuitButton", complete.QuitGame));
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
 

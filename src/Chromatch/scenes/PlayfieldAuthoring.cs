@@ -43,10 +43,16 @@ public static class PlayfieldAuthoring
 
     public static readonly Vector3 CheckBallPlace = new(0f, 3.6f, 0f);
 
+    /// <summary>How long the level-complete card celebrates (the field's balls burst) before its buttons take presses.</summary>
+    public const double CelebrationSeconds = 0.9;
+
     private const float FieldBottomRow = -6.8f;
     public const float CardWidth = 900f;
     private const float OverlayButtonHeight = 130f;
     private const float OverlayButtonGap = 34f;
+    private const float ExitWidth = 360f;
+    private const float ExitHeight = 100f;
+    private const float ExitGap = 70f;
     private const float GlintSize = 0.34f;
     private const float GlintPathRadius = 0.2f;
     private const float GlintSpeed = 0.35f;
@@ -193,8 +199,9 @@ public static class PlayfieldAuthoring
         explain.Reason = CardLabel(game, card, "SaveMeReason", EndCard.WrongColourText, 220f, 80f, 60f);
         explain.Wanted = WantedBall(game, card, "SaveMeWantedBall", 340f);
         CardLabel(game, card, "SaveMeText", "Watch an advertisement to the end and play on from here.", 500f, 160f, 48f);
-        OverlayButton(game, card, "WatchAdButton", "Watch", watch, 2);
-        OverlayButton(game, card, "DeclineButton", "No, thanks", decline, 1);
+        // Both answers start an advertisement (declining, the interstitial): the keyboard's focus waits for an arrow.
+        OverlayButton(game, card, "WatchAdButton", "Watch", watch, 2).Deliberate = true;
+        OverlayButton(game, card, "DeclineButton", "No, thanks", decline, 1).Deliberate = true;
         return shield;
     }
 
@@ -212,6 +219,31 @@ public static class PlayfieldAuthoring
         var button = UiKit.Button(game, name, card, text, operation, 0.5f, 0f, 640f, OverlayButtonHeight);
         button.Place(0.5f, 0f, 640f, OverlayButtonHeight, 0f, 70f + (OverlayButtonHeight / 2f) + ((row - 1) * (OverlayButtonHeight + OverlayButtonGap)));
         return button;
+    }
+
+    /// <summary>
+    /// An end card's choices: the way on (<paramref name="primary"/>) in the accent colour on top, where the keyboard's
+    /// focus goes first; the main menu; and Exit, smaller and quieter, set apart below them. Returns the way on.
+    /// </summary>
+    public static Button EndCardChoices(Game game, Panel card, (string Name, string Text, Action Operation) primary, (string Name, Action Operation) mainMenu, (string Name, Action Operation) exit)
+    {
+        var quit = UiKit.Button(game, exit.Name, card, "Exit", exit.Operation, 0.5f, 0f, ExitWidth, ExitHeight);
+        quit.Place(0.5f, 0f, ExitWidth, ExitHeight, 0f, 60f + (ExitHeight / 2f));
+        quit.Color = UiKit.SwitchOffColour;
+        quit.TextColor = UiKit.DimTextColour;
+        quit.FontSize = 42f;
+        quit.Deliberate = true;
+
+        var menuFromBottom = 60f + ExitHeight + ExitGap + (OverlayButtonHeight / 2f);
+        var menu = UiKit.Button(game, mainMenu.Name, card, "Main menu", mainMenu.Operation, 0.5f, 0f, 640f, OverlayButtonHeight);
+        menu.Place(0.5f, 0f, 640f, OverlayButtonHeight, 0f, menuFromBottom);
+
+        var way = UiKit.Button(game, primary.Name, card, primary.Text, primary.Operation, 0.5f, 0f, 640f, OverlayButtonHeight);
+        way.Place(0.5f, 0f, 640f, OverlayButtonHeight, 0f, menuFromBottom + OverlayButtonHeight + OverlayButtonGap);
+        way.Color = UiKit.AccentColour;
+        way.TextColor = UiKit.Backdrop;
+        way.FontSize = 58f;
+        return way;
     }
 
     /// <summary>A ball of the wanted colour on a card, shown by its <see cref="EndCard"/>.</summary>

@@ -308,32 +308,40 @@ public sealed class GameTextsTests
 
     private static Seen EndlessRightTap()
     {
-        var round = new EndlessRound();
+        using var round = new EndlessRound();
         round.PastSafeStart();
         round.TapRight();
         round.Ticks(61);
-        return Finish(round.Host);
+        return Seen.Of(round.Host);
     }
 
-    private static Seen EndlessClockStart() => Finish(new EndlessRound(energies: 14).Host);
+    private static Seen EndlessClockStart()
+    {
+        using var round = new EndlessRound(energies: 14);
+        return Seen.Of(round.Host);
+    }
 
     private static Seen EndlessLost()
     {
-        var round = new EndlessRound();
+        using var round = new EndlessRound();
         round.PastSafeStart();
         round.Ads.IsRewardedADShown = true;
         round.TapWrong();
         round.Ticks(2);
-        return Finish(round.Host);
+        return Seen.Of(round.Host);
     }
 
-    private static Seen LevelsFirstStart() => Finish(new LevelsRound(level: null).Host);
+    private static Seen LevelsFirstStart()
+    {
+        using var round = new LevelsRound(level: null);
+        return Seen.Of(round.Host);
+    }
 
     private static Seen LevelTimeUp()
     {
-        var round = new LevelsRound(level: 1);
+        using var round = new LevelsRound(level: 1);
         round.Ticks(50 * 20);
-        return Finish(round.Host);
+        return Seen.Of(round.Host);
     }
 
     private static Seen LearnWithNewGameKey()

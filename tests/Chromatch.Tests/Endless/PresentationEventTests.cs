@@ -19,7 +19,9 @@ public sealed class PresentationEventTests
         }
 
         Read();
-        Assert.Equal([PresentationEventKind.Wave, PresentationEventKind.RoundStart], seen.Select(e => e.Kind));
+        Assert.Equal([PresentationEventKind.Wave, PresentationEventKind.CheckBall, PresentationEventKind.RoundStart], seen.Select(e => e.Kind));
+        Assert.Equal(round.Manager.CheckBallSpawn.Id, seen[1].ObjectId);
+        Assert.Equal(round.Manager.RandomCheckBall, seen[1].Colour);
 
         round.Ticks(5);
         var right = round.Manager.PositionsBallSpawn[round.RightCell()]!;
@@ -55,11 +57,13 @@ public sealed class PresentationEventTests
         round.WaitForTime(1);
 
         var low = new List<int>();
+        var clock = round.Game.Find<Chromatch.Endless.TimerBarEM>()!.TimeNumberText;
         while (round.Game.Presentation.TryRead(ref cursor, out var e))
         {
             if (e.Kind == PresentationEventKind.ClockLow)
             {
                 low.Add(e.Value);
+                Assert.Equal(clock.Id, e.ObjectId);
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Chromatch.Platform;
 using Chromatch.Playfield;
 using Chromatch.Scenes;
@@ -158,7 +159,7 @@ public sealed class TapTests
         using var round = new EndlessRound(adsLoad: false, arrange: host => Stored.WriteHighestLevel(host, highScore, level));
         var path = round.Host.PathOf("/playerHighestLevel.savefile");
         var stamp = File.GetLastWriteTimeUtc(path);
-        Assert.Equal(highScore.ToString(), round.Manager.HighScoreNumberText.Text);
+        Assert.Equal(highScore.ToString(CultureInfo.InvariantCulture), round.Manager.HighScoreNumberText.Text);
 
         round.Score(score);
         round.PastSafeStart();

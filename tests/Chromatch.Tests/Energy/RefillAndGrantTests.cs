@@ -1,3 +1,4 @@
+using System.Globalization;
 using Chromatch.Energy;
 using Chromatch.Persistence;
 using Chromatch.Scenes;
@@ -44,7 +45,7 @@ public sealed class RefillAndGrantTests
 
         Assert.Equal(energiesAfter, MenuFiles.Read(game, SaveFiles.Energy)?.TotalEnergies);
         Assert.Equal(stockAfter, MenuFiles.Read(game, SaveFiles.LiquidCharge)?.LiquidCharges);
-        Assert.Equal((energiesAfter.ToString(), stockAfter.ToString()), (MenuFiles.Text(game, "AvailableCharges"), MenuFiles.Text(game, "AvailableLiquidCharge")));
+        Assert.Equal((energiesAfter.ToString(CultureInfo.InvariantCulture), stockAfter.ToString(CultureInfo.InvariantCulture)), (MenuFiles.Text(game, "AvailableCharges"), MenuFiles.Text(game, "AvailableLiquidCharge")));
         Assert.Equal(refilled && sound, game.Audio.Played.Contains(Clips.Refill));
         if (refilled)
         {

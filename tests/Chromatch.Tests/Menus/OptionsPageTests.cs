@@ -38,7 +38,7 @@ public sealed class OptionsPageTests
 
         game.Frames(2);
         Assert.Equal(value, game.Services.Options[GameOptions.Find(option)!]);
-        var label = option.EndsWith("Volume", StringComparison.Ordinal) ? button.Replace("Lower", "Value").Replace("Raise", "Value") : button.Replace("Switch", "Text");
+        var label = option.EndsWith("Volume", StringComparison.Ordinal) ? button.Replace("Lower", "Value", StringComparison.Ordinal).Replace("Raise", "Value", StringComparison.Ordinal) : button.Replace("Switch", "Text", StringComparison.Ordinal);
         Assert.Equal(shown, MenuFiles.Text(game, label));
         Assert.Equal(settings, SettingsFiles(game));
     }

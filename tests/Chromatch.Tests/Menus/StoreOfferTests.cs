@@ -1,3 +1,4 @@
+using System.Globalization;
 using Chromatch.Menus;
 using Chromatch.Persistence;
 using Chromatch.Scenes;
@@ -31,7 +32,7 @@ public sealed class StoreOfferTests
     {
         using var game = StoreOpen(energies, adsLoad);
         Assert.Equal(offer, MenuFiles.Text(game, "LivesText"));
-        Assert.Equal(energies.ToString(), MenuFiles.Text(game, "StoreAvailableEnergies"));
+        Assert.Equal(energies.ToString(CultureInfo.InvariantCulture), MenuFiles.Text(game, "StoreAvailableEnergies"));
     }
 
     [Fact]

@@ -144,6 +144,47 @@ public sealed class ButtonFocusTests
         Assert.Null(navigation.Focused);
     }
 
+    [Theory]
+    [InlineData("endless game over", "PlayAgainButton")]
+    [InlineData("levels game over", "PlayAgainButton")]
+    [InlineData("level complete", "NextLevelButton")]
+    [InlineData("endless save-me", null)]
+    [InlineData("levels save-me", null)]
+    public void An_end_card_s_first_focus_is_its_way_on_and_never_a_button_that_starts_an_advertisement_or_quits(string card, string? first)
+    {
+        var offer = card.EndsWith("save-me", StringComparison.Ordinal);
+        using var endless = card.StartsWith("endless", StringComparison.Ordinal) ? new Chromatch.Tests.Endless.EndlessRound(adsLoad: offer) : null;
+        using var levels = endless is null ? new Chromatch.Tests.Levels.LevelsRound(adsLoad: offer) : null;
+        var host = endless?.Host ?? levels!.Host;
+        var navigation = host.Game.Navigation;
+        host.Ticks(3);
+        navigation.Handle(NavigationCommand.Up);
+        endless?.PastSafeStart();
+        levels?.PastSafeStart();
+        if (card == "level complete")
+        {
+            levels!.Score(levels.Check.levelCompleteScore);
+        }
+        else
+        {
+            endless?.TapWrong();
+            levels?.Field.TapWrong();
+        }
+
+        navigation.Refresh();
+        Assert.Equal(first, navigation.Focused?.Name);
+        if (offer)
+        {
+            // Enter, however often, starts no advertisement; an arrow picks an answer.
+            host.Frames(30);
+            Assert.False(navigation.Handle(NavigationCommand.Press));
+            Assert.False(navigation.Handle(NavigationCommand.Press));
+            Assert.Equal(0, host.Ads.RewardedsShown + host.Ads.InterstitialsShown);
+            Assert.True(navigation.Handle(NavigationCommand.Down));
+            Assert.Equal("SaveMePanelCard", navigation.Focused?.Parent?.Name);
+        }
+    }
+
     private static string Step(Chromatch.Platform.Navigation navigation, NavigationCommand command)
     {
         navigation.Handle(command);

@@ -1,5 +1,4 @@
 using Chromatch.Platform;
-using Chromatch.Scenes;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.Presses;
@@ -7,49 +6,25 @@ namespace Chromatch.Tests.Presses;
 /// <summary>Two buttons that share pixels read as one cut in half, and a press there is a guess: no screen has any.</summary>
 public sealed class ButtonOverlapTests
 {
-    public static TheoryData<string> Scenes => [GameScenes.MainMenu, GameScenes.Endless, GameScenes.Levels, GameScenes.Learn, GameScenes.Profile];
+    public static TheoryData<string> Scenes => [.. ScreenWalk.SceneNames];
 
     [Theory]
     [MemberData(nameof(Scenes))]
     public void No_two_visible_buttons_overlap_on_the_scene_or_on_any_of_its_panels(string scene)
     {
         using var host = new TestGame();
-        host.Load(scene);
-
-        // Past the studio presentation, which covers the whole menu while it fades.
-        host.Frames(120);
         var overlaps = new List<string>();
-        Check(host.Game, "the scene as it starts", overlaps);
-        foreach (var panel in host.Game.Objects.OfType<Panel>().Where(p => p is not Button && !p.ActiveInHierarchy).ToList())
-        {
-            var shown = new List<SceneObject>();
-            for (SceneObject? o = panel; o is not null; o = o.Parent)
-            {
-                if (!o.ActiveSelf)
-                {
-                    o.Show();
-                    shown.Add(o);
-                }
-            }
-
-            Check(host.Game, panel.Name, overlaps);
-            foreach (var o in shown)
-            {
-                o.Hide();
-            }
-        }
-
+        ScreenWalk.Each(host, scene, screen => Check(host.Game, screen, overlaps));
         Assert.Empty(overlaps);
     }
 
-    /// <summary>The visible buttons: active, and not under a modal element drawn above them (another panel's shield or card).</summary>
     private static void Check(Game game, string screen, List<string> overlaps)
     {
         var objects = game.Objects;
         var visible = new List<Button>();
         for (var i = 0; i < objects.Count; i++)
         {
-            if (objects[i] is Button { ActiveInHierarchy: true } b && !Covered(objects, i, b))
+            if (objects[i] is Button { ActiveInHierarchy: true } b && !ScreenWalk.Covered(objects, i, b))
             {
                 visible.Add(b);
             }
@@ -59,44 +34,11 @@ public sealed class ButtonOverlapTests
         {
             for (var j = i + 1; j < visible.Count; j++)
             {
-                var a = visible[i].ScreenRect;
-                var b = visible[j].ScreenRect;
-                if (a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax)
+                if (ScreenWalk.Overlap(visible[i].ScreenRect, visible[j].ScreenRect))
                 {
                     overlaps.Add($"{screen}: {visible[i].Name} and {visible[j].Name}");
                 }
             }
         }
-    }
-
-    private static bool Covered(IReadOnlyList<SceneObject> objects, int index, Button button)
-    {
-        var r = button.ScreenRect;
-        for (var i = index + 1; i < objects.Count; i++)
-        {
-            if (objects[i] is UiElement { Modal: true, ActiveInHierarchy: true } e && e is not Button && !IsAncestor(e, button))
-            {
-                var c = e.ScreenRect;
-                if (c.X < r.XMax && r.X < c.XMax && c.Y < r.YMax && r.Y < c.YMax)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private static bool IsAncestor(SceneObject candidate, SceneObject o)
-    {
-        for (var p = o.Parent; p is not null; p = p.Parent)
-        {
-            if (p == candidate)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

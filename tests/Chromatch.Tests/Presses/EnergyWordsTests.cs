@@ -151,9 +151,9 @@ public sealed class EnergyWordsTests
     [InlineData("levels")]
     public void At_the_calendar_s_last_minute_play_again_pressed_with_no_energy_still_explains(string mode)
     {
-        var endless = mode == "endless" ? new EndlessRound(adsLoad: false, energies: 1, now: LastMinute) : null;
-        var levels = endless is null ? new LevelsRound(energies: 1, adsLoad: false, now: LastMinute) : null;
-        using var host = endless?.Host ?? levels!.Host;
+        using var endless = mode == "endless" ? new EndlessRound(adsLoad: false, energies: 1, now: LastMinute) : null;
+        using var levels = endless is null ? new LevelsRound(energies: 1, adsLoad: false, now: LastMinute) : null;
+        var host = endless?.Host ?? levels!.Host;
         host.Ticks(52);
         if (endless is not null)
         {

@@ -74,7 +74,7 @@ public sealed class SettlingPanelTests
     }
 
     [Fact]
-    public void A_tap_one_frame_after_the_target_is_reached_does_not_quit_from_the_level_complete_card()
+    public void A_tap_during_the_level_complete_card_s_celebration_does_not_quit_from_it()
     {
         using var round = new LevelsRound(level: 1);
         round.PastSafeStart();
@@ -86,7 +86,13 @@ public sealed class SettlingPanelTests
         PressCentre(round.Host, exit);
         Assert.False(round.Host.Device.QuitRequested);
 
+        // Past a panel's usual settle the burst still runs: the card's buttons wait for its end.
+        var celebration = (int)Math.Ceiling(PlayfieldAuthoring.CelebrationSeconds * 60);
         round.Host.Frames(21);
+        PressCentre(round.Host, exit);
+        Assert.False(round.Host.Device.QuitRequested);
+
+        round.Host.Frames(celebration - 22);
         PressCentre(round.Host, exit);
         Assert.True(round.Host.Device.QuitRequested);
     }

@@ -5,8 +5,9 @@ using Chromatch.Desktop.RemoteConfig;
 namespace Chromatch.Tests.Services;
 
 /// <summary>
-/// Seeded damage to a valid configuration document: the parser never throws, and answers either every value of
-/// an object of texts (the last of two equal keys wins) or nothing with a reason, never a part of a document.
+/// Seeded damage to a valid configuration document: the parser never throws, and answers either every value the
+/// game reads from an object whose keys the game reads hold texts (the last of two equal keys wins), or nothing
+/// with a reason, never a part of a document.
 /// </summary>
 public sealed class ConfigDocumentFuzzTests
 {
@@ -56,15 +57,27 @@ public sealed class ConfigDocumentFuzzTests
     [InlineData("{\"UpdatedApplicationVersion\":null}")]
     [InlineData("{\"UpdatedApplicationVersion\":[\"1.2.0\"]}")]
     [InlineData("{\"UpdatedApplicationVersion\":{\"value\":\"1.2.0\"}}")]
-    [InlineData("{\"WhatsNewInUpdate\":\"Six new levels\",\"Extra\":7}")]
-    public void A_value_that_is_not_a_text_refuses_the_whole_document(string document)
+    [InlineData("{\"WhatsNewInUpdate\":\"Six new levels\",\"WhatsInTheEvent\":7}")]
+    [InlineData("{\"MaxLevels\":50,\"WhatsNewInUpdate\":[]}")]
+    public void A_key_the_game_reads_holding_anything_but_a_text_refuses_the_whole_document(string document)
     {
         // Reading it as a missing key would make the version "" and announce an update that does not exist.
         Assert.Null(ConfigDocument.Parse(Encoding.UTF8.GetBytes(document), out var error));
         Assert.Contains("not a text", error, StringComparison.Ordinal);
     }
 
-    /// <summary>What a plain JSON reader makes of the document: an object whose every member is a text, or null.</summary>
+    [Theory]
+    [InlineData("{\"MaxLevels\":50,\"UpdatedApplicationVersion\":\"1.2.0\"}")]
+    [InlineData("{\"UpdatedApplicationVersion\":\"1.2.0\",\"Extra\":{\"nested\":[1,true,null]},\"Flag\":false}")]
+    [InlineData("{\"updatedapplicationversion\":7,\"UpdatedApplicationVersion\":\"1.2.0\",\"Note\":\"text\"}")]
+    public void Members_the_game_does_not_read_are_left_alone_whatever_they_hold(string document)
+    {
+        var values = ConfigDocument.Parse(Encoding.UTF8.GetBytes(document), out var error);
+        Assert.Null(error);
+        Assert.Equal([new KeyValuePair<string, string>("UpdatedApplicationVersion", "1.2.0")], values!);
+    }
+
+    /// <summary>What a plain JSON reader makes of the document: an object whose members the game reads are texts, or null.</summary>
     private static Dictionary<string, string>? Reference(byte[] bytes)
     {
         try
@@ -78,6 +91,11 @@ public sealed class ConfigDocumentFuzzTests
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
+                if (member.Name is not ("UpdatedApplicationVersion" or "WhatsNewInUpdate" or "WhatsInTheEvent"))
+                {
+                    continue;
+                }
+
                 if (member.Value.ValueKind != JsonValueKind.String)
                 {
                     return null;

@@ -84,7 +84,7 @@ internal sealed class HostileConfigServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        listener.Stop();
+        listener.Dispose();
         stop.Dispose();
     }
 

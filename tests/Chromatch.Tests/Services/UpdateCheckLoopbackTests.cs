@@ -47,6 +47,7 @@ public sealed class UpdateCheckLoopbackTests : IDisposable
     [InlineData("{\"UpdatedApplicationVersion\":\"1.0.0\"," + News + "}", false)]
     [InlineData("{\"UpdatedApplicationVersion\":\"1.2.0\"," + News + "}", true)]
     [InlineData("{" + News + "}", true)]
+    [InlineData("{\"MaxLevels\":50,\"UpdatedApplicationVersion\":\"1.2.0\"," + News + "}", true)]
     public void OneComparisonPerRunAndANotificationOnlyWhenTheVersionsDiffer(string document, bool notified)
     {
         server.Document(document);

@@ -17,10 +17,13 @@ internal sealed class UpdateServer : IDisposable
         // A free port can be taken by someone else between the probe and the start: try again on a new one.
         for (var attempt = 0; ; attempt++)
         {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
+            int port;
+            using (var probe = new TcpListener(IPAddress.Loopback, 0))
+            {
+                probe.Start();
+                port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            }
+
             var candidate = new HttpListener();
             try
             {

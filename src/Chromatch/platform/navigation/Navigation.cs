@@ -8,7 +8,8 @@ namespace Chromatch.Platform;
 /// centre of the cell or button, through <see cref="Game.Press"/>, so the round's rules and whatever guards
 /// presses hold for keys alike. Arrows move the highlight while the field shows and takes presses and no
 /// button is focused; otherwise they move the focus to the nearest button that way. A focus found by itself
-/// (a dialog just opened) goes to the first button that does not back out. A key while the highlight is hidden
+/// (a dialog just opened) goes to the first button that does not back out, never to a deliberate one (it starts an
+/// advertisement or quits): a dialog of only such buttons waits for an arrow or Tab. A key while the highlight is hidden
 /// only brings it back, so no tap lands on a cell the player could not see.
 /// </summary>
 public sealed class Navigation
@@ -147,18 +148,26 @@ public sealed class Navigation
         return shown;
     }
 
-    /// <summary>The first reachable button that does something other than back out (a dialog's first choice), else the first.</summary>
+    /// <summary>The first reachable button that does something other than back out (a dialog's first choice), else the first; never a deliberate one.</summary>
     private Button? FirstAction()
     {
+        Button? way = null;
         foreach (var b in reachable)
         {
+            if (b.Deliberate)
+            {
+                continue;
+            }
+
             if (!backButtons.Contains(b))
             {
                 return b;
             }
+
+            way ??= b;
         }
 
-        return reachable.Count > 0 ? reachable[0] : null;
+        return way;
     }
 
     /// <summary>Whether a visible card (a panel that takes no press, such as a hint) is drawn over a point.</summary>

@@ -17,6 +17,9 @@ public class UiElement : SceneObject
     {
     }
 
+    /// <summary>How long this element, once shown, ignores presses (a card that celebrates first takes longer).</summary>
+    public double SettleTime { get; set; } = SettleSeconds;
+
     /// <summary>The unscaled frame time at which the element was last shown; never for one shown since its scene was built.</summary>
     public double ShownAt { get; private set; } = double.NegativeInfinity;
 
@@ -24,18 +27,23 @@ public class UiElement : SceneObject
     public double HiddenAt { get; private set; } = double.NegativeInfinity;
 
     /// <summary>
-    /// True while the element, or a panel it lies on, was shown less than <see cref="SettleSeconds"/> ago: a
-    /// press meant for what lay there a moment before must not land on it. Unscaled time, since the round's
-    /// time stops while its overlays show.
+    /// True while the element, or a panel it lies on, was shown less than its <see cref="SettleTime"/> ago, or
+    /// while everything settles (<see cref="Game.SettleAll"/>): a press meant for what lay there a moment before
+    /// must not land on it. Unscaled time, since the round's time stops while its overlays show.
     /// </summary>
     public bool Settling
     {
         get
         {
+            if (Game.SettlingAll)
+            {
+                return true;
+            }
+
             var now = Game.Time.UnscaledElapsed;
             for (SceneObject? o = this; o is not null; o = o.Parent)
             {
-                if (o is UiElement e && now - e.ShownAt < SettleSeconds - 1e-6)
+                if (o is UiElement e && now - e.ShownAt < e.SettleTime - 1e-6)
                 {
                     return true;
                 }

@@ -1,0 +1,96 @@
+using Chromatch.Platform;
+using Chromatch.Scenes;
+using Chromatch.Tests.Host;
+
+namespace Chromatch.Tests.Presses;
+
+/// <summary>Every screen of a scene: the scene as it starts, then each of its panels shown in turn (with the panels it lies on).</summary>
+internal static class ScreenWalk
+{
+    public static readonly string[] SceneNames = [GameScenes.MainMenu, GameScenes.Endless, GameScenes.Levels, GameScenes.Learn, GameScenes.Profile];
+
+    public static void Each(TestGame host, string scene, Action<string> check)
+    {
+        host.Load(scene);
+
+        // Past the studio presentation, which covers the whole menu while it fades.
+        host.Frames(120);
+        check("the scene as it starts");
+        foreach (var panel in host.Game.Objects.OfType<Panel>().Where(p => p is not Button && !p.ActiveInHierarchy).ToList())
+        {
+            var shown = new List<SceneObject>();
+            var steps = OtherSteps(panel);
+            foreach (var step in steps)
+            {
+                step.Hide();
+            }
+
+            for (SceneObject? o = panel; o is not null; o = o.Parent)
+            {
+                if (!o.ActiveSelf)
+                {
+                    o.Show();
+                    shown.Add(o);
+                }
+            }
+
+            check(panel.Name);
+            foreach (var o in shown)
+            {
+                o.Hide();
+            }
+
+            foreach (var step in steps)
+            {
+                step.Show();
+            }
+        }
+    }
+
+    /// <summary>Numbered panels beside one another ("Pointer 1", "Pointer 2") are steps shown one at a time: the others shown now.</summary>
+    private static List<SceneObject> OtherSteps(Panel panel)
+    {
+        var space = panel.Name.LastIndexOf(' ');
+        if (space < 0 || !int.TryParse(panel.Name.AsSpan(space + 1), out _) || panel.Parent is null)
+        {
+            return [];
+        }
+
+        var stem = panel.Name[..(space + 1)];
+        return [.. panel.Parent.Children.Where(c => c != panel && c.ActiveSelf && c.Name.StartsWith(stem, StringComparison.Ordinal))];
+    }
+
+    /// <summary>Whether a modal element drawn above it (another panel's shield or card) covers <paramref name="element"/>.</summary>
+    public static bool Covered(IReadOnlyList<SceneObject> objects, int index, UiElement element)
+    {
+        var r = element.ScreenRect;
+        for (var i = index + 1; i < objects.Count; i++)
+        {
+            if (objects[i] is UiElement { Modal: true, ActiveInHierarchy: true } e && e is not Button && !IsAncestor(e, element))
+            {
+                var c = e.ScreenRect;
+                if (Overlap(c, r))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    public static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    public static bool IsAncestor(SceneObject candidate, SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+        {
+            if (p == candidate)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
