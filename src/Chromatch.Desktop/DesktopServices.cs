@@ -16,15 +16,15 @@ public sealed class DesktopServices : IDisposable
     private readonly FileLogSink fileLog;
     private readonly FreedesktopNotificationService notificationService;
     private readonly HttpRemoteConfig remoteConfig;
-    private readonly AdLoadDelay adLoads;
+    private readonly AnswerDelay answers;
 
-    private DesktopServices(FileLogSink fileLog, FreedesktopNotificationService notificationService, HttpRemoteConfig remoteConfig, AdLoadDelay adLoads, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion)
+    private DesktopServices(FileLogSink fileLog, FreedesktopNotificationService notificationService, HttpRemoteConfig remoteConfig, AnswerDelay answers, GameServices services, SystemClock clock, DesktopDevice device, ViewShake shake, ToastBoard toasts, OverlayStack overlays, Animation motion)
     {
         Motion = motion;
         this.fileLog = fileLog;
         this.notificationService = notificationService;
         this.remoteConfig = remoteConfig;
-        this.adLoads = adLoads;
+        this.answers = answers;
         Services = services;
         Clock = clock;
         Device = device;
@@ -68,7 +68,8 @@ public sealed class DesktopServices : IDisposable
         var toasts = new ToastBoard();
         var overlays = new OverlayStack();
         var adScreen = new AdScreen();
-        var adLoads = options.Drive ? AdLoadDelay.Frames(dispatcher, AdLoadDelay.DrivenFrames) : AdLoadDelay.WallClock(dispatcher, AdLoadDelay.PlayerDelay);
+        var drivenAnswers = options.Drive ? AnswerDelay.Frames(dispatcher, AnswerDelay.DrivenFrames) : null;
+        var adLoads = drivenAnswers ?? AnswerDelay.WallClock(dispatcher, AnswerDelay.AdLoad);
         overlays.Add(adScreen);
         var clock = new SystemClock();
         var saveFailures = new SaveFailures();
@@ -77,7 +78,7 @@ public sealed class DesktopServices : IDisposable
         var shake = new ViewShake(() => gameOptions.IsOn(GameOptions.ScreenShake) && !gameOptions.IsOn(GameOptions.ReduceMotion));
         var device = new DesktopDevice(shake, new UrlOpener(log), toasts);
         var notificationService = new FreedesktopNotificationService();
-        var remoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log);
+        var remoteConfig = new HttpRemoteConfig(ConfigAddress.Resolve(options.ConfigUrl, Environment.GetEnvironmentVariable(ConfigAddress.Variable), log), dataFolder, dispatcher, log, answers: drivenAnswers);
         SaveFailureNotice.Attach(saveFailures, text => toasts.Show(text, SaveFailureNotice.ShowSeconds));
         var services = new GameServices
         {
@@ -111,7 +112,7 @@ public sealed class DesktopServices : IDisposable
     public void Frame()
     {
         LogInbox.MoveTo(Log);
-        adLoads.Frame();
+        answers.Frame();
     }
 
     /// <summary>Closes what the services hold open: the D-Bus connection, the HTTP connections, then the log (the others may still log).</summary>

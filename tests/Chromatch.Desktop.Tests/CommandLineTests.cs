@@ -10,7 +10,7 @@ public sealed class CommandLineTests
         var options = CommandLine.Parse(["--data-dir", "/tmp/x", "--seed=-42", "--size", "800x600", "--fullscreen", "--headless", "--drive", "--verbose"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { DataDir = "/tmp/x", Seed = -42, Width = 800, Height = 600, Fullscreen = true, Headless = true, Drive = true, Verbose = true }, options);
+        Assert.Equal(new DesktopOptions { DataDir = "/tmp/x", Seed = -42, Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Headless = true, Drive = true, Verbose = true }, options);
         Assert.Equal(new DesktopOptions(), CommandLine.Parse([], out _));
         Assert.Equal(540, CommandLine.Parse(["--size=540X960"], out _)!.Width);
     }
@@ -34,6 +34,18 @@ public sealed class CommandLineTests
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--data-dir", "-h")]
+    [InlineData("--seed", "--size=540x960")]
+    [InlineData("--config-url", "--drive")]
+    [InlineData("--write-icons", "--version")]
+    public void An_option_is_never_taken_as_the_value_of_the_one_before(string option, string next)
+    {
+        Assert.Null(CommandLine.Parse([option, next, "--drive"], out var error));
+        Assert.Equal($"{option} needs a value, but '{next}' is an option. For a value that is spelt like one, write {option}={next}.", error);
+    }
+
     [Fact]
     public void BadOptionsPrintTheUsageAndExitWithTwoWithoutStarting()
     {
@@ -46,6 +58,12 @@ public sealed class CommandLineTests
         Assert.Contains("--size needs WIDTHxHEIGHT", stderr.ToString(), StringComparison.Ordinal);
         Assert.Contains("Usage:", stderr.ToString(), StringComparison.Ordinal);
         Assert.Empty(stdout.ToString());
+
+        using var swallowed = new StringWriter();
+        Assert.Equal(DesktopApp.BadOptions, DesktopApp.Run(["--data-dir", "--headless", "--drive"], Scenes.GameScenes.Catalogue(), TextWriter.Null, swallowed));
+        Assert.Contains("--data-dir needs a value, but '--headless' is an option", swallowed.ToString(), StringComparison.Ordinal);
+        Assert.False(Directory.Exists("--headless"));
+        Assert.Equal("--headless", CommandLine.Parse(["--data-dir=--headless"], out _)!.DataDir);
     }
 
     [Fact]

@@ -137,6 +137,29 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
+    public void A_press_the_presentation_or_a_settling_panel_swallows_says_so_and_changes_nothing()
+    {
+        using var driver = new DriverHarness(Scenes.GameScenes.Catalogue(), Scenes.GameScenes.MainMenu);
+        var game = driver.Session.Game;
+        Assert.Equal("presentation", driver.SendOk("""{"cmd":"tap","target":"PolicyPanelCloser.ClosePolicyPanel"}""").GetProperty("ignored").GetString());
+        Assert.True(Visible(game, "PolicyPanelCloser.ClosePolicyPanel"));
+
+        driver.SendOk("""{"cmd":"frames","n":600}""");
+        Assert.False(driver.SendOk("""{"cmd":"tap","target":"PolicyPanelCloser.ClosePolicyPanel"}""").TryGetProperty("ignored", out _));
+        Assert.False(Visible(game, "PolicyPanelCloser.ClosePolicyPanel"));
+
+        // A panel just shown takes no press for 0.35 s: at 20 frames it still settles, at 22 it has settled.
+        driver.SendOk("""{"cmd":"frames","n":30}""");
+        driver.SendOk("""{"cmd":"tap","target":"MainMenuScript.OpenAnnouncementsPanel"}""");
+        driver.SendOk("""{"cmd":"frames","n":20}""");
+        Assert.Equal("settling", driver.SendOk("""{"cmd":"tap","target":"MainMenuScript.CloseAnnouncementsPanel"}""").GetProperty("ignored").GetString());
+        Assert.True(Visible(game, "MainMenuScript.CloseAnnouncementsPanel"));
+        driver.SendOk("""{"cmd":"frames","n":2}""");
+        Assert.False(driver.SendOk("""{"cmd":"tap","target":"MainMenuScript.CloseAnnouncementsPanel"}""").TryGetProperty("ignored", out _));
+        Assert.False(Visible(game, "MainMenuScript.CloseAnnouncementsPanel"));
+    }
+
+    [Fact]
     public void KeysClockLoadAndQuitActAsTheGameWould()
     {
         using var driver = new DriverHarness(Catalogue(), Scene);
@@ -171,6 +194,8 @@ public sealed class DriverSessionTests
 
     private static JsonElement Single(JsonElement list, string key, string value) =>
         Assert.Single(list.EnumerateArray(), e => e.GetProperty(key).GetString() == value);
+
+    private static bool Visible(Game game, string operation) => game.Objects.OfType<Button>().Any(b => b.Operation == operation && b.ActiveInHierarchy);
 
     private static float[] Numbers(JsonElement list) => [.. list.EnumerateArray().Select(e => e.GetSingle())];
 

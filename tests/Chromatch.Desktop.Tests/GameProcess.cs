@@ -106,6 +106,9 @@ public sealed class GameProcess : IDisposable
         return info;
     }
 
+    /// <summary>Starts the game with the driver in a window, on a data folder the caller owns (a test of what one run leaves the next).</summary>
+    public static GameProcess StartWindowIn(string dataFolder, params string[] args) => new(DriveStartInfo(null, true, dataFolder, args), dataFolder, ownsFolder: false);
+
     /// <summary>Starts the game with the driver, headless, on a data folder the caller owns.</summary>
     public static GameProcess StartHeadlessIn(string dataFolder, params string[] args) => StartHeadlessIn(dataFolder, new Dictionary<string, string>(), args);
 

@@ -75,7 +75,7 @@ public sealed class GamepadInputTests
         using var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.Endless);
         var session = harness.Session;
         var pad = new FakePad();
-        var input = new GamepadInput(pad, session.PressKey);
+        var input = new GamepadInput(pad, session.PressPadKey);
         var overlays = session.Game.Find<Chromatch.Endless.CanvasControlEM>()!;
 
         Tap(pad, input, GamepadButton.MiddleRight);

@@ -95,6 +95,8 @@ public sealed class KeyboardWindowTests
         Assert.False(Record(game, "TheSoundSetting.savefile").GetBoolean("SoundCondition"));
         TabTo(game, "SettingsCloseButton");
         Press(game, "Shift+Tab");
+        Assert.Equal("ControlsButton", Focused(game.State()));
+        Press(game, "Shift+Tab");
         Assert.Equal("OptionsButton", Focused(game.State()));
 
         // The options page's sliders step by key.

@@ -89,4 +89,31 @@ public sealed class LevelsAndLearnWindowTests
         Tap(game, "CanvasControlLG.OpenMainMenu");
         Assert.Equal("MainMenu", game.State().GetProperty("scene").GetString());
     }
+
+    /// <summary>
+    /// At the guide's live field, where a tap does nothing, its card says to press Next and the button breathes: its
+    /// corner of the head-up bar changes from frame to frame while nothing else there moves.
+    /// </summary>
+    [WindowFact]
+    public void The_guide_leads_on_with_its_next_button_where_taps_do_nothing()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"LearnGame\"}");
+        for (var step = 0; step < 6; step++)
+        {
+            Tap(game, "LearnGameManager.Next");
+        }
+
+        Frames(game, SettleFrames);
+        var state = game.State();
+        Assert.Equal(6, Fields(state, "LearnGameManager").GetProperty("Pointer").GetSingle());
+        Assert.Equal("Press Next to go on", Label(state, "PointerNext 6"));
+        var next = state.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == "NextButton");
+        var r = next.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        var around = ((int)(r[0] - (r[2] * 0.1f)), (int)(r[1] - (r[3] * 0.1f)), (int)(r[0] + (r[2] * 1.1f)), (int)(r[1] + (r[3] * 1.1f)));
+        var a = game.Shot("next-a.png");
+        Frames(game, 12);
+        var b = game.Shot("next-b.png");
+        Assert.True(a.ShareChanged(b, around) > 0.05, "the next button stands still");
+    }
 }

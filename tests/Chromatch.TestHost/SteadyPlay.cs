@@ -31,6 +31,9 @@ public static class SteadyPlay
     /// <summary>Loads <paramref name="scene"/> and plays it as a player would until it runs steadily, then settles the files.</summary>
     public static void Enter(TestGame host, string scene)
     {
+        // Online: the update check gets its fresh answer and, its comparison done, fetches no more (without one it
+        // fetches again every few seconds of play, then every five minutes).
+        host.RemoteConfig.Origin = Platform.ConfigOrigin.Remote;
         host.Load(scene);
         switch (scene)
         {

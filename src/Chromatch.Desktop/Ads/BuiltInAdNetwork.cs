@@ -1,13 +1,14 @@
+using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Ads;
 
 /// <summary>
-/// The desktop's own offline advertising network: an advertisement "loads" after a short delay (<see cref="AdLoadDelay"/>)
+/// The desktop's own offline advertising network: an advertisement "loads" after a short delay (<see cref="AnswerDelay"/>)
 /// and shows on the <see cref="AdScreen"/>; with <c>loadsFail</c> every load fails instead, for trying the game's
 /// paths without advertisements. Every event reaches the game through the main-thread dispatcher.
 /// </summary>
-public sealed class BuiltInAdNetwork(MainThreadDispatcher dispatcher, AdScreen screen, bool loadsFail, AdLoadDelay loadDelay) : IAdvertisingClient
+public sealed class BuiltInAdNetwork(MainThreadDispatcher dispatcher, AdScreen screen, bool loadsFail, AnswerDelay loadDelay) : IAdvertisingClient
 {
     public const string NoFillMessage = "No fill: advertisements are switched off (--ads-fail)";
 

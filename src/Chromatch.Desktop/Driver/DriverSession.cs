@@ -180,6 +180,7 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
 
     private void PressAt(Vector2 point)
     {
+        var ignored = host.Session.SwallowedAt(point);
         var landed = host.Session.PressWindow(point);
         output.Reply(w =>
         {
@@ -187,6 +188,10 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
             w.WriteNumber("x", point.X);
             w.WriteNumber("y", point.Y);
             w.WriteBoolean("onField", landed);
+            if (ignored is not null)
+            {
+                w.WriteString("ignored", ignored);
+            }
         });
     }
 

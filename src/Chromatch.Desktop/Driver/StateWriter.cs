@@ -23,6 +23,14 @@ public static class StateWriter
         w.WriteNumberValue(session.View.WindowWidth);
         w.WriteNumberValue(session.View.WindowHeight);
         w.WriteEndArray();
+        if (session.WindowPosition is { } at)
+        {
+            w.WriteStartArray("windowPosition");
+            w.WriteNumberValue(at.X);
+            w.WriteNumberValue(at.Y);
+            w.WriteEndArray();
+        }
+
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
         WriteFocus(w, game.Navigation);
         w.WriteStartObject("options");

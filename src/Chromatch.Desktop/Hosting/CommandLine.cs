@@ -18,8 +18,8 @@ public static class CommandLine
     [
         CommandOption.Valued("--data-dir", "DIR", "keep saves, settings and the log in DIR", DataDir),
         CommandOption.Valued("--seed", "N", "seed the random source with the integer N (default: time-based)", Seed),
-        CommandOption.Valued("--size", "WxH", "window size in pixels (default 540x960)", Size),
-        CommandOption.Switch("--fullscreen", "start in borderless fullscreen (F11 toggles it)", o => o with { Fullscreen = true }),
+        CommandOption.Valued("--size", "WxH", "window size in pixels for this run (default: as the last run\nleft it, else 540x960)", Size),
+        CommandOption.Switch("--fullscreen", "start in borderless fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
         CommandOption.Switch("--headless", "no window and no sound; frames run at 1/60 s of simulated time", o => o with { Headless = true }),
         CommandOption.Switch("--drive", "read driver commands as JSON lines on stdin, reply on stdout", o => o with { Drive = true }),
         CommandOption.Switch("--verbose", "copy the debug log, and the native libraries' messages, to stderr", o => o with { Verbose = true }),
@@ -65,6 +65,12 @@ public static class CommandLine
                 }
 
                 value = args[++i];
+                if (Find(Split(value).Name) is not null)
+                {
+                    // "--data-dir --headless" would make a folder named --headless and run in a window.
+                    error = $"{name} needs a value, but '{value}' is an option. For a value that is spelt like one, write {name}={value}.";
+                    return null;
+                }
             }
 
             var result = option.Apply(options, value);
@@ -144,7 +150,7 @@ public static class CommandLine
 
     private static OptionResult Size(DesktopOptions options, string value) =>
         TryParseSize(value, out var width, out var height)
-            ? OptionResult.Ok(options with { Width = width, Height = height })
+            ? OptionResult.Ok(options with { Width = width, Height = height, SizeGiven = true })
             : OptionResult.Fail($"--size needs WIDTHxHEIGHT with each side from {MinSide} to {MaxSide} pixels (for example 540x960), not '{value}'.");
 
     private static bool TryParseSize(string value, out int width, out int height)

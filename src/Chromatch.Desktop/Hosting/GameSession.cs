@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Menus;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Hosting;
@@ -13,6 +14,9 @@ namespace Chromatch.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession
 {
+    public const string Settling = "settling";
+    public const string Presentation = "presentation";
+
     public GameSession(DesktopServices desktop, SceneCatalogue catalogue, int windowWidth, int windowHeight)
     {
         Desktop = desktop;
@@ -28,6 +32,9 @@ public sealed class GameSession
     public SceneCatalogue Catalogue { get; }
 
     public Letterbox View { get; private set; }
+
+    /// <summary>The window's top-left corner on the desktop, as the host last read it; null without a window.</summary>
+    public (int X, int Y)? WindowPosition { get; set; }
 
     /// <summary>The game quit (its quit hooks ran) or asked the device to close.</summary>
     public bool QuitRequested => Game.HasQuit || Desktop.Device.QuitRequested;
@@ -62,24 +69,53 @@ public sealed class GameSession
         return true;
     }
 
+    /// <summary>A gamepad's button, named as the key it stands for.</summary>
+    public bool PressPadKey(string key) => PressKey(key, fromPad: true);
+
+    /// <summary>
+    /// Why a press at a window point would be swallowed now: "settling" while everything, or the button there, has
+    /// just been shown (a press meant for what lay there a moment before), "presentation" while the studio
+    /// presentation covers the menu; null when the press would be taken (or lands on an overlay or the bars).
+    /// </summary>
+    public string? SwallowedAt(Vector2 windowPoint)
+    {
+        if (Desktop.Overlays.Holding || !View.TryToScreen(windowPoint, out var screen))
+        {
+            return null;
+        }
+
+        if (Game.SettlingAll)
+        {
+            return Settling;
+        }
+
+        return Game.UiAt(screen) switch
+        {
+            Button { Interactable: true, Settling: true } => Settling,
+            { } covering when covering.Get<CompanyPresentation>() is not null => Presentation,
+            _ => null,
+        };
+    }
+
     /// <summary>
     /// A key by its raylib name (see <see cref="KeyMap"/>). Over an advertisement (or one about to show) only Enter
     /// and Space (a press anywhere on it, which closes a finished one) and Esc (its skip control) do anything.
     /// </summary>
-    public bool PressKey(string key)
+    /// <param name="fromPad">A gamepad's button, named as the key it stands for, which the player's bindings leave as it is.</param>
+    public bool PressKey(string key, bool fromPad = false)
     {
         if (!Desktop.Overlays.Holding)
         {
-            return KeyMap.Apply(Game, key);
+            return KeyMap.Apply(Game, key, fromPad);
         }
 
         Game.SettleAll();
-        if (KeyMap.Is(key, NavigationCommand.Press))
+        if (KeyMap.Is(Game, key, NavigationCommand.Press, fromPad))
         {
             return Desktop.Overlays.Press(new Vector2(View.X + (View.Width / 2f), View.Y + (View.Height / 2f)), View);
         }
 
-        return KeyMap.Is(key, NavigationCommand.Back) && Desktop.Overlays.Back(View);
+        return KeyMap.Is(Game, key, NavigationCommand.Back, fromPad) && Desktop.Overlays.Back(View);
     }
 
     public void Frame(double wallSeconds)

@@ -25,40 +25,48 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     /// </summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
 
+    /// <summary>The key name of Alt+Enter, which toggles fullscreen as F11 does.</summary>
+    public const string AltEnter = "Alt+Enter";
+
     /// <summary>How the log line that times the start-up begins.</summary>
     public const string FirstFrameLine = "First frame drawn";
     private const int MinWidth = 180;
     private const int MinHeight = 320;
 
-    // Held down, these move again and again.
-    private static readonly KeyboardKey[] RepeatingKeys =
-    [
-        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.Tab,
-    ];
-
     private readonly RaylibAudio audio;
     private readonly GameRenderer renderer;
     private readonly CuePlayer cues;
     private readonly GamepadInput gamepad;
+    private readonly RepeatingKeys repeating;
     private readonly MusicGate music;
+    private readonly WindowMemory memory;
     private CommandPacer? commands;
     private string? shotPath;
     private Action<string?>? shotDone;
     private bool focused;
     private bool drawnOnce;
+    private int frameRate = FrameRate.Front;
 
-    private WindowHost(GameSession session, RaylibAudio audio, GameRenderer renderer)
+    private WindowHost(GameSession session, RaylibAudio audio, GameRenderer renderer, WindowMemory memory)
     {
+        this.memory = memory;
         Session = session;
         this.audio = audio;
         this.renderer = renderer;
         cues = new CuePlayer(audio.PlayCue);
-        gamepad = new GamepadInput(new RaylibGamepad(), Key);
+        gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadKey);
+        repeating = new RepeatingKeys(session.Game.Services.Controls.Scheme);
         music = new MusicGate(audio);
         var options = session.Desktop.Options;
         audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
-        options.Changed += _ => audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
+        options.Changed += changed =>
+        {
+            audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
+            if (changed == GameOptions.Fullscreen)
+            {
+                memory.SetFullscreen(options.IsOn(GameOptions.Fullscreen));
+            }
+        };
     }
 
     /// <summary>The window is in front: not hidden, not minimised, in focus.</summary>
@@ -108,11 +116,8 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         var scale = Raylib.GetWindowScaleDPI();
         var minimum = DisplayScale.WindowSize(MinWidth, MinHeight, scale.Y, 0);
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-        else
+        var memory = new WindowMemory(session.Desktop.Options);
+        if (!memory.Restore(options, minimum.Width, minimum.Height) && !WindowMemory.IsFullscreen)
         {
             var (width, height) = DisplayScale.WindowSize(options.Width, options.Height, scale.Y, Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
             if (width != options.Width || height != options.Height)
@@ -132,14 +137,14 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         var renderer = GameRenderer.Load(raster);
         renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), false);
         session.Game.Log.Write($"Display content scale {scale.Y:0.##}: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text rasterised at {raster.Size} px, sprites painted at {renderer.Atlas.Cell} px.");
-        return new WindowHost(session, audio!, renderer);
+        return new WindowHost(session, audio!, renderer, memory);
     }
 
     public bool Key(string name)
     {
-        if (string.Equals(name, nameof(KeyboardKey.F11), StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(name, nameof(KeyboardKey.F11), StringComparison.OrdinalIgnoreCase) || string.Equals(name, AltEnter, StringComparison.OrdinalIgnoreCase))
         {
-            Raylib.ToggleBorderlessWindowed();
+            memory.SetFullscreen(!WindowMemory.IsFullscreen);
             return true;
         }
 
@@ -161,7 +166,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     /// </summary>
     public void Run(DriverInput? input, DriverSession? driver, CrashGuard guard, CancellationToken stop)
     {
-        Raylib.SetTargetFPS(driver is null ? 60 : 0);
+        Raylib.SetTargetFPS(driver is null ? FrameRate.Front : 0);
 
         // Under the driver every frame must look the same from run to run, whatever the machine's speed.
         renderer.WaitForSprites = driver is not null;
@@ -170,6 +175,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
             ? commands = new CommandPacer(Session, input, driver, waitForCommands: false)
             : new DisplayPacer();
         new FrameLoop(Session, pacer, this).Run(guard, stop);
+        memory.Remember();
     }
 
     bool IFramePresenter.Closed => Raylib.WindowShouldClose();
@@ -177,6 +183,8 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     void IFramePresenter.Prepare()
     {
         Session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var at = Raylib.GetWindowPosition();
+        Session.WindowPosition = ((int)at.X, (int)at.Y);
         if (renderer.FitFont(DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
         {
             Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: text rasterised again at {renderer.Font.Size} px.");
@@ -193,7 +201,16 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     void IFramePresenter.Present()
     {
         cues.Update(Session.Game, Session.Desktop.Motion.WallNow);
+        var active = commands is not null || WindowActive;
+        music.Update(Session.Game, active);
         audio.Update();
+        if (commands is null && FrameRate.For(Session.Game, active) is var rate && rate != frameRate)
+        {
+            frameRate = rate;
+            Raylib.SetTargetFPS(rate);
+            Session.Game.Log.Write($"The window is {(active ? "in front" : "in the background")}: at most {rate} frames a second.");
+        }
+
         Draw();
     }
 
@@ -244,6 +261,11 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
 
     private static string KeyName(KeyboardKey key)
     {
+        if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        {
+            return AltEnter;
+        }
+
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         return shift && key is not (KeyboardKey.LeftShift or KeyboardKey.RightShift) ? KeyMap.ShiftPrefix + key : key.ToString();
     }
@@ -264,7 +286,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
             Key(KeyName((KeyboardKey)key));
         }
 
-        foreach (var key in RepeatingKeys)
+        foreach (var key in repeating.Keys)
         {
             if (Raylib.IsKeyPressedRepeat(key))
             {

@@ -3,10 +3,12 @@ using Chromatch.Platform;
 namespace Chromatch.Desktop.Input;
 
 /// <summary>
-/// What a key does, by its raylib name ("Shift+" in front when Shift is held): the scene's own binding first (Esc
-/// in a round), then play without a pointer. Arrows and WASD move the highlight or the focus, Tab and Shift+Tab
-/// walk the buttons, Enter and Space press, Esc backs out of the top panel, 1 to 5 tap a column of the highlighted
-/// row, Pause pauses a round.
+/// What a key does, by its raylib name ("Shift+" in front when Shift is held): first a page waiting for a key (the
+/// controls page) takes it as pressed; otherwise it is read as the key its action stands for in the player's
+/// bindings, then goes to the scene's own binding (Esc in a round), then to play without a pointer. By default
+/// arrows and WASD move the highlight or the focus, Tab and Shift+Tab walk the buttons, Enter and Space press, Esc
+/// backs out of the top panel, 1 to 5 tap a column of the highlighted row, Pause pauses a round. A gamepad's
+/// buttons come as those keys already and are not rebound.
 /// </summary>
 public static class KeyMap
 {
@@ -16,9 +18,21 @@ public static class KeyMap
     public const string PauseKey = "Escape";
 
     /// <summary>Carries out a key; false when nothing handled it.</summary>
-    public static bool Apply(Game game, string key)
+    public static bool Apply(Game game, string pressed, bool fromPad = false)
     {
-        if (game.PressKey(key))
+        if (!fromPad && game.CaptureKey(pressed))
+        {
+            return true;
+        }
+
+        var key = Bound(game, pressed, fromPad);
+        if (key.Length == 0)
+        {
+            return false;
+        }
+
+        // A scene's own binding of the key itself (not its action's) still takes it, while the key is bound at all.
+        if (game.PressKey(key) || (!fromPad && key != pressed && game.Services.Controls.Scheme.TryActionOf(pressed, out _) && game.PressKey(pressed)))
         {
             return true;
         }
@@ -43,29 +57,31 @@ public static class KeyMap
         return Command(name, shift) is { } command && game.Navigation.Handle(command);
     }
 
-    /// <summary>Whether the key (without Shift) stands for the command, e.g. Enter and Space for a press.</summary>
-    public static bool Is(string key, NavigationCommand command) => Command(key, shift: false) == command;
+    /// <summary>Whether the key (without Shift) stands for the command in the player's bindings, e.g. Enter and Space for a press.</summary>
+    public static bool Is(Game game, string pressed, NavigationCommand command, bool fromPad = false) => Command(Bound(game, pressed, fromPad), shift: false) == command;
+
+    private static string Bound(Game game, string pressed, bool fromPad) => fromPad ? pressed : game.Services.Controls.Scheme.Canonical(pressed);
 
     private static NavigationCommand? Command(string name, bool shift) => name.ToUpperInvariant() switch
     {
-        "UP" or "W" => NavigationCommand.Up,
-        "DOWN" or "S" => NavigationCommand.Down,
-        "LEFT" or "A" => NavigationCommand.Left,
-        "RIGHT" or "D" => NavigationCommand.Right,
+        "UP" => NavigationCommand.Up,
+        "DOWN" => NavigationCommand.Down,
+        "LEFT" => NavigationCommand.Left,
+        "RIGHT" => NavigationCommand.Right,
         "TAB" => shift ? NavigationCommand.Previous : NavigationCommand.Next,
-        "ENTER" or "KPENTER" or "SPACE" => NavigationCommand.Press,
-        "ESCAPE" or "BACKSPACE" => NavigationCommand.Back,
+        "ENTER" => NavigationCommand.Press,
+        "ESCAPE" => NavigationCommand.Back,
         _ => null,
     };
 
-    /// <summary>0 for "One" or "Kp1" up to 4 for "Five" or "Kp5".</summary>
+    /// <summary>0 for "One" up to 4 for "Five".</summary>
     private static int? Column(string name) => name.ToUpperInvariant() switch
     {
-        "ONE" or "KP1" => 0,
-        "TWO" or "KP2" => 1,
-        "THREE" or "KP3" => 2,
-        "FOUR" or "KP4" => 3,
-        "FIVE" or "KP5" => 4,
+        "ONE" => 0,
+        "TWO" => 1,
+        "THREE" => 2,
+        "FOUR" => 3,
+        "FIVE" => 4,
         _ => null,
     };
 }

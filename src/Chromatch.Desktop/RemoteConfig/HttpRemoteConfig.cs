@@ -1,11 +1,13 @@
 using System.Net;
+using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.RemoteConfig;
 
 /// <summary>
 /// The remote configuration fetched over HTTP(S) as one JSON document. The download runs off the main thread
-/// and its answer (and any log line) comes back through the dispatcher, so the frame never waits on the network.
+/// and its answer (and any log line) comes back through the dispatcher, so the frame never waits on the network
+/// (under the driver the answer comes a fixed number of frames after the fetch, see <see cref="AnswerDelay"/>).
 /// A fetch asked for while one is under way is served by that one's answer. Documents are bounded in size
 /// and time; a failed fetch answers "cached values" from the last fresh document, or "default values" when
 /// there is none. With no address every fetch answers "default values".
@@ -22,13 +24,16 @@ public sealed class HttpRemoteConfig : IRemoteConfigClient, IDisposable
     private readonly MainThreadDispatcher dispatcher;
     private readonly DebugLog log;
     private readonly TimeSpan timeout;
+    private readonly AnswerDelay answers;
     private readonly HttpClient http;
     private Dictionary<string, string>? cached;
     private Dictionary<string, string> values = NoValues;
     private int inFlight;
 
-    public HttpRemoteConfig(Uri? address, string dataFolder, MainThreadDispatcher dispatcher, DebugLog log, TimeSpan? timeout = null)
+    /// <param name="answers">When an answer reaches the game; by default as soon as its download ends.</param>
+    public HttpRemoteConfig(Uri? address, string dataFolder, MainThreadDispatcher dispatcher, DebugLog log, TimeSpan? timeout = null, AnswerDelay? answers = null)
     {
+        this.answers = answers ?? AnswerDelay.WallClock(dispatcher, TimeSpan.Zero);
         this.address = address;
         this.dispatcher = dispatcher;
         this.log = log;
@@ -64,7 +69,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigClient, IDisposable
             return;
         }
 
-        _ = Task.Run(() => Download(address));
+        answers.Deliver(Task.Run(() => Download(address)));
     }
 
     public string GetString(string key) => values.TryGetValue(key, out var value) ? value : string.Empty;
@@ -72,7 +77,8 @@ public sealed class HttpRemoteConfig : IRemoteConfigClient, IDisposable
     /// <summary>Closes the connections; a download still under way then fails and answers as a failed fetch.</summary>
     public void Dispose() => http.Dispose();
 
-    private async Task Download(Uri from)
+    /// <summary>The download, and what its answer does on the main thread.</summary>
+    private async Task<Action> Download(Uri from)
     {
         string? failure = null;
         string? cacheProblem = null;
@@ -97,7 +103,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigClient, IDisposable
             failure = e.Message;
         }
 
-        dispatcher.Post(() => Finish(from, fresh, failure, cacheProblem));
+        return () => Finish(from, fresh, failure, cacheProblem);
     }
 
     private async Task<ReadOnlyMemory<byte>> Read(Uri from, CancellationToken cancel)

@@ -27,6 +27,9 @@ public sealed class UiLayer(Painter painter)
     public const double VanishSeconds = 0.15;
 
     private const float AppearFromScale = 0.9f;
+
+    /// <summary>Breaths a second of a button that beckons.</summary>
+    private const double BeckonHertz = 1.2;
     private const float VanishToScale = 0.94f;
 
     /// <param name="drawnElsewhere">A panel (the scene's notice) that another layer draws, with everything on it.</param>
@@ -83,7 +86,7 @@ public sealed class UiLayer(Painter painter)
             switch (e)
             {
                 case Button b:
-                    DrawButton(b, r, lettering, mouse, mouseDown, alpha, readyLook.Of(b, now, motion), textGrowth);
+                    DrawButton(b, r, lettering, mouse, mouseDown, alpha, readyLook.Of(b, now, motion), textGrowth, motion);
                     break;
                 case Panel p:
                     if (p.Modal && p.Roundness > 0f && !FillsView(r, view))
@@ -180,8 +183,17 @@ public sealed class UiLayer(Painter painter)
         }
     }
 
-    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown, float alpha, float ready, float textGrowth)
+    private void DrawButton(Button b, RectF r, float scale, Vector2? mouse, bool mouseDown, float alpha, float ready, float textGrowth, Animation motion)
     {
+        if (b.Beckons && ready >= 1f)
+        {
+            // A slow breath of its size and a halo around it; with less motion it stands still, in its colour.
+            var breath = motion.Wobble(motion.WallNow, 0, BeckonHertz);
+            var halo = Grow(r, Centre(r), 1.08f + (0.06f * breath));
+            painter.RoundedRect(halo, b.Roundness, b.Color.ToRaylib(alpha * (0.22f + (0.14f * breath))));
+            r = Grow(r, Centre(r), 1f + (0.035f * breath));
+        }
+
         var colour = b.Color.ToRaylib(alpha);
         var text = b.TextColor.ToRaylib(alpha);
         if (ready < 1f)

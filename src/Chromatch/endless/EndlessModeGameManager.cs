@@ -35,6 +35,7 @@ public class EndlessModeGameManager : Behaviour
     public SceneObject?[] PositionsBallSpawn = new SceneObject?[30];
     public Template ExplosionEffect = null!;
     public int TotalEnergies;
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public float MiliSeconds;
     public float Seconds;
     public int RandomCheckBall;

@@ -22,6 +22,7 @@ public class TimeManagerEM : Behaviour
     public bool ReshiftTime;
 
     /// <summary>One step of the pace control.</summary>
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public void CheckFoTimeScale() => RoundPace.Check(Game, ref TimeStandard, ref CurrentScore, EMGM.EndlessModeCurrentScore);
 
     protected internal override void OnStart() => CheckFoTimeScale();

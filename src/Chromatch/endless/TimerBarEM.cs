@@ -15,6 +15,7 @@ public class TimerBarEM : Behaviour
 
     /// <summary>The wave bar: the fill image this component sits on.</summary>
     public FillImage? TimeBarImage;
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public float MilisecondsLeft;
     public int TimeOfGame;
     public int FloatToIntConverter;

@@ -8,6 +8,7 @@ public class EnergyBar : Behaviour
 {
     public int TotalEnergies;
     public FillImage EnergyBarImage = null!;
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public Charging ChargingRefference = null!;
 
     protected internal override void OnStart() => Fill();

@@ -48,6 +48,7 @@ public class LearnGameManager : Behaviour
     public SoundSource Score = null!;
     public int CurrentScore;
     public float Seconds;
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public float MiliSeconds;
 
     /// <summary>Set from step 6 on; the wave timer runs while it is set.</summary>

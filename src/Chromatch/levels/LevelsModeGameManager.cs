@@ -36,6 +36,7 @@ public class LevelsModeGameManager : Behaviour
 
     /// <summary>Declared; the round asks the advertising controller instead.</summary>
     public bool RewardedAvailable;
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public float MiliSeconds;
     public float Seconds;
     public float SafeSeconds;

@@ -18,6 +18,7 @@ public class TimeManagerLM : Behaviour
     /// <summary>The score at which the pace last rose.</summary>
     public float CurrentScore;
 
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public void CheckFoTimeScale() => RoundPace.Check(Game, ref TimeStandard, ref CurrentScore, LMGM.LevelsModeCurrentScore);
 
     protected internal override void OnStart() => CheckFoTimeScale();

@@ -4,6 +4,7 @@ using Chromatch.Platform;
 namespace Chromatch.Menus;
 
 /// <summary>The profile's decorative ball: it spins and changes colour every two seconds.</summary>
+// Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
 public class PlayerPorfile : Behaviour
 {
     /// <summary>Fixed ticks each ball stays (the first one a tick less: the counter starts at 1).</summary>

@@ -302,6 +302,13 @@ public sealed class Game
         return Keys.Press(key);
     }
 
+    /// <summary>A key as pressed, for a page that waits for one (the controls page); false when none waits.</summary>
+    public bool CaptureKey(string key)
+    {
+        using var scope = Enter();
+        return Keys.TryCapture(key);
+    }
+
     /// <summary>The window lost focus.</summary>
     public void LoseFocus()
     {

@@ -48,5 +48,9 @@ public sealed class GameServices
     /// <summary>The player's records, read from the data folder when first asked for.</summary>
     public StatsFile Stats => stats ??= new StatsFile(DataFolder, Log, SaveFailures);
 
+    /// <summary>The player's key bindings, read from the data folder when first asked for.</summary>
+    public ControlsFile Controls => controls ??= new ControlsFile(DataFolder, Log, SaveFailures);
+
     private StatsFile? stats;
+    private ControlsFile? controls;
 }

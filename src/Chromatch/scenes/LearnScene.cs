@@ -19,6 +19,10 @@ public static class LearnScene
 
     private const string TileSprite = "tile:socket";
 
+    /// <summary>Beside each hint: during the guide a tap on the field does nothing, and the next button leads on.</summary>
+    public const string NextText = "Press Next to go on";
+    public const string StartText = "Press Next to start";
+
     private static readonly string[] Hints =
     [
         "Welcome to Chromatch! The ball up there is the check ball: its colour is the one to find.",
@@ -87,7 +91,11 @@ public static class LearnScene
             HighScoreText = highScore,
             Pointer = 0f,
         };
+        // Taps on the field do nothing during the guide: the button is the way on, and says so.
         manager.NextButton = UiKit.Button(game, "NextButton", canvas, "Next", manager.Next, 0.905f, 0.9375f, 190f, 130f);
+        manager.NextButton.Beckons = true;
+        manager.NextButton.Color = UiKit.AccentColour;
+        manager.NextButton.TextColor = UiKit.Backdrop;
         manager.PracticeCompletePanel = PlayfieldAuthoring.Overlay(game, canvas, "PracticeCompletePanel", "Well done!", out var completeCard, 900f);
         UiKit.Label(game, "PracticeCompleteText", completeCard, "Ten right taps: you are ready to play.", 0.5f, 0.62f, 800f, 200f, 52f);
         PlayfieldAuthoring.OverlayButton(game, completeCard, "PracticeCompleteMainMenuButton", "Main menu", controls.OpenMainMenu, 1);
@@ -144,7 +152,8 @@ public static class LearnScene
         var card = inBar
             ? UiKit.Panel(game, "Pointer " + step, canvas, 0.5f, 0.9375f, 620f, 230f, visible: false, modal: false)
             : UiKit.Panel(game, "Pointer " + step, canvas, 0.5f, 0.33f, 940f, 560f, visible: false, modal: false);
-        UiKit.Label(game, "PointerText " + step, card, Hints[step], 0.5f, 0.5f, inBar ? 580f : 860f, inBar ? 210f : 500f, inBar ? 34f : 56f);
+        UiKit.Label(game, "PointerText " + step, card, Hints[step], 0.5f, 0.6f, inBar ? 580f : 860f, inBar ? 150f : 400f, inBar ? 34f : 56f);
+        UiKit.Label(game, "PointerNext " + step, card, step == Hints.Length - 1 ? StartText : NextText, 0.5f, inBar ? 0.13f : 0.1f, inBar ? 580f : 860f, inBar ? 46f : 70f, inBar ? 30f : 44f).Color = UiKit.AccentColour;
         return card;
     }
 }

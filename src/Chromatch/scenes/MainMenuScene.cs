@@ -60,6 +60,7 @@ public static class MainMenuScene
         var options = canvas.Add(new OptionsScript { Click = click });
         menu.SettingsPanel = SettingsPanel(game, canvas, menu, click, options);
         options.OptionsPanel = OptionsPanel(game, canvas, options, click);
+        Named(game, "ControlsButton").Bind(ControlsPanel(game, canvas, click).OpenControls);
         var updates = game.Create("UpdateCheck").Add(new CheckForUpdates());
         menu.AnnouncementsPanel = AnnouncementsPanel(game, canvas, menu, updates);
         choice.ModesPanel = ModesPanel(game, canvas, menu, choice);
@@ -163,9 +164,44 @@ public static class MainMenuScene
         UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, 0.2f, 0.32f, 270f, 110f).FontSize = 40f;
         UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, 0.5f, 0.32f, 270f, 110f).FontSize = 40f;
         UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, 0.8f, 0.32f, 270f, 110f).FontSize = 40f;
-        UiKit.Button(game, "OptionsButton", box, "Options", options.OpenOptionsPanel, 0.5f, 0.21f, 440f, 110f);
+        UiKit.Button(game, "OptionsButton", box, "Options", options.OpenOptionsPanel, 0.285f, 0.21f, 380f, 110f);
+
+        // Bound to the controls page once it exists, over this one.
+        UiKit.Button(game, "ControlsButton", box, "Controls", () => { }, 0.715f, 0.21f, 380f, 110f);
         UiKit.Back(game, UiKit.Button(game, "SettingsCloseButton", box, "Close", menu.CloseSettingsPanel, 0.5f, 0.08f, 440f));
         return panel;
+    }
+
+    /// <summary>The controls page, over the settings screen: a row per action with its gamepad buttons and its keys' buttons.</summary>
+    private static ControlsPage ControlsPanel(Game game, UiElement canvas, SoundSource click)
+    {
+        const float Height = 1860f;
+        const float RowStep = 0.052f;
+        var panel = Dialog(game, canvas, "ControlsPanel", "Controls", Height, out var box);
+        var page = panel.Add(new ControlsPage { ControlsPanel = panel, Click = click });
+        var actions = ControlDefinition.All;
+        var slots = new Button[actions.Length * ControlScheme.Slots];
+        for (var a = 0; a < actions.Length; a++)
+        {
+            var y = 0.89f - (a * RowStep);
+            var d = actions[a];
+            UiKit.Label(game, "ControlTitle" + d.FileName, box, d.Title, 0.2f, y + 0.011f, 320f, 50f, 34f, TextAlign.Left);
+            UiKit.Label(game, "ControlPad" + d.FileName, box, d.Pad, 0.2f, y - 0.014f, 320f, 40f, 24f, TextAlign.Left).Color = UiKit.DimTextColour;
+            for (var slot = 0; slot < ControlScheme.Slots; slot++)
+            {
+                var index = (a * ControlScheme.Slots) + slot;
+                var button = UiKit.Button(game, $"ControlSlot_{d.FileName}_{slot}", box, ControlsPage.Empty, () => page.Listen(index), 0.5f + (slot * 0.185f), y, 160f, 84f);
+                button.FontSize = 28f;
+                slots[index] = button;
+            }
+        }
+
+        page.Slots = slots;
+        page.Word = UiKit.Label(game, "ControlsWord", box, ControlsPage.Hint, 0.5f, 0.145f, 900f, 70f, 34f);
+        page.Word.Color = UiKit.AccentColour;
+        UiKit.Button(game, "ControlsResetButton", box, "Reset to defaults", page.ResetControls, 0.285f, 0.06f, 400f, 110f).FontSize = 40f;
+        UiKit.Back(game, UiKit.Button(game, "ControlsCloseButton", box, "Close", page.CloseControls, 0.715f, 0.06f, 380f, 110f)).FontSize = 40f;
+        return page;
     }
 
     /// <summary>The game's own options, over the settings screen: volumes, motion, text size and fullscreen.</summary>

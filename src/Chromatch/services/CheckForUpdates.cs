@@ -50,7 +50,7 @@ public class CheckForUpdates : Behaviour
     {
         if (!IsNewSettingsLoaded)
         {
-            if (pacer.MayFetch(Game.Clock.Now))
+            if (pacer.MayFetch(Game.Time.UnscaledElapsed))
             {
                 Fetch();
             }
@@ -93,7 +93,7 @@ public class CheckForUpdates : Behaviour
             return;
         }
 
-        pacer.Answered(Game.Clock.Now, response.Origin == ConfigOrigin.Remote);
+        pacer.Answered(Game.Time.UnscaledElapsed, response.Origin == ConfigOrigin.Remote);
         switch (response.Origin)
         {
             case ConfigOrigin.Remote:
@@ -109,6 +109,7 @@ public class CheckForUpdates : Behaviour
         }
     }
 
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public void CreateNoftificationnChannel()
     {
         UpdateNotification = new NotificationChannel(

@@ -2,15 +2,17 @@ namespace Chromatch.Services;
 
 /// <summary>
 /// Decides when the update check may start another fetch: never while one is in flight, and after an answer
-/// that was not fresh only once a wait has passed on the wall clock (2 s, doubling up to 5 minutes). A fresh
-/// answer clears the wait. A clock set back behind the last answer ends the wait rather than stretching it.
+/// that was not fresh only once a wait has passed (2 s, doubling up to 5 minutes). A fresh answer clears the
+/// wait. The wait runs on the engine's unscaled time: the wall clock of the running game, and under the driver
+/// its frames, so a driven run fetches the same number of times however fast it runs; moving the calendar
+/// neither ends nor stretches it.
 /// </summary>
 public sealed class FetchPacer
 {
     public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(2);
     public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(5);
 
-    private DateTimeOffset answeredAt = DateTimeOffset.MinValue;
+    private double answeredAt = double.NegativeInfinity;
     private TimeSpan wait = TimeSpan.Zero;
 
     public bool InFlight { get; private set; }
@@ -18,12 +20,13 @@ public sealed class FetchPacer
     /// <summary>The wait after the last answer; zero after a fresh one.</summary>
     public TimeSpan Wait => wait;
 
-    // Measured as time since the answer: a difference of two moments always fits, where the answer plus the wait may pass the calendar's end.
-    public bool MayFetch(DateTimeOffset now) => !InFlight && (now - answeredAt >= wait || now < answeredAt);
+    /// <param name="now">The engine's unscaled seconds (<see cref="Platform.GameTime.UnscaledElapsed"/>).</param>
+    public bool MayFetch(double now) => !InFlight && now - answeredAt >= wait.TotalSeconds;
 
     public void Started() => InFlight = true;
 
-    public void Answered(DateTimeOffset now, bool fresh)
+    /// <param name="now">The engine's unscaled seconds when the answer came.</param>
+    public void Answered(double now, bool fresh)
     {
         InFlight = false;
         answeredAt = now;

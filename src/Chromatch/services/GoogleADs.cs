@@ -19,6 +19,7 @@ public class GoogleADs : Behaviour
     public const int RewardEnergies = 5;
 
     public string App_ID = string.Empty;
+    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
     public string IntersititalAdID = string.Empty;
     public string RewardedAdID = string.Empty;
 

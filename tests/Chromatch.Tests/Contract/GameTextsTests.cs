@@ -28,6 +28,7 @@ public sealed class GameTextsTests
         { "FULL CHARGE", nameof(FreshMenu), "RemainingTime" },
         { "Fully Charged", nameof(FreshMenu), "AdAvailableText" },
         { "AD not Available", nameof(MenuWithoutAds), "AdAvailableText" },
+        { "M2", nameof(RefillSevenMinutesAfterTheMoment), Log },
         { "New sound Settings", nameof(FreshMenu), Log },
         { "New Settings", nameof(FreshMenu), Log },
         { "No settings Loaded This Session, using default values", nameof(FreshMenu), Log },
@@ -93,6 +94,7 @@ public sealed class GameTextsTests
     {
         [nameof(FreshMenu)] = FreshMenu,
         [nameof(MenuWithoutAds)] = MenuWithoutAds,
+        [nameof(RefillSevenMinutesAfterTheMoment)] = RefillSevenMinutesAfterTheMoment,
         [nameof(MenuOnCachedValues)] = MenuOnCachedValues,
         [nameof(MenuBehind)] = MenuBehind,
         [nameof(MenuUpToDate)] = MenuUpToDate,
@@ -196,6 +198,20 @@ public sealed class GameTextsTests
     private static Seen FreshMenu() => Finish(Menu(settled: false));
 
     private static Seen MenuWithoutAds() => Finish(Menu(energies: 3, adsLoad: false));
+
+    // The energy that fills the set leaves the moment where it was, so the refill panel counts seven minutes from it.
+    private static Seen RefillSevenMinutesAfterTheMoment()
+    {
+        var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        MenuFiles.Energy(game, 14);
+        Stored.WriteClock(game, 1, game.Clock.Now.AddMinutes(-7));
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("MainMenuScript.OpenEnergyRefillPanel");
+        game.Ticks(1);
+        return Finish(game);
+    }
 
     private static Seen MenuOnCachedValues() => Finish(Menu(origin: ConfigOrigin.Cached));
 

@@ -40,6 +40,7 @@ public sealed class HookOrderContractTests
                 "TextSizeSwitch/OptionControl",
                 "FullscreenSwitch/OptionControl",
                 "FullscreenSwitch/SwitchLook",
+                "ControlsPanel/ControlsPage",
                 "UpdateCheck/CheckForUpdates",
                 "AnnouncementsPanel/AnnouncementsScript",
                 "RulesPanel/RulesBoard",

@@ -34,6 +34,7 @@ public sealed class RefillAndGrantTests
     [InlineData(4, 3, false, 15, 2, true)]
     [InlineData(4, 0, true, 4, 0, false)]
     [InlineData(15, 1, true, 15, 1, false)]
+    [InlineData(-3, 2, true, 15, 1, true)] // a count below 0 (an earlier build's file) also ends at a full set, the clock stopped
     public void ARefillSpendsOneChargeForAFullSetOnlyWhenItFillsAnything(int energies, int stock, bool sound, int energiesAfter, int stockAfter, bool refilled)
     {
         using var game = Menu(energies, stock, sound);

@@ -82,7 +82,7 @@ public sealed class ButtonFocusTests
         Assert.True(MenuFiles.Shown(game, "SettingsPanel"));
         navigation.Refresh();
         Assert.Equal("SoundSwitch", navigation.Focused?.Name);
-        string[] dialog = ["SoundSwitch", "MusicSwitch", "NotificationsSwitch", "InstagramButton", "TwitterButton", "FacebookButton", "OptionsButton", "SettingsCloseButton"];
+        string[] dialog = ["SoundSwitch", "MusicSwitch", "NotificationsSwitch", "InstagramButton", "TwitterButton", "FacebookButton", "OptionsButton", "ControlsButton", "SettingsCloseButton"];
         Assert.Equal([.. dialog.Skip(1), dialog[0]], Walk(navigation, NavigationCommand.Next, dialog.Length));
 
         // A dialog just shown takes no press for a moment.

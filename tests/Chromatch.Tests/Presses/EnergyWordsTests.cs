@@ -15,14 +15,7 @@ public sealed class EnergyWordsTests
     [InlineData("MainMenuScript.PlayLevelsMode")]
     public void With_no_energy_a_mode_looks_unavailable_and_a_press_tells_when_the_next_comes_and_how_to_refill(string operation)
     {
-        using var game = new TestGame(MenuFiles.Scenes());
-        MenuFiles.AllSwitches(game);
-        MenuFiles.Energy(game, 0);
-        Stored.WriteClock(game, 1, game.Clock.Now.AddSeconds(-61));
-        game.Load(GameScenes.MainMenu);
-        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
-        game.PressButton("ModeChoice.OpenModes");
-        game.Frames(1);
+        using var game = ModesOpen(0, clockRunFor: TimeSpan.FromSeconds(61));
         var button = Visible(game, operation);
         Assert.True(button.LooksUnavailable);
         Assert.False(Visible(game, "MainMenuScript.PlayLearnGameMode").LooksUnavailable);
@@ -44,13 +37,7 @@ public sealed class EnergyWordsTests
     [InlineData("MainMenuScript.PlayLevelsMode", GameScenes.Levels)]
     public void With_exactly_one_energy_a_mode_looks_available_and_starts(string operation, string scene)
     {
-        using var game = new TestGame(MenuFiles.Scenes());
-        MenuFiles.AllSwitches(game);
-        MenuFiles.Energy(game, 1);
-        game.Load(GameScenes.MainMenu);
-        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
-        game.PressButton("ModeChoice.OpenModes");
-        game.Frames(1);
+        using var game = ModesOpen(1);
         Assert.False(Visible(game, operation).LooksUnavailable);
 
         game.PressButton(operation);
@@ -124,20 +111,14 @@ public sealed class EnergyWordsTests
     }
 
     // The recharge interval that started in the calendar's last minutes ends beyond it.
-    private static readonly DateTime LastMinute = new(9999, 12, 31, 23, 59, 0, DateTimeKind.Local);
+    private static readonly DateTimeOffset LastMinute = new(9999, 12, 31, 23, 59, 0, TimeSpan.Zero);
 
     [Theory]
     [InlineData("MainMenuScript.PlayEndlessMode")]
     [InlineData("MainMenuScript.PlayLevelsMode")]
     public void At_the_calendar_s_last_minute_a_mode_pressed_with_no_energy_still_explains(string operation)
     {
-        using var game = new TestGame(MenuFiles.Scenes(), now: LastMinute);
-        MenuFiles.AllSwitches(game);
-        MenuFiles.Energy(game, 0);
-        Stored.WriteClock(game, 1, LastMinute.AddSeconds(-30));
-        game.Load(GameScenes.MainMenu);
-        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
-        game.PressButton("ModeChoice.OpenModes");
+        using var game = ModesOpen(0, LastMinute, clockRunFor: TimeSpan.FromSeconds(30));
 
         game.PressButton(operation);
         game.Frames(1);
@@ -169,6 +150,24 @@ public sealed class EnergyWordsTests
         host.Frames(1);
 
         Assert.StartsWith("No energy left.", MenuFiles.Text(host, "NoticeText"), StringComparison.Ordinal);
+    }
+
+    /// <summary>The main menu with the modes shown, <paramref name="energies"/> stored and, when given, the recharge clock running for that long.</summary>
+    private static TestGame ModesOpen(int energies, DateTimeOffset? now = null, TimeSpan? clockRunFor = null)
+    {
+        var game = new TestGame(MenuFiles.Scenes(), now: now);
+        MenuFiles.AllSwitches(game);
+        MenuFiles.Energy(game, energies);
+        if (clockRunFor is { } running)
+        {
+            Stored.WriteClock(game, 1, game.Clock.Now - running);
+        }
+
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("ModeChoice.OpenModes");
+        game.Frames(1);
+        return game;
     }
 
     private static Button Visible(TestGame game, string operation) =>

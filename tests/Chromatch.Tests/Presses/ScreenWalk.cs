@@ -1,3 +1,4 @@
+using Chromatch.Daily;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Tests.Host;
@@ -7,11 +8,15 @@ namespace Chromatch.Tests.Presses;
 /// <summary>Every screen of a scene: the scene as it starts, then each of its panels shown in turn (with the panels it lies on).</summary>
 internal static class ScreenWalk
 {
-    public static readonly string[] SceneNames = [GameScenes.MainMenu, GameScenes.Endless, GameScenes.Levels, GameScenes.Learn, GameScenes.Profile];
+    /// <summary>The endless scene built as the daily round, with its own game-over card.</summary>
+    public const string DailyRound = GameScenes.Endless + " (daily)";
+
+    public static readonly string[] SceneNames = [GameScenes.MainMenu, GameScenes.Endless, DailyRound, GameScenes.Levels, GameScenes.Learn, GameScenes.Profile];
 
     public static void Each(TestGame host, string scene, Action<string> check)
     {
-        host.Load(scene);
+        host.Game.RunState<DailyRun>().Requested = scene == DailyRound;
+        host.Load(scene == DailyRound ? GameScenes.Endless : scene);
 
         // Past the studio presentation, which covers the whole menu while it fades.
         host.Frames(120);

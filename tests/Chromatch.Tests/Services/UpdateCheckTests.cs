@@ -27,27 +27,58 @@ public sealed class UpdateCheckTests
         return game;
     }
 
+    /// <summary>Lets <paramref name="span"/> of running time pass with the game paused: frames, but no ticks to fetch in.</summary>
+    private static void Pass(TestGame game, TimeSpan span)
+    {
+        game.Game.Time.TimeScale = 0f;
+        for (var left = span.TotalSeconds; left > 1e-9; left -= 0.25)
+        {
+            game.Game.Frame(Math.Min(0.25, left));
+        }
+
+        game.Game.Time.TimeScale = 1f;
+    }
+
+    /// <summary>
+    /// Ticks until the next fetch has started and been answered (the menu's first seconds, its presentation, already
+    /// ran some waits): the wait after that answer starts now. Returns the fetches so far.
+    /// </summary>
+    private static int JustAnswered(TestGame game)
+    {
+        var fetches = game.RemoteConfig.Fetches;
+        for (var tick = 0; game.RemoteConfig.Fetches == fetches; tick++)
+        {
+            Assert.True(tick < 20_000, "No fetch within the longest wait");
+            game.Ticks(1);
+        }
+
+        game.Ticks(1);
+        Assert.False(game.Find<CheckForUpdates>().Pacer.InFlight);
+        return game.RemoteConfig.Fetches;
+    }
+
     [Fact]
     public void WithoutFreshValuesTheCheckWaitsTwoSecondsDoublingToFiveMinutesBetweenFetches()
     {
         using var game = Menu(ConfigOrigin.Default);
-        Assert.Equal(1, game.RemoteConfig.Fetches);
-        game.Ticks(200);
-        Assert.Equal(1, game.RemoteConfig.Fetches);
-
-        var wait = TimeSpan.FromSeconds(2);
-        for (var fetch = 2; fetch <= 12; fetch++)
+        Assert.InRange(game.RemoteConfig.Fetches, 1, 2);
+        var pacer = game.Find<CheckForUpdates>().Pacer;
+        var fetches = JustAnswered(game);
+        var wait = pacer.Wait;
+        Assert.Equal(FetchPacer.FirstWait * (1 << (fetches - 1)), wait);
+        for (; fetches < 12; fetches++)
         {
-            game.Clock.Advance(wait - TimeSpan.FromMilliseconds(100));
+            Pass(game, wait - TimeSpan.FromMilliseconds(300));
             game.Ticks(5);
-            Assert.Equal(fetch - 1, game.RemoteConfig.Fetches);
-            game.Clock.Advance(TimeSpan.FromMilliseconds(100));
+            Assert.Equal(fetches, game.RemoteConfig.Fetches);
+            Pass(game, TimeSpan.FromMilliseconds(300));
             game.Ticks(5);
-            Assert.Equal(fetch, game.RemoteConfig.Fetches);
-            wait = TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, TimeSpan.FromMinutes(5).Ticks));
+            Assert.Equal(fetches + 1, game.RemoteConfig.Fetches);
+            wait = TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, FetchPacer.LongestWait.Ticks));
+            Assert.Equal(wait, pacer.Wait);
         }
 
-        Assert.Equal(TimeSpan.FromMinutes(5), game.Find<CheckForUpdates>().Pacer.Wait);
+        Assert.Equal(FetchPacer.LongestWait, pacer.Wait);
         Assert.Equal(12, game.Log.Lines.Count(l => l == DefaultLine));
     }
 
@@ -55,40 +86,49 @@ public sealed class UpdateCheckTests
     public void AFetchStartsOnlyWhenNoneIsInFlight()
     {
         using var game = Menu(ConfigOrigin.Cached);
-        game.Ticks(1);
-        game.Clock.Advance(TimeSpan.FromMinutes(1));
+        var fetches = JustAnswered(game);
+        Pass(game, FetchPacer.LongestWait);
 
         // One frame of many ticks: the fetch of the first tick is still unanswered in the others.
         game.Game.Frame(0.3);
-        Assert.Equal(2, game.RemoteConfig.Fetches);
+        Assert.Equal(fetches + 1, game.RemoteConfig.Fetches);
         game.Ticks(1);
         Assert.Contains("No settings Loaded This Session, using cached values from previous session", game.Log.Lines);
     }
 
     [Fact]
-    public void AClockSetBackEndsTheWait()
+    public void TheCalendarMovedEitherWayNeitherEndsNorStretchesTheWait()
     {
         using var game = Menu(ConfigOrigin.Default);
-        game.Ticks(2);
+        var fetches = JustAnswered(game);
+        var wait = game.Find<CheckForUpdates>().Pacer.Wait;
         game.Clock.Advance(TimeSpan.FromHours(-1));
         game.Ticks(2);
-        Assert.Equal(2, game.RemoteConfig.Fetches);
+        game.Clock.Advance(TimeSpan.FromDays(2));
+        game.Ticks(2);
+        Assert.Equal(fetches, game.RemoteConfig.Fetches);
+
+        game.Clock.Advance(TimeSpan.FromDays(-400));
+        Pass(game, wait);
+        game.Ticks(1);
+        Assert.Equal(fetches + 1, game.RemoteConfig.Fetches);
     }
 
     [Fact]
-    public void AWaitThatReachesPastTheEndOfTheCalendarKeepsTheCheckWaiting()
+    public void AtTheEndOfTheCalendarTheCheckKeepsItsPace()
     {
         using var game = Menu(ConfigOrigin.Default, now: new DateTime(9999, 12, 31, 23, 59, 52, DateTimeKind.Local));
-        foreach (var wait in new[] { 2, 4 })
+        var pacer = game.Find<CheckForUpdates>().Pacer;
+        var fetches = JustAnswered(game);
+        for (var i = 0; i < 2; i++)
         {
+            Pass(game, pacer.Wait);
             game.Ticks(2);
-            game.Clock.Advance(TimeSpan.FromSeconds(wait));
         }
 
-        game.Ticks(4);
         game.Clock.Now = DateTime.MaxValue;
         game.Ticks(4);
-        Assert.Equal(3, game.RemoteConfig.Fetches);
+        Assert.Equal(fetches + 2, game.RemoteConfig.Fetches);
     }
 
     [Theory]
@@ -176,7 +216,7 @@ public sealed class UpdateCheckTests
 
         // A fresh answer, and the version check right behind it: the check takes the fresh values away again for a tick.
         game.RemoteConfig.Origin = ConfigOrigin.Remote;
-        game.Clock.Advance(TimeSpan.FromSeconds(3));
+        Pass(game, FetchPacer.LongestWait);
         game.Ticks(2);
         Assert.Single(game.Notifications.Sent);
         game.PressButton("MainMenuScript.OpenAnnouncementsPanel");

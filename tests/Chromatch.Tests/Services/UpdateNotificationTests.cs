@@ -225,10 +225,14 @@ public sealed class UpdateNotificationTests
             }
 
             var daemon = Process.Start(info)!;
-            var address = daemon.StandardOutput.ReadLine();
+
+            // A daemon that never prints its address must not outlive the test.
+            var reading = daemon.StandardOutput.ReadLineAsync();
+            var address = reading.Wait(TimeSpan.FromSeconds(30)) ? reading.Result : null;
             if (string.IsNullOrEmpty(address))
             {
-                daemon.Kill();
+                daemon.Kill(entireProcessTree: true);
+                daemon.WaitForExit();
                 daemon.Dispose();
                 return null;
             }
@@ -238,8 +242,8 @@ public sealed class UpdateNotificationTests
 
         public void Dispose()
         {
-            daemon.Kill();
-            daemon.WaitForExit(2000);
+            daemon.Kill(entireProcessTree: true);
+            daemon.WaitForExit();
             daemon.Dispose();
         }
     }

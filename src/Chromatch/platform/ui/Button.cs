@@ -27,6 +27,9 @@ public sealed class Button : Panel
     /// <summary>Drawn as unavailable; a press still runs its operation, then <see cref="Explain"/>.</summary>
     public bool LooksUnavailable { get; set; }
 
+    /// <summary>The way on where nothing else moves the scene forward: drawn pulsing while it takes presses.</summary>
+    public bool Beckons { get; set; }
+
     /// <summary>Starts something a player must mean (an advertisement, quitting): the keyboard's focus never lands on it by itself.</summary>
     public bool Deliberate { get; set; }
 

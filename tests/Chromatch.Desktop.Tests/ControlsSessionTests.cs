@@ -1,0 +1,119 @@
+using Chromatch.Endless;
+using Chromatch.Menus;
+using Chromatch.Platform;
+using Chromatch.Scenes;
+
+namespace Chromatch.Desktop.Tests;
+
+/// <summary>Keys rebound on the controls page, through the session as the window's keys arrive: they play, they are remembered, a conflict is refused.</summary>
+public sealed class ControlsSessionTests
+{
+    [Fact]
+    public void A_key_rebound_on_the_page_taps_in_a_round_the_key_it_replaced_does_nothing_and_a_restart_keeps_it()
+    {
+        string saved;
+        using (var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu))
+        {
+            OpenControls(harness);
+            Rebind(harness, "ControlSlot_press_0", "K");
+            Assert.Equal("K", Slot(harness, "ControlSlot_press_0"));
+            saved = File.ReadAllText(harness.DataFolder + ControlsFile.FileName);
+        }
+
+        using var again = new DriverHarness(GameScenes.Catalogue(), GameScenes.Endless, prepare: folder => File.WriteAllText(folder + ControlsFile.FileName, saved));
+        var manager = again.Session.Game.Find<EndlessModeGameManager>()!;
+        again.SendOk("""{"cmd":"frames","n":70}""");
+        WalkToRightBall(again, manager);
+        Key(again, "Enter");
+        Assert.Equal(0, manager.EndlessModeCurrentScore);
+        Key(again, "K");
+        Assert.Equal(1, manager.EndlessModeCurrentScore);
+    }
+
+    [Fact]
+    public void A_key_bound_elsewhere_is_refused_with_a_word_and_changes_nothing()
+    {
+        using var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu);
+        OpenControls(harness);
+        Rebind(harness, "ControlSlot_up_0", "S");
+
+        var page = harness.Session.Game.Find<ControlsPage>()!;
+        Assert.Equal("S is already used for Down.", page.Word.Text);
+        Assert.Equal(["Up", "S"], [Slot(harness, "ControlSlot_up_0"), Slot(harness, "ControlSlot_down_1")]);
+        Assert.False(File.Exists(harness.DataFolder + ControlsFile.FileName));
+        var scheme = harness.Session.Game.Services.Controls.Scheme;
+        Assert.Equal(("Up", "Down"), (scheme.Canonical("Up"), scheme.Canonical("S")));
+    }
+
+    [Fact]
+    public void Reset_to_defaults_brings_every_key_back_and_keeps_that()
+    {
+        using var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu);
+        OpenControls(harness);
+        Rebind(harness, "ControlSlot_up_0", "I");
+        Rebind(harness, "ControlSlot_back_1", "Q");
+        harness.SendOk("""{"cmd":"frames","n":22}""");
+        harness.SendOk("""{"cmd":"tap","target":"ControlsPage.ResetControls"}""");
+
+        Assert.Equal(["Up", "Backspace"], [Slot(harness, "ControlSlot_up_0"), Slot(harness, "ControlSlot_back_1")]);
+        var kept = ControlScheme.Read(File.ReadAllBytes(harness.DataFolder + ControlsFile.FileName));
+        Assert.Equal(("I", "Up", "Escape"), (kept.Canonical("I"), kept.Canonical("Up"), kept.Canonical("Backspace")));
+        Assert.Equal("Q", harness.Session.Game.Services.Controls.Scheme.Canonical("Q"));
+    }
+
+    [Fact]
+    public void The_keys_that_repeat_when_held_follow_the_moves_bindings()
+    {
+        var scheme = new ControlScheme();
+        var repeating = new Chromatch.Desktop.Input.RepeatingKeys(scheme);
+        Assert.Equal(
+            [Raylib_cs.KeyboardKey.Up, Raylib_cs.KeyboardKey.W, Raylib_cs.KeyboardKey.Down, Raylib_cs.KeyboardKey.S, Raylib_cs.KeyboardKey.Left, Raylib_cs.KeyboardKey.A, Raylib_cs.KeyboardKey.Right, Raylib_cs.KeyboardKey.D, Raylib_cs.KeyboardKey.Tab],
+            repeating.Keys);
+        Assert.True(scheme.TryBind(ControlAction.Up, 1, "I", out _));
+        Assert.Contains(Raylib_cs.KeyboardKey.I, repeating.Keys);
+        Assert.DoesNotContain(Raylib_cs.KeyboardKey.W, repeating.Keys);
+    }
+
+    private static void OpenControls(DriverHarness harness)
+    {
+        harness.SendOk("""{"cmd":"frames","n":122}""");
+        harness.SendOk("""{"cmd":"tap","target":"PolicyPanelCloser.ClosePolicyPanel"}""");
+        harness.SendOk("""{"cmd":"frames","n":22}""");
+        harness.SendOk("""{"cmd":"tap","target":"MainMenuScript.OpenSettingsPanel"}""");
+        harness.SendOk("""{"cmd":"frames","n":22}""");
+        harness.SendOk("""{"cmd":"tap","target":"ControlsButton"}""");
+        harness.SendOk("""{"cmd":"frames","n":22}""");
+    }
+
+    private static void Rebind(DriverHarness harness, string slot, string key)
+    {
+        harness.SendOk("{\"cmd\":\"tap\",\"target\":\"" + slot + "\"}");
+        Assert.Equal(ControlsPage.Waiting, Slot(harness, slot));
+        Key(harness, key);
+    }
+
+    private static string Slot(DriverHarness harness, string name) => ((Button)harness.Session.Game.FindObject(name)!).Text;
+
+    private static void Key(DriverHarness harness, string key)
+    {
+        harness.SendOk("{\"cmd\":\"key\",\"key\":\"" + key + "\"}");
+        harness.SendOk("""{"cmd":"frames","n":2}""");
+    }
+
+    private static void WalkToRightBall(DriverHarness harness, EndlessModeGameManager manager)
+    {
+        var navigation = harness.Session.Game.Navigation;
+        Key(harness, "Up");
+        var cell = Array.FindIndex(manager.PositionsBallSpawn, b => b is { Collider: not null } && b.Name == manager.CheckBallSpawn.Name);
+        Assert.True(cell >= 0 && navigation.Visible);
+        while (navigation.Cell % 5 != cell % 5)
+        {
+            Key(harness, navigation.Cell % 5 < cell % 5 ? "Right" : "Left");
+        }
+
+        while (navigation.Cell / 5 != cell / 5)
+        {
+            Key(harness, navigation.Cell / 5 < cell / 5 ? "Up" : "Down");
+        }
+    }
+}

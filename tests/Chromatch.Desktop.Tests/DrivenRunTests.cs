@@ -1,0 +1,58 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+
+namespace Chromatch.Desktop.Tests;
+
+/// <summary>
+/// A driven run is the same run however fast its commands come: the same script, sent at once or with pauses
+/// between its commands, gives the same replies, the same states and the same log after every command, the
+/// update check's fetches, their answers and the waits between them included.
+/// </summary>
+public sealed partial class DrivenRunTests
+{
+    [Fact]
+    public void The_same_script_with_pauses_between_its_commands_gives_the_same_run()
+    {
+        // Nothing listens there: every fetch fails at once, answered 60 frames (1 s) after it began; the check then
+        // waits 2 s, then 4 s: in the 8 s the script runs, fetches begin at 0 s, 3 s and 8 s, and two have failed.
+        var address = $"http://127.0.0.1:{FreePort()}/config.json";
+        var quick = Run(address, TimeSpan.Zero);
+        var paused = Run(address, TimeSpan.FromMilliseconds(250));
+        Assert.Equal(quick, paused);
+        Assert.Equal(2, quick[^1].Split('\n').Count(l => l.StartsWith("Remote configuration: could not fetch", StringComparison.Ordinal)));
+    }
+
+    /// <summary>Every reply, state and log after each command, the calendar's readings and the data folder left out.</summary>
+    private static List<string> Run(string address, TimeSpan pause)
+    {
+        using var game = GameProcess.Start(window: false, "--headless", "--seed", "3", "--config-url", address);
+        var seen = new List<string>();
+        for (var command = 0; command < 24; command++)
+        {
+            Thread.Sleep(pause);
+            seen.Add(game.SendOk("{\"cmd\":\"frames\",\"n\":20}").ToString());
+            seen.Add(Instant().Replace(game.State().ToString(), "<now>"));
+            seen.Add(Log(game));
+        }
+
+        return seen;
+    }
+
+    private static string Log(GameProcess game)
+    {
+        using var stream = new FileStream(Path.Combine(game.DataFolder, "chromatch.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Replace(game.DataFolder, "<data>", StringComparison.Ordinal);
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    [GeneratedRegex(@"(?!0001-)\d{4}-\d\d-\d\dT[0-9:.]+([+-]\d\d:\d\d|Z)")]
+    private static partial Regex Instant();
+}
