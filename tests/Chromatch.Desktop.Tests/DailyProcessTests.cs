@@ -33,8 +33,13 @@ public sealed class DailyProcessTests
         var manager = FieldDriver.Fields(state, "EndlessModeGameManager");
         var names = state.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("id").GetInt32(), o => o.GetProperty("name").GetString());
         var cells = manager.GetProperty("PositionsBallSpawn").EnumerateArray().Select(slot => slot.ValueKind == JsonValueKind.Number ? names[slot.GetInt32()] : "-");
-        var daily = FieldDriver.Fields(state, "DailyRound");
-        Assert.Equal(day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), daily.GetProperty("Day").GetString());
+        var key = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        Assert.Equal(key, FieldDriver.Fields(state, "DailyRound").GetProperty("Day").GetString());
+
+        // The day's attempt is taken as the round starts, and the state shows the records as the file holds them.
+        var record = state.GetProperty("stats").GetProperty("daily");
+        Assert.Equal((key, 1), (record.GetProperty("lastDate").GetString(), record.GetProperty("streak").GetInt32()));
+        Assert.Equal(0, state.GetProperty("stats").GetProperty("modes").GetProperty("daily").GetProperty("rounds").GetInt32());
         return string.Join(",", cells) + "|" + names[manager.GetProperty("CheckBallSpawn").GetInt32()];
     }
 }

@@ -45,12 +45,16 @@ public sealed class GameServices
     /// <summary>Deployment settings: advertising ids, page addresses and the like.</summary>
     public GameSettings Settings { get; init; } = new();
 
-    /// <summary>The player's records, read from the data folder when first asked for.</summary>
-    public StatsFile Stats => stats ??= new StatsFile(DataFolder, Log, SaveFailures);
+    /// <summary>The player's records, read from the data folder when first asked for (by whichever thread: one instance is kept).</summary>
+    public StatsFile Stats => stats ?? Once(ref stats, new StatsFile(DataFolder, Log, SaveFailures));
 
     /// <summary>The player's key bindings, read from the data folder when first asked for.</summary>
-    public ControlsFile Controls => controls ??= new ControlsFile(DataFolder, Log, SaveFailures);
+    public ControlsFile Controls => controls ?? Once(ref controls, new ControlsFile(DataFolder, Log, SaveFailures));
 
     private StatsFile? stats;
     private ControlsFile? controls;
+
+    /// <summary>The first value published wins, so that two threads asking at once share one.</summary>
+    private static T Once<T>(ref T? field, T value)
+        where T : class => Interlocked.CompareExchange(ref field, value, null) ?? value;
 }
