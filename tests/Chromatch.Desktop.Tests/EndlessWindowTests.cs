@@ -165,11 +165,11 @@ public sealed class EndlessWindowTests
         var faster = Count(game.Shot("faster.png"), field, Sky);
         Assert.True(faster > sky + 300, $"no \"Faster\" over the field: {faster} pixels of its colour, {sky} before");
 
-        RunUntil(game, m => m.GetProperty("Seconds").GetSingle() == 2f);
+        FieldDriver.RunWaveUntil(game, m => m.GetProperty("Seconds").GetSingle() == 2f);
         var state = game.State();
         var check = CheckBallRect(state);
         var (checkLit, fieldLit) = (Brightness(game.Shot("lit.png"), check), Brightness(game.Shot("lit.png"), field));
-        RunUntil(game, m => m.GetProperty("Seconds").GetSingle() <= 1f && m.GetProperty("MiliSeconds").GetSingle() >= 35f);
+        FieldDriver.RunWaveUntil(game, m => m.GetProperty("Seconds").GetSingle() <= 1f && m.GetProperty("MiliSeconds").GetSingle() >= 35f);
         var warn = game.Shot("warn.png");
         Assert.True(Brightness(warn, field) < fieldLit * 0.85, "the wave's warning did not dim the field");
         Assert.True(Brightness(warn, check) > checkLit * 0.93, $"the warning dimmed the check ball: {Brightness(warn, check):0} from {checkLit:0}");
@@ -196,14 +196,6 @@ public sealed class EndlessWindowTests
         }
     }
 
-    private static void RunUntil(GameProcess game, Func<JsonElement, bool> done)
-    {
-        for (var guard = 0; !done(Manager(game.State())); guard++)
-        {
-            Assert.True(guard < 400, "the wave clock never got there");
-            FieldDriver.Frames(game, 1);
-        }
-    }
 
     private static float[] CheckBallRect(JsonElement state)
     {

@@ -33,6 +33,16 @@ public static class FieldDriver
         Frames(game, 2);
     }
 
+    /// <summary>Runs frames one at a time until the endless round controller's fields (its wave clock) satisfy <paramref name="done"/>.</summary>
+    public static void RunWaveUntil(GameProcess game, Func<JsonElement, bool> done)
+    {
+        for (var guard = 0; !done(Fields(game.State(), "EndlessModeGameManager")); guard++)
+        {
+            Assert.True(guard < 400, "the wave clock never got there");
+            Frames(game, 1);
+        }
+    }
+
     public static JsonElement Fields(JsonElement state, string type) => HeadlessProcessTests.Behaviour(state, type);
 
     public static string Label(JsonElement state, string name) =>

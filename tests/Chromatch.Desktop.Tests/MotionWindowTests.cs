@@ -19,12 +19,12 @@ public sealed class MotionWindowTests
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         FieldDriver.Frames(game, 80);
 
-        RunUntil(game, m => m.GetProperty("Seconds").GetSingle() <= 1f && m.GetProperty("MiliSeconds").GetSingle() >= 26f);
+        FieldDriver.RunWaveUntil(game, m => m.GetProperty("Seconds").GetSingle() <= 1f && m.GetProperty("MiliSeconds").GetSingle() >= 26f);
         var field = Field(game.State());
         var warnEarly = game.Shot("warn-a.png");
         FieldDriver.Frames(game, 9);
         var warnLate = game.Shot("warn-b.png");
-        RunUntil(game, m => m.GetProperty("Seconds").GetSingle() >= 4f && m.GetProperty("MiliSeconds").GetSingle() == 0f);
+        FieldDriver.RunWaveUntil(game, m => m.GetProperty("Seconds").GetSingle() >= 4f && m.GetProperty("MiliSeconds").GetSingle() == 0f);
         var swap = game.Shot("swap-0.png");
         FieldDriver.Frames(game, 3);
         var swap3 = game.Shot("swap-3.png");
@@ -138,14 +138,6 @@ public sealed class MotionWindowTests
             .First();
     }
 
-    private static void RunUntil(GameProcess game, Func<JsonElement, bool> done)
-    {
-        for (var guard = 0; !done(FieldDriver.Fields(game.State(), "EndlessModeGameManager")); guard++)
-        {
-            Assert.True(guard < 400, "the wave clock never got there");
-            FieldDriver.Frames(game, 1);
-        }
-    }
 
     /// <summary>The window rectangle that holds every cell's ball.</summary>
     private static (int X0, int Y0, int X1, int Y1) Field(JsonElement state)
