@@ -3,7 +3,7 @@ namespace Chromatch.FrameBench;
 /// <summary>
 /// Timings of the game in a real window against bare Raylib-cs (needs a display; Xvfb will do):
 /// FrameBench [--frames N] [--rounds R] [--scene NAME] [--shot FILE.png]   the cost of a drawn frame;
-/// FrameBench --startup [--runs N]                                          start-up to the first drawn main-menu frame.
+/// FrameBench --startup [--runs N] [--game P] [--bare P] [--also P] [--runner wine]   start-up to the first drawn main-menu frame.
 /// </summary>
 public static class Program
 {

@@ -13,12 +13,14 @@ namespace Chromatch.FrameBench;
 /// game, this bench published ahead of time), and --also PATH adds a second game to race (today's build started
 /// with dotnet's host, say). Every run of a game uses the same data folder, as a returning player's; one run of
 /// each goes first untimed, so the files they read come from the system's cache. The peak memory (VmHWM) is
-/// read a second after the first frame, once the game has painted its sprites and opened its sound.
+/// read a second after the first frame, once the game has painted its sprites and opened its sound. --runner
+/// PROGRAM starts every contestant through it (wine, for Windows builds: the peak is then that of Wine's process).
 /// </summary>
 public static partial class StartupTime
 {
     private const int SigTerm = 15;
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(1);
+    private static string? runner;
 
     public static int Run(string[] args)
     {
@@ -30,6 +32,7 @@ public static partial class StartupTime
         }
 
         var folder = AppContext.BaseDirectory;
+        runner = BenchArgs.Text(args, "--runner");
         var data = Directory.CreateTempSubdirectory("chromatch-startup-").FullName;
         try
         {
@@ -89,14 +92,14 @@ public static partial class StartupTime
     /// <summary>Milliseconds from the start to the first frame, and the peak resident memory in MiB once settled.</summary>
     private static (double Ms, double PeakMiB) Time(Contestant c)
     {
-        var start = new ProcessStartInfo(c.Program)
+        var start = new ProcessStartInfo(runner ?? c.Program)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in c.Args)
+        foreach (var a in runner is null ? c.Args : [c.Program, .. c.Args])
         {
             start.ArgumentList.Add(a);
         }

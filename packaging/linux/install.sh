@@ -4,6 +4,7 @@
 #   ~/.local/bin/chromatch                                    a link to the game, to start it as `chromatch`
 #   $XDG_DATA_HOME/applications/chromatch.desktop             the menu entry (XDG_DATA_HOME: ~/.local/share)
 #   $XDG_DATA_HOME/icons/hicolor/SIZExSIZE/apps/chromatch.png the icon
+#   $XDG_DATA_HOME/metainfo/io.github.chromatch.Chromatch.metainfo.xml   what software centres show of the game
 # Every file and folder it makes is listed in ~/.local/lib/chromatch/installed-files, each before it is put in
 # place, and uninstall.sh removes exactly those. Run again, it updates the game in place, and takes over what a
 # run that was stopped half-way left. It never replaces a file that it did not put there, and never touches the
@@ -35,7 +36,7 @@ lib=$home/.local/lib/chromatch
 link=$home/.local/bin/chromatch
 manifest=$lib/installed-files
 
-for f in chromatch libraylib.so chromatch.desktop LICENSE Fredoka-OFL.txt uninstall.sh; do
+for f in chromatch libraylib.so chromatch.desktop io.github.chromatch.Chromatch.metainfo.xml LICENSE Fredoka-OFL.txt uninstall.sh; do
   [ -f "$from/$f" ] || fail "$from/$f is missing: run this script from the unpacked release archive."
 done
 
@@ -51,6 +52,7 @@ for f in chromatch libraylib.so LICENSE Fredoka-OFL.txt uninstall.sh; do
   printf '%s\t%s\n' "$from/$f" "$lib/$f" >>"$plan"
 done
 printf '%s\t%s\n' "$from/chromatch.desktop" "$data/applications/chromatch.desktop" >>"$plan"
+printf '%s\t%s\n' "$from/io.github.chromatch.Chromatch.metainfo.xml" "$data/metainfo/io.github.chromatch.Chromatch.metainfo.xml" >>"$plan"
 for icon in "$from"/icons/hicolor/*/apps/chromatch.png; do
   [ -f "$icon" ] || fail "$from/icons holds no icon: run this script from the unpacked release archive."
   size=$(basename "$(dirname "$(dirname "$icon")")")

@@ -39,7 +39,7 @@ listed() {
 ours() {
   listed "$1" || return 1
   case ${1##*/} in
-    chromatch | libraylib.so | LICENSE | Fredoka-OFL.txt | uninstall.sh | chromatch.desktop | chromatch.png) return 0 ;;
+    chromatch | libraylib.so | LICENSE | Fredoka-OFL.txt | uninstall.sh | chromatch.desktop | chromatch.png | io.github.chromatch.Chromatch.metainfo.xml) return 0 ;;
   esac
   return 1
 }

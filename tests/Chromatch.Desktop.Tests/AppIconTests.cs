@@ -19,7 +19,7 @@ public sealed class AppIconTests
             Assert.True(code == 0, stderr);
             Assert.Equal(string.Empty, stdout);
             Assert.Equal(
-                AppIcon.ThemeSizes.Select(s => Path.Combine("hicolor", $"{s}x{s}", "apps", "chromatch.png")).Order(),
+                AppIcon.ThemeSizes.Select(s => Path.Combine("hicolor", $"{s}x{s}", "apps", "chromatch.png")).Append(AppIcon.WindowsFile).Append(AppIcon.MacFile).Order(),
                 Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f)).Order());
             foreach (var size in AppIcon.ThemeSizes)
             {
@@ -38,6 +38,50 @@ public sealed class AppIconTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_written_Windows_and_macOS_icons_hold_the_painted_ball_in_each_of_their_sizes()
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-icons-").FullName;
+        try
+        {
+            var (code, _, stderr) = GameProcess.Run(null, "--write-icons", folder);
+            Assert.True(code == 0, stderr);
+
+            var windows = IconContainers.Ico(File.ReadAllBytes(Path.Combine(folder, AppIcon.WindowsFile)));
+            Assert.Equal(AppIcon.WindowsSizes, windows.Select(i => i.Size));
+            var mac = IconContainers.Icns(File.ReadAllBytes(Path.Combine(folder, AppIcon.MacFile)));
+            Assert.Equal(AppIcon.MacSizes.Select(m => m.Type), mac.Select(i => i.Type));
+            foreach (var (size, png) in windows.Concat(mac.Zip(AppIcon.MacSizes, (image, m) => (m.Size, image.Image))))
+            {
+                var image = PngImage.Decode(png);
+                Assert.Equal((size, size), (image.Width, image.Height));
+                Assert.True(image.Pixels.SequenceEqual(AppIcon.Paint(size)), $"the {size} px image differs from the painted one");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The Windows executable's icon is a file of the repository (the build needs it before the game can paint); it must stay the painter's.</summary>
+    [Fact]
+    public void The_icon_built_into_the_Windows_executable_is_the_painted_ball()
+    {
+        var icon = IconContainers.Ico(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, AppIcon.WindowsFile)));
+        Assert.Equal(AppIcon.WindowsSizes, icon.Select(i => i.Size));
+        foreach (var (size, png) in icon)
+        {
+            var image = PngImage.Decode(png);
+            var painted = AppIcon.Paint(size);
+            Assert.Equal((size, size), (image.Width, image.Height));
+            for (var i = 0; i < painted.Length; i++)
+            {
+                Assert.True(Math.Abs(image.Pixels[i] - painted[i]) <= 2, $"byte {i} of the {size} px icon differs from the painter's: write it anew with --write-icons into src/Chromatch.Desktop/Assets");
+            }
         }
     }
 

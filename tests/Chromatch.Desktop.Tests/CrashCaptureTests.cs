@@ -9,10 +9,15 @@ namespace Chromatch.Desktop.Tests;
 /// </summary>
 public static class CrashCapture
 {
-    public static void Check(bool window, string where)
+    public static void Check(bool window, string where) =>
+        Check(variables => GameProcess.Start(window, variables, window ? [] : ["--headless"]), folder => Path.Combine(folder, "chromatch.log"), where);
+
+    /// <param name="start">Starts the game with the driver and the given variables.</param>
+    /// <param name="shownLogPath">The log's path as the game names it, for the data folder as the tests see it.</param>
+    public static void Check(Func<Dictionary<string, string>, GameProcess> start, Func<string, string> shownLogPath, string where)
     {
         var variables = new Dictionary<string, string> { [CrashProbe.Variable] = where + ":30" };
-        using var game = GameProcess.Start(window, variables, window ? [] : ["--headless"]);
+        using var game = start(variables);
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         FieldDriver.Frames(game, 10);
         var saves = Saves(game.DataFolder);
@@ -28,7 +33,7 @@ public static class CrashCapture
         var logPath = Path.Combine(game.DataFolder, "chromatch.log");
         Assert.False(reply.GetProperty("ok").GetBoolean());
         Assert.Contains(CrashProbe.Message, reply.GetProperty("error").GetString(), StringComparison.Ordinal);
-        Assert.Contains(logPath, reply.GetProperty("error").GetString(), StringComparison.Ordinal);
+        Assert.Contains(shownLogPath(game.DataFolder), reply.GetProperty("error").GetString(), StringComparison.Ordinal);
         Assert.Equal(CrashReport.ExitCode, game.WaitForExit());
 
         var log = File.ReadAllText(logPath);

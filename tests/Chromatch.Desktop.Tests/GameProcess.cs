@@ -23,7 +23,7 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder stderr = new();
     private readonly bool ownsFolder;
 
-    private GameProcess(ProcessStartInfo info, string dataFolder, bool ownsFolder)
+    internal GameProcess(ProcessStartInfo info, string dataFolder, bool ownsFolder)
     {
         DataFolder = dataFolder;
         this.ownsFolder = ownsFolder;
@@ -199,6 +199,9 @@ public sealed class GameProcess : IDisposable
         return JsonDocument.Parse(line).RootElement.Clone();
     }
 
+    /// <summary>Writes a command without waiting for its reply, for a test that ends the game while it works.</summary>
+    public void Post(string command) => process.StandardInput.WriteLine(command);
+
     public JsonElement SendOk(string command)
     {
         var reply = Send(command);
@@ -250,7 +253,7 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    private static ProcessStartInfo StartInfo(string? executable, IEnumerable<string> args)
+    internal static ProcessStartInfo StartInfo(string? executable, IEnumerable<string> args)
     {
         var info = new ProcessStartInfo(executable ?? Host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (executable is null)

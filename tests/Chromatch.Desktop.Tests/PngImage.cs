@@ -46,9 +46,11 @@ public sealed class PngImage
         return changed / (double)((region.X1 - region.X0) * (region.Y1 - region.Y0));
     }
 
-    public static PngImage Load(string path)
+    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
+
+    /// <summary>A PNG file's bytes, as an icon container holds them.</summary>
+    public static PngImage Decode(byte[] bytes)
     {
-        var bytes = File.ReadAllBytes(path);
         Assert.True(bytes.AsSpan(0, 8).SequenceEqual(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }), "not a PNG file");
         int width = 0, height = 0, channels = 0;
         using var compressed = new MemoryStream();

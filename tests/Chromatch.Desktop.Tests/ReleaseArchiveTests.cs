@@ -11,6 +11,8 @@ namespace Chromatch.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClassFixture<ReleaseArchive>
 {
+    private const string Metainfo = "io.github.chromatch.Chromatch.metainfo.xml";
+
     [ReleaseArchiveFact]
     public void The_archive_is_named_for_the_version_and_holds_the_game_its_icon_entry_licences_and_scripts()
     {
@@ -18,7 +20,7 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
         Assert.Equal($"chromatch-{AppVersion.Current}-linux-x64", Path.GetFileName(archive.Folder));
         string[] expected =
         [
-            "Fredoka-OFL.txt", "LICENSE", "chromatch", "chromatch.desktop", "install.sh", "libraylib.so", "uninstall.sh",
+            "Fredoka-OFL.txt", "LICENSE", "chromatch", "chromatch.desktop", "install.sh", "libraylib.so", "uninstall.sh", Metainfo,
             .. AppIcon.ThemeSizes.Select(s => $"icons/hicolor/{s}x{s}/apps/chromatch.png"),
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), Tree(archive.Folder).Order(StringComparer.Ordinal));
@@ -27,6 +29,7 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
         Assert.StartsWith("MIT License", File.ReadAllText(Path.Combine(archive.Folder, "LICENSE")), StringComparison.Ordinal);
         Assert.Contains("SIL Open Font License", File.ReadAllText(Path.Combine(archive.Folder, "Fredoka-OFL.txt")), StringComparison.Ordinal);
         AssertValidEntry(Path.Combine(archive.Folder, "chromatch.desktop"));
+        AssertValidMetainfo(Path.Combine(archive.Folder, Metainfo));
         foreach (var size in AppIcon.ThemeSizes)
         {
             // Painted by the published game, whose floating point may round a shade apart from this build's.
@@ -52,6 +55,7 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
         Assert.Equal(("Chromatch " + AppVersion.Current + "\n", 0), Version(Path.Combine(home.Path, ".local", "bin", "chromatch")));
         AssertValidEntry(entry);
         Assert.Equal(Path.Combine(lib, "chromatch"), ExecPath(File.ReadAllText(entry)));
+        AssertValidMetainfo(Path.Combine(home.Path, ".local", "share", "metainfo", Metainfo));
         Assert.All(AppIcon.ThemeSizes, s => Assert.True(File.Exists(Path.Combine(home.Path, ".local", "share", "icons", "hicolor", $"{s}x{s}", "apps", "chromatch.png"))));
         var first = home.Snapshot();
 
@@ -214,6 +218,26 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
         Assert.Equal("false", keys["Terminal"]);
         Assert.Contains("Game;", keys["Categories"], StringComparison.Ordinal);
         Assert.NotEmpty(keys["Exec"]);
+    }
+
+    /// <summary>
+    /// appstreamcli where it is installed (.ci/run installs it), offline; and always what ties it to the game: the
+    /// file named for its id, the menu entry it launches, and the newest release the version the game prints.
+    /// </summary>
+    private static void AssertValidMetainfo(string path)
+    {
+        if (Display.InCi || Shell.Run(["sh", "-c", "command -v appstreamcli"]).Code == 0)
+        {
+            var (code, stdout, stderr) = Shell.Run(["appstreamcli", "validate", "--no-net", path]);
+            Assert.True(code == 0, stdout + stderr);
+        }
+
+        var component = System.Xml.Linq.XDocument.Load(path).Root!;
+        Assert.Equal(Path.GetFileName(path), component.Element("id")!.Value + ".metainfo.xml");
+        Assert.Equal("chromatch.desktop", component.Element("launchable")!.Value);
+        Assert.Equal(AppVersion.Current, component.Element("releases")!.Elements("release").First().Attribute("version")!.Value);
+        Assert.All(component.Element("screenshots")!.Elements("screenshot"), s => Assert.NotEmpty(s.Element("caption")!.Value));
+        Assert.NotNull(component.Element("content_rating"));
     }
 
     private static List<string> Replies(string? executable, string[] script)

@@ -5,7 +5,7 @@ namespace Chromatch.Desktop.Tests;
 /// <summary>Runs a program to its end with the environment changed as given (a null value removes the variable).</summary>
 public static class Shell
 {
-    public static (int Code, string Stdout, string Stderr) Run(string[] command, IReadOnlyDictionary<string, string?>? environment = null)
+    public static (int Code, string Stdout, string Stderr) Run(string[] command, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
     {
         var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         foreach (var a in command.Skip(1))
@@ -31,7 +31,7 @@ public static class Shell
             process.StandardInput.Close();
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
-            ChildProcesses.WaitOrKill(process, TimeSpan.FromSeconds(60), string.Join(' ', command));
+            ChildProcesses.WaitOrKill(process, timeout ?? TimeSpan.FromSeconds(60), string.Join(' ', command));
             return (process.ExitCode, stdout.Result, stderr.Result);
         }
         finally

@@ -27,7 +27,7 @@ public static class CommandLine
         CommandOption.Switch("--reduce-motion", "pops, pulses, shakes and fades become plain cuts; remembered\nfor later runs", o => o with { ReduceMotion = true }),
         CommandOption.Switch("--full-motion", "motion as made, and remembered so (undoes --reduce-motion)", o => o with { ReduceMotion = false }),
         CommandOption.Valued(ConfigAddress.Option, "URL", "fetch the remote configuration (update check, news) from URL,\nan http or https address; also CHROMATCH_CONFIG_URL (default: none)", ConfigUrl),
-        CommandOption.Valued("--write-icons", "DIR", "write the application icon as PNG files in every icon theme size\ninto DIR/hicolor/SIZExSIZE/apps/ and exit (for packaging)", IconFolder),
+        CommandOption.Valued("--write-icons", "DIR", "write the application icon as PNG files in every icon theme size\ninto DIR/hicolor/SIZExSIZE/apps/, as DIR/chromatch.ico (Windows)\nand DIR/chromatch.icns (macOS), and exit (for packaging)", IconFolder),
         CommandOption.Switch("--version", "print the version and exit", o => o with { ShowVersion = true }),
         CommandOption.Switch("--help", "print this text and exit", o => o with { ShowHelp = true }) with { Aliases = ["-h"] },
     ];

@@ -131,7 +131,7 @@ public static class DesktopApp
     {
         try
         {
-            AppIcon.WriteTheme(folder);
+            AppIcon.Write(folder);
             return Success;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
