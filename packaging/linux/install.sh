@@ -5,9 +5,10 @@
 #   $XDG_DATA_HOME/applications/chromatch.desktop             the menu entry (XDG_DATA_HOME: ~/.local/share)
 #   $XDG_DATA_HOME/icons/hicolor/SIZExSIZE/apps/chromatch.png the icon
 #   $XDG_DATA_HOME/metainfo/io.github.chromatch.Chromatch.metainfo.xml   what software centres show of the game
-# Every file and folder it makes is listed in ~/.local/lib/chromatch/installed-files, and uninstall.sh removes
-# exactly those. Run again, it updates the game in place. It never replaces a file that it did not put there,
-# and never touches the game's saves (~/.local/share/chromatch).
+# Every file and folder it makes is listed in ~/.local/lib/chromatch/installed-files, each before it is put in
+# place, and uninstall.sh removes exactly those. Run again, it updates the game in place, and takes over what a
+# run that was stopped half-way left. It never replaces a file that it did not put there, and never touches the
+# game's saves (~/.local/share/chromatch).
 set -eu
 
 say() { printf '%s\n' "$*" >&2; }
@@ -18,7 +19,8 @@ fail() {
 
 from=$(cd "$(dirname "$0")" && pwd)
 [ -n "${HOME:-}" ] && [ -d "$HOME" ] || fail "HOME is not set to a folder."
-home=$(cd "$HOME" && pwd)
+# The real path, links resolved: a HOME spelled through a link must name the same files as the real one.
+home=$(cd "$HOME" && pwd -P)
 # As root with another user's HOME (sudo keeps HOME on many systems) the files would be root's, and the user
 # could neither update nor remove them.
 if [ "$(id -u)" = 0 ] && [ "$(stat -c %u "$home")" != 0 ]; then
@@ -43,6 +45,7 @@ old=$(mktemp)
 new=$(mktemp)
 temp=
 trap 'rm -f "$plan" "$old" "$new" ${temp:+"$temp"}' EXIT
+trap 'exit 1' HUP INT TERM
 
 # What goes where, as SOURCE<TAB>TARGET lines.
 for f in chromatch libraylib.so LICENSE Fredoka-OFL.txt uninstall.sh; do
@@ -66,14 +69,27 @@ while IFS="$tab" read -r source target; do
 done <"$plan"
 if in_the_way "$link"; then fail "$link is in the way and was not put there by this script; move it away and try again."; fi
 
-# Folders an earlier install made stay listed; new ones are listed as they are made.
+# The list grows as the install goes, each entry written before its file or folder is made, so that a run
+# stopped at any moment leaves nothing unlisted; the last step rewrites it to exactly this install's entries.
 grep '^d ' "$old" >>"$new" || true
+list() {
+  printf '%s\n' "$1" >>"$new"
+  if [ -d "$lib" ]; then printf '%s\n' "$1" >>"$manifest"; fi
+}
 make_dir() {
   [ -d "$1" ] && return 0
   make_dir "$(dirname "$1")"
   mkdir "$1"
-  printf 'd %s\n' "$1" >>"$new"
+  list "d $1"
 }
+make_dir "$lib"
+# Folders made before the list's own folder existed.
+grep '^d ' "$new" >>"$manifest"
+
+# Half-written files of a run that was killed: names only this script uses, in the folders it writes to.
+while IFS="$tab" read -r source target; do
+  rm -f "$(dirname "$target")"/.chromatch-installing.*
+done <"$plan"
 
 # The menu entry starts the game by its full path, quoted as desktop entries quote (bin may not be on PATH).
 exec_value() {
@@ -103,15 +119,15 @@ while IFS="$tab" read -r source target; do
     "$lib/chromatch" | "$lib/uninstall.sh" | "$lib/libraylib.so") chmod 755 "$temp" ;;
     *) chmod 644 "$temp" ;;
   esac
+  list "f $target"
   mv -f "$temp" "$target"
   temp=
-  printf 'f %s\n' "$target" >>"$new"
 done <"$plan"
 
 make_dir "$(dirname "$link")"
+list "f $link"
 rm -f "$link"
 ln -s "$lib/chromatch" "$link"
-printf 'f %s\n' "$link" >>"$new"
 
 # Files of an earlier install that this one no longer has.
 grep '^f ' "$old" | while IFS= read -r entry; do

@@ -1,7 +1,9 @@
 #!/bin/sh
 # Removes what install.sh put in place for the current user, exactly the files and folders listed in
 # ~/.local/lib/chromatch/installed-files (a folder only once it is empty). The game's saves
-# (~/.local/share/chromatch) stay. Run again, or with nothing installed, it does nothing.
+# (~/.local/share/chromatch) stay. Run again, or with nothing installed, it does nothing. Paths are compared with
+# their links resolved, so a HOME spelled through a link finds the same files; a list of which nothing could be
+# removed is kept.
 set -eu
 
 say() { printf '%s\n' "$*" >&2; }
@@ -11,7 +13,7 @@ fail() {
 }
 
 [ -n "${HOME:-}" ] && [ -d "$HOME" ] || fail "HOME is not set to a folder."
-home=$(cd "$HOME" && pwd)
+home=$(cd "$HOME" && pwd -P)
 if [ "$(id -u)" = 0 ] && [ "$(stat -c %u "$home")" != 0 ]; then
   fail "running as root, but $home belongs to another user: run it as that user, without sudo."
 fi
@@ -42,15 +44,32 @@ ours() {
   return 1
 }
 
-folders=$(sed -n 's/^d //p' "$manifest" | awk '{ print length($0) "\t" $0 }' | sort -rn | cut -f2-)
+# An entry with its folder's links resolved (as the install wrote it, through any spelling of HOME); as it
+# stands when that folder is gone.
+real() {
+  if dir=$(cd "$(dirname "$1")" 2>/dev/null && pwd -P); then printf '%s/%s\n' "$dir" "${1##*/}"; else printf '%s\n' "$1"; fi
+}
+
+folders=$(sed -n 's/^d //p' "$manifest" | while IFS= read -r folder; do real "$folder"; done | awk '{ print length($0) "\t" $0 }' | sort -rn | cut -f2-)
+removed=0
+kept=0
 while IFS= read -r entry; do
   case $entry in
     "f "*)
-      path=${entry#f }
-      if ours "$path"; then rm -f "$path"; else say "uninstall.sh: left $path alone: install.sh puts no such file."; fi
+      path=$(real "${entry#f }")
+      if ours "$path"; then
+        rm -f "$path"
+        removed=$((removed + 1))
+      else
+        say "uninstall.sh: left $path alone: install.sh puts no such file under $home."
+        kept=$((kept + 1))
+      fi
       ;;
   esac
 done <"$manifest"
+if [ "$removed" = 0 ] && [ "$kept" -gt 0 ]; then
+  fail "removed nothing; the list stays in $manifest."
+fi
 rm -f "$manifest"
 
 # Folders deepest first, each only once it is empty.

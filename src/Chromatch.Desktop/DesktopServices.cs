@@ -130,7 +130,7 @@ public sealed class DesktopServices : IDisposable
     /// </summary>
     private static GameOptions OpenOptions(DesktopOptions command, string dataFolder, DebugLog log, SaveFailures failures, IKeyValueStore store)
     {
-        var file = new OwnJsonFile(dataFolder, GameOptions.FileName, log, failures);
+        var file = GameOptions.File(dataFolder, log, failures);
         var options = new GameOptions(file, log);
         if (store.HasKey(OldReducedMotionKey) && !file.LeftAlone)
         {

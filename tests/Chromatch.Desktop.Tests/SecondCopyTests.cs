@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Platform;
@@ -61,6 +62,48 @@ public sealed class SecondCopyTests
         }
         finally
         {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Started from the desktop's menu, a second copy has no terminal: the desktop's notification says why nothing opened.
+    [WindowFact]
+    public void A_second_copy_in_a_window_says_why_through_the_desktop_s_notifications()
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-two-").FullName;
+        using var bus = Process.Start(new ProcessStartInfo("dbus-daemon", ["--session", "--nofork", "--nopidfile", "--print-address=1"]) { RedirectStandardOutput = true })!;
+        try
+        {
+            var address = bus.StandardOutput.ReadLine()!;
+            using var monitor = Process.Start(new ProcessStartInfo("dbus-monitor", ["--address", address, "interface='org.freedesktop.Notifications',member='Notify'"]) { RedirectStandardOutput = true })!;
+            var seen = new List<string>();
+            var said = new TaskCompletionSource();
+            monitor.OutputDataReceived += (_, e) =>
+            {
+                lock (seen)
+                {
+                    seen.Add(e.Data ?? string.Empty);
+                    if (seen.Count == 1 || (e.Data?.Contains("already running", StringComparison.Ordinal) ?? false))
+                    {
+                        said.TrySetResult();
+                    }
+                }
+            };
+            monitor.BeginOutputReadLine();
+            Assert.True(said.Task.Wait(TimeSpan.FromSeconds(30)), "dbus-monitor did not start");
+            said = new TaskCompletionSource();
+            using var first = GameProcess.StartHeadlessIn(folder);
+            first.SendOk("{\"cmd\":\"frames\",\"n\":1}");
+
+            var (code, _, stderr) = Shell.Run([.. GameProcess.Command, "--data-dir", folder], new Dictionary<string, string?> { ["DISPLAY"] = Display.ForWindow(), ["DBUS_SESSION_BUS_ADDRESS"] = address });
+
+            Assert.True(code == DesktopApp.AlreadyRunning, $"ended with {code}: {stderr}");
+            Assert.True(said.Task.Wait(TimeSpan.FromSeconds(30)), "no notification went out: " + string.Join('\n', seen));
+            monitor.Kill();
+        }
+        finally
+        {
+            bus.Kill();
             Directory.Delete(folder, recursive: true);
         }
     }

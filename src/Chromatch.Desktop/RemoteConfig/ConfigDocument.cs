@@ -7,9 +7,12 @@ namespace Chromatch.Desktop.RemoteConfig;
 /// Reads a configuration document: one JSON object, of which the game reads the texts of <see cref="Keys"/>;
 /// other members are left alone, whatever they hold. A key the game reads that holds anything but a text refuses
 /// the document whole: a version that is a number, read as missing, would announce an update that is not there.
+/// A text is kept to its first <see cref="MaxTextLength"/> characters: more than any panel shows.
 /// </summary>
 public static class ConfigDocument
 {
+    public const int MaxTextLength = 2000;
+
     /// <summary>The keys the game reads.</summary>
     public static readonly IReadOnlySet<string> Keys = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -45,7 +48,7 @@ public static class ConfigDocument
                     return null;
                 }
 
-                values[member.Name] = member.Value.GetString() ?? string.Empty;
+                values[member.Name] = Bounded(member.Value.GetString() ?? string.Empty);
             }
 
             return values;
@@ -61,5 +64,17 @@ public static class ConfigDocument
             error = "the document holds a text that cannot be read (" + e.Message + ")";
             return null;
         }
+    }
+
+    private static string Bounded(string text)
+    {
+        if (text.Length <= MaxTextLength)
+        {
+            return text;
+        }
+
+        // Never end on half a surrogate pair.
+        var end = char.IsHighSurrogate(text[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength;
+        return text[..end];
     }
 }

@@ -74,7 +74,7 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas)
     /// <summary>Whether sprites can be drawn without waiting for the sheet to be painted.</summary>
     public bool SpritesReady => atlas.IsPainted;
 
-    /// <summary>Text wrapped to the rectangle's width, centred vertically, aligned as asked.</summary>
+    /// <summary>Text wrapped to the rectangle's width, centred vertically, aligned as asked; lines past the rectangle's height (always past the first) are left out.</summary>
     /// <param name="grow">The text size option's growth (1 for the text's own size): larger where the box has room (<see cref="TextFit"/>).</param>
     public void Text(ReadOnlySpan<char> text, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f)
     {
@@ -85,8 +85,9 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas)
 
         fontSize = TextFit.Size(text, r, fontSize, grow, font, lines);
 
-        var count = TextLayout.Wrap(text, fontSize, Math.Max(r.Width, fontSize), font, lines);
         var lineHeight = fontSize * TextLayout.LineHeight;
+        var fit = Math.Clamp((int)(r.Height / lineHeight), 1, MaxLines);
+        var count = TextLayout.Wrap(text, fontSize, Math.Max(r.Width, fontSize), font, lines.AsSpan(0, fit));
         var y = r.Y + ((r.Height - (count * lineHeight)) / 2f) + ((lineHeight - fontSize) / 2f);
         for (var l = 0; l < count; l++)
         {

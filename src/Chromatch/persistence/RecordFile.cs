@@ -18,17 +18,17 @@ internal static class RecordFile
     /// <summary>
     /// Replaces the file. A file there that cannot be decoded is first copied aside (".damaged", or the next
     /// free ".damaged.N"; at most the first <see cref="MaxBytes"/> bytes, once), so creating a record anew never
-    /// destroys what a player might still recover. A file that cannot be read is left as it is, and the failed
-    /// save is reported.
+    /// destroys what a player might still recover; when no copy can be kept (a full disk), it is left as it is
+    /// for the run. A file that cannot be read is left as it is too, and the failed save is reported.
     /// </summary>
     public static void Write<T>(Game game, string literal, string className, Func<ClassRecord, T> decode, byte[] content)
         where T : class
     {
         var cache = game.RunState<RecordCache>();
         var path = cache.PathOf(game.DataFolder, literal);
-        if (!MayWriteOver(game, path, className, decode))
+        if (MayWriteOver(game, path, className, decode) is { } refused)
         {
-            game.Services.SaveFailures.Report(new SaveFailure(path, SaveFailureReason.Unreadable, "the file there cannot be read"));
+            game.Services.SaveFailures.Report(refused);
             return;
         }
 
@@ -85,30 +85,34 @@ internal static class RecordFile
         return record;
     }
 
-    /// <summary>False for a file that cannot be read; a damaged one is copied aside first.</summary>
-    private static bool MayWriteOver<T>(Game game, string path, string className, Func<ClassRecord, T> decode)
+    private static readonly SaveFailure LeftAloneFailure = new(string.Empty, SaveFailureReason.Unreadable, "the file there cannot be read");
+
+    /// <summary>Null when the file may be written over; otherwise why not. A damaged file is copied aside first.</summary>
+    private static SaveFailure? MayWriteOver<T>(Game game, string path, string className, Func<ClassRecord, T> decode)
         where T : class
     {
         if (game.RunState<LeftAloneFiles>().Contains(path))
         {
-            return false;
+            return LeftAloneFailure with { Path = path };
         }
 
         var current = AtomicFile.ReadCapped(path, MaxBytes);
-        switch (current.State)
+        if (current.State == FileReadState.Unreadable)
         {
-            case FileReadState.Unreadable:
-                LeaveAlone(game, path, current.Problem);
-                return false;
-            case FileReadState.TooLarge:
-                KeepDamagedCopy(game, path, current.Bytes!);
-                break;
-            case FileReadState.Read when Decode(game, path, current.Bytes!, className, decode) is null:
-                KeepDamagedCopy(game, path, current.Bytes!);
-                break;
+            LeaveAlone(game, path, current.Problem);
+            return LeftAloneFailure with { Path = path };
         }
 
-        return true;
+        var damaged = current.State == FileReadState.TooLarge || (current.State == FileReadState.Read && Decode(game, path, current.Bytes!, className, decode) is null);
+
+        if (damaged && KeepDamagedCopy(game, path, current.Bytes!) is { } failure)
+        {
+            // Without its copy the damaged file is all there is of it: it stays, as an unreadable one does.
+            LeaveAlone(game, path, "no copy of its damaged content could be kept (" + failure.Detail + ")");
+            return failure;
+        }
+
+        return null;
     }
 
     private static void LeaveAlone(Game game, string path, string problem)
@@ -119,8 +123,8 @@ internal static class RecordFile
         }
     }
 
-    /// <summary>One copy per damaged content: a copy already kept with the same bytes is enough.</summary>
-    private static void KeepDamagedCopy(Game game, string path, byte[] bytes)
+    /// <summary>One copy per damaged content: a copy already kept with the same bytes is enough. Null once a copy is kept.</summary>
+    private static SaveFailure? KeepDamagedCopy(Game game, string path, byte[] bytes)
     {
         var aside = path + ".damaged";
         for (var n = 1; ; n++)
@@ -133,7 +137,7 @@ internal static class RecordFile
 
             if (kept.Bytes is { } earlier && earlier.AsSpan().SequenceEqual(bytes))
             {
-                return;
+                return null;
             }
 
             aside = $"{path}.damaged.{n}";
@@ -143,10 +147,12 @@ internal static class RecordFile
         {
             AtomicFile.WriteNew(aside, bytes);
             game.Log.Write($"Kept a copy of the unreadable {path} ({bytes.Length} bytes) as {aside} before writing it anew.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             game.Log.Write($"Could not keep a copy of the unreadable {path}: {e.Message}");
+            return SaveFailure.Of(path, e);
         }
     }
 

@@ -71,7 +71,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.True(options.IsOn(GameOptions.ReduceMotion));
     }
 
-    public static TheoryData<string> Damaged => ["{\"musicVolume\":", "[1,2]", "\u0001\u00ff not json", "{\"musicVolume\":20" + new string(' ', OwnJsonFile.MaxBytes) + "}"];
+    public static TheoryData<string> Damaged => ["{\"musicVolume\":", "[1,2]", "\u0001\u00ff not json", "{\"musicVolume\":20" + new string(' ', GameOptions.MaxFileBytes) + "}"];
 
     [Theory]
     [MemberData(nameof(Damaged))]
@@ -86,7 +86,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(40, options[GameOptions.MusicVolume]);
         Assert.All(GameOptions.All.Where(o => o != GameOptions.MusicVolume), o => Assert.Equal(o.Default, options[o]));
         Assert.Equal(before, File.ReadAllBytes(OptionsPath));
-        Assert.Contains(lines.Lines, l => l.Contains("options.json is not used", StringComparison.Ordinal));
+        Assert.Contains(lines.Lines, l => l.Contains("options.json with the options cannot be used", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -122,6 +122,6 @@ public sealed class OptionsFileTests : IDisposable
     private GameOptions Open()
     {
         var log = new DebugLog(lines);
-        return new GameOptions(new OwnJsonFile(folder, GameOptions.FileName, log, new SaveFailures()), log);
+        return new GameOptions(GameOptions.File(folder, log, new SaveFailures()), log);
     }
 }

@@ -62,4 +62,36 @@ public sealed class MessageStackTests
         Assert.InRange(shownFor["second toast"], 1.95, 2.05);
         Assert.InRange(shownFor[EnergyWords.NoLiquidCharge], Notice.ShowSeconds - 0.1, Notice.ShowSeconds + 0.1);
     }
+
+    /// <summary>The stack is laid out every frame, and larger text fitted every frame: neither allocates.</summary>
+    [Fact]
+    public void Laying_out_the_stack_and_fitting_larger_text_allocate_nothing()
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("MainMenuScript.OpenEnergyRefillPanel");
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        var toasts = new ToastBoard();
+        toasts.Show("This link is not set up yet: there is no page to open.");
+        var stack = new MessageStack();
+        var view = Letterbox.Fit(540, 960);
+        var font = GlyphAdvances.Of(FontRaster.Rasterize(32));
+        var lines = new TextLine[48];
+        stack.Layout(game.Game, toasts, view);
+        var fitted = 0f;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            toasts.Update(1 / 60.0);
+            stack.Layout(game.Game, toasts, view);
+            fitted += TextFit.Size(stack[0].Text, stack[0].Rect, 19f, 1.5f, font, lines);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, stack.Count);
+        Assert.True(fitted > 100 * 19f, "the text did not grow");
+    }
 }

@@ -101,7 +101,9 @@ public sealed class ConfigDocumentFuzzTests
                     return null;
                 }
 
-                values[member.Name] = member.Value.GetString()!;
+                // A long text is kept to its first 2000 characters, never ending on half a surrogate pair.
+                var text = member.Value.GetString()!;
+                values[member.Name] = text.Length <= 2000 ? text : text[..(char.IsHighSurrogate(text[1999]) ? 1999 : 2000)];
             }
 
             return values;

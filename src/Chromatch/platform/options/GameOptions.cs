@@ -13,6 +13,9 @@ public sealed class GameOptions
 
     public const string WindowMember = "window";
 
+    /// <summary>The most the options file may hold: far more than its few numbers.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public static readonly OptionDefinition MasterVolume = new(0, "masterVolume", OptionKind.Range, 100, [], 0, 100);
     public static readonly OptionDefinition MusicVolume = new(1, "musicVolume", OptionKind.Range, 100, [], 0, 100);
     public static readonly OptionDefinition EffectsVolume = new(2, "effectsVolume", OptionKind.Range, 100, [], 0, 100);
@@ -24,22 +27,25 @@ public sealed class GameOptions
     /// <summary>Every option, in the order the options page and the driver's state list them.</summary>
     public static readonly OptionDefinition[] All = [MasterVolume, MusicVolume, EffectsVolume, ReduceMotion, ScreenShake, TextSize, Fullscreen];
 
-    private readonly IOwnFile file;
+    private readonly JsonDataFile? file;
     private readonly DebugLog? log;
     private readonly int[] values = new int[All.Length];
 
     /// <summary>Options read from <paramref name="file"/>; with none, defaults kept for the run only.</summary>
-    public GameOptions(IOwnFile? file = null, DebugLog? log = null)
+    public GameOptions(JsonDataFile? file = null, DebugLog? log = null)
     {
-        this.file = file ?? NoFile.Instance;
+        this.file = file;
         this.log = log;
         foreach (var o in All)
         {
             values[o.Index] = o.Default;
         }
 
-        Load();
+        file?.Load(Decode, static () => false);
     }
+
+    /// <summary>The options file in <paramref name="dataFolder"/>, written by the same crash-safe writer as every other.</summary>
+    public static JsonDataFile File(string dataFolder, DebugLog log, SaveFailures failures) => new(dataFolder, FileName, "the options", MaxFileBytes, log, failures);
 
     /// <summary>Raised after an option changed, with the option.</summary>
     public event Action<OptionDefinition>? Changed;
@@ -84,11 +90,14 @@ public sealed class GameOptions
         }
     }
 
-    private void Load()
+    /// <summary>Takes every option the file holds; a document that is not a JSON object cannot be used at all.</summary>
+    private bool Decode(ReadOnlyMemory<byte> bytes)
     {
-        if (file.Load() is not { } root)
+        using var document = JsonDocument.Parse(bytes);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            return;
+            throw new InvalidDataException("it is not a JSON object");
         }
 
         foreach (var o in All)
@@ -114,6 +123,8 @@ public sealed class GameOptions
         {
             Window = new WindowPlacement(width, height, x, y);
         }
+
+        return true;
     }
 
     private static int? Number(JsonElement o, string name) => o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) ? n : null;
@@ -134,8 +145,9 @@ public sealed class GameOptions
         }
     }
 
-    private void Save() => file.Save(w =>
+    private void Save() => file?.Save(w =>
     {
+        w.WriteStartObject();
         WriteValues(w);
         if (Window is { } placement)
         {
@@ -146,17 +158,7 @@ public sealed class GameOptions
             w.WriteNumber("y", placement.Y);
             w.WriteEndObject();
         }
+
+        w.WriteEndObject();
     });
-
-    /// <summary>No file: nothing read, nothing written.</summary>
-    private sealed class NoFile : IOwnFile
-    {
-        public static readonly NoFile Instance = new();
-
-        public JsonElement? Load() => null;
-
-        public void Save(Action<Utf8JsonWriter> members)
-        {
-        }
-    }
 }
