@@ -10,7 +10,7 @@ namespace Chromatch.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RealInputWindowTests
 {
-    private const int Clicks = 20;
+    public const int Clicks = 20;
 
     /// <summary>Frames, two at a time, a click is given to show its effect: far more than it takes.</summary>
     private const int LandFrames = 40;
@@ -22,6 +22,12 @@ public sealed class RealInputWindowTests
     public void Every_click_on_a_menu_button_opens_it_however_short(int holdMs)
     {
         using var game = GameProcess.Start(window: true);
+        Assert.Equal(Clicks, MenuClicksTaken(game, holdMs));
+    }
+
+    /// <summary>Clicks the main menu's Settings <see cref="Clicks"/> times, closing it each time it opens; how many opened it.</summary>
+    public static int MenuClicksTaken(GameProcess game, int holdMs)
+    {
         Frames(game, StudioFrames);
         Tap(game, "PolicyPanelCloser.ClosePolicyPanel");
         var opened = 0;
@@ -36,7 +42,7 @@ public sealed class RealInputWindowTests
             }
         }
 
-        Assert.Equal(Clicks, opened);
+        return opened;
     }
 
     [RealInputTheory]

@@ -7,3 +7,9 @@ public sealed class VirtualDisplayFactAttribute : FactAttribute
         ? "Skipped: this test starts an X server of its own and needs Xvfb (apt-get install xvfb)."
         : null;
 }
+
+/// <summary>A table of window tests, each on a virtual X server of its own; skipped as <see cref="VirtualDisplayFactAttribute"/> is.</summary>
+public sealed class VirtualDisplayTheoryAttribute : TheoryAttribute
+{
+    public VirtualDisplayTheoryAttribute() => Skip = new VirtualDisplayFactAttribute().Skip;
+}

@@ -120,7 +120,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         var scale = Raylib.GetWindowScaleDPI();
         var minimum = DisplayScale.WindowSize(MinWidth, MinHeight, scale.Y, 0);
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
-        var memory = new WindowMemory(session.Desktop.Options);
+        var memory = new WindowMemory(session.Desktop.Options, session.Game.Log);
         if (!memory.Restore(options, minimum.Width, minimum.Height) && !WindowMemory.IsFullscreen)
         {
             var (width, height) = DisplayScale.WindowSize(options.Width, options.Height, scale.Y, Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));

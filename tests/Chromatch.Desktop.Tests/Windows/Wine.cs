@@ -162,3 +162,9 @@ public sealed class WineWindowFactAttribute : FactAttribute
 {
     public WineWindowFactAttribute() => Skip = Wine.SkipReason ?? Display.SkipReason;
 }
+
+/// <summary>A test of the Windows game in a window under Wine, driven by real X input (xdotool).</summary>
+public sealed class WineRealInputFactAttribute : FactAttribute
+{
+    public WineRealInputFactAttribute() => Skip = Wine.SkipReason ?? RealInput.SkipReason;
+}
