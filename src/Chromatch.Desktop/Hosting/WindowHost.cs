@@ -278,7 +278,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         }
         else if (Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
         {
-            Session.Game.Navigation.HideForPointer();
+            Session.Game.HidePointerHighlight();
         }
 
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

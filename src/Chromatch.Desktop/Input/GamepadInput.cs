@@ -1,3 +1,4 @@
+using Chromatch.Platform;
 using Raylib_cs;
 
 namespace Chromatch.Desktop.Input;

@@ -1,6 +1,4 @@
-using Chromatch.Platform;
-
-namespace Chromatch.Desktop.Input;
+namespace Chromatch.Platform;
 
 /// <summary>
 /// What a key does, by its raylib name ("Shift+" in front when Shift is held): first a page waiting for a key (the
