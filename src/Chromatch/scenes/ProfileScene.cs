@@ -68,6 +68,8 @@ public static class ProfileScene
         }
 
         page.Cells = cells;
+        page.SpeedButton = UiKit.Button(game, "StatisticsSpeedButton", box, string.Empty, page.ShowNextSpeed, 0.2f, 0.89f, 330f, 70f);
+        page.SpeedButton.FontSize = 36f;
         page.DaysText = UiKit.Label(game, "StatisticsDays", box, string.Empty, 0.5f, 0.43f, 940f, 60f, 38f);
         page.DailyText = UiKit.Label(game, "StatisticsDaily", box, string.Empty, 0.5f, 0.385f, 940f, 60f, 34f);
         UiKit.Label(game, "StatisticsChartCaption", box, "Scores of the last 30 rounds", 0.5f, 0.33f, 940f, 60f, 38f).Color = UiKit.DimTextColour;
