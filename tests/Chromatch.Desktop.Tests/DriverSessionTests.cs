@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Chromatch.Platform;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Desktop.Tests;
 
@@ -16,9 +17,9 @@ public sealed class DriverSessionTests
             var probe = game.Create("ProbeObject").Add(new Probe { Target = target, Numbers = [1, 2, 3], Words = ["a", "b"], Where = new Vector3(1, 2, 3) });
             probe.Other = probe;
             var button = game.Create(new Button("CountButton", "Count"));
-            button.Place(0.5f, 0.2f, 400f, 150f);
+            button.Place(At(0.5f, 0.2f).Sized(400f, 150f));
             button.Bind(probe.Count);
-            game.Create(new Label("Caption", "Hello")).Place(0.5f, 0.9f, 600f, 100f);
+            game.Create(new Label("Caption", "Hello")).Place(At(0.5f, 0.9f).Sized(600f, 100f));
             game.Keys.Bind("Space", probe.Count);
         })
         .Add("Other", game => game.Create("Nothing"));

@@ -94,7 +94,7 @@ public sealed class Game
     /// <summary>The unscaled frame time from which everything on screen settled at once; never until <see cref="SettleAll"/>.</summary>
     public double SettledAllAt { get; private set; } = double.NegativeInfinity;
 
-    /// <summary>True for <see cref="UiElement.SettleSeconds"/> after <see cref="SettleAll"/>: every press is swallowed and every button draws as settling.</summary>
+    /// <summary>True for <see cref="UiElement.SettleSeconds"/> after <see cref="SettleAll"/>: every press is swallowed, every button draws as settling and game time stands still.</summary>
     public bool SettlingAll => Time.UnscaledElapsed - SettledAllAt < UiElement.SettleSeconds - 1e-6;
 
     /// <summary>Set once the quit hooks have run.</summary>
@@ -227,15 +227,18 @@ public sealed class Game
 
         // A NaN from the host would stick in the accumulator and stop the ticks for good.
         var wall = double.IsNaN(wallSeconds) ? 0.0 : Math.Clamp(wallSeconds, 0.0, GameTime.MaxFrameDelta);
+
+        // While everything settles no press is taken, so no game time passes either: the first tick after it takes the first press.
+        var settling = SettlingAll;
         Time.UnscaledElapsed += wall;
-        accumulator += wall * Time.TimeScale;
-        while (accumulator >= GameTime.FixedStep - 1e-9 && Time.TimeScale > 0f && !HasQuit)
+        accumulator += settling ? 0.0 : wall * Time.TimeScale;
+        while (accumulator >= GameTime.FixedStep - 1e-9 && Time.TimeScale > 0f && !settling && !HasQuit)
         {
             accumulator -= GameTime.FixedStep;
             FixedTick();
         }
 
-        if (Time.TimeScale <= 0f)
+        if (Time.TimeScale <= 0f || settling)
         {
             // Time stopped: nothing carries over, and a press that no tick could take is dropped.
             accumulator = 0;
@@ -245,7 +248,7 @@ public sealed class Game
         var leftover = Math.Clamp(accumulator, 0.0, GameTime.FixedStep);
         Time.FrameElapsed = Time.Elapsed + leftover;
         Time.TickFraction = (float)(leftover / GameTime.FixedStep);
-        Time.DeltaTime = (float)(wall * Time.TimeScale);
+        Time.DeltaTime = settling ? 0f : (float)(wall * Time.TimeScale);
         Time.UnscaledDeltaTime = (float)wall;
         RunPending();
         var count = behaviours.Count;
