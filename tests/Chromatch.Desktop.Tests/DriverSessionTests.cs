@@ -87,6 +87,22 @@ public sealed class DriverSessionTests
         Assert.Equal(12 * seconds, driver.Session.Desktop.Motion.WallNow, 9);
     }
 
+    /// <summary>The driver sets the game speed as the options page does; the next round runs at it.</summary>
+    [Fact]
+    public void TheGameSpeedOptionShowsInTheStateAndSlowsTheNextRound()
+    {
+        using var driver = new DriverHarness(Scenes.GameScenes.Catalogue(), Scenes.GameScenes.Profile);
+        Assert.False(driver.Send("{\"cmd\":\"option\",\"name\":\"gameSpeed\",\"value\":70}").GetProperty("ok").GetBoolean());
+        driver.SendOk("{\"cmd\":\"option\",\"name\":\"gameSpeed\",\"value\":60}");
+        Assert.Equal(60, driver.SendOk("{\"cmd\":\"state\"}").GetProperty("options").GetProperty("gameSpeed").GetInt32());
+
+        driver.SendOk("{\"cmd\":\"load\",\"scene\":\"" + Scenes.GameScenes.Learn + "\"}");
+        var ticks = driver.Session.Game.Time.TickCount;
+        driver.SendOk("{\"cmd\":\"frames\",\"n\":60}");
+        Assert.Equal(0.6, driver.Session.Game.Time.Speed);
+        Assert.Equal(30, driver.Session.Game.Time.TickCount - ticks);
+    }
+
     [Fact]
     public void StateGivesReferencesAsIdsArraysAsListsAndRectanglesInWindowPixels()
     {

@@ -6,7 +6,7 @@ namespace Chromatch.Platform;
 /// <summary>
 /// One running game: the current scene's objects and behaviours, time, the pointer, ray casts, spawning,
 /// destruction, scene loading, the user interface and the host's services.
-/// Each frame: drain the dispatcher; feed the clamped wall delta × time scale into the accumulator and run one
+/// Each frame: drain the dispatcher; feed the clamped wall delta × time scale × game speed into the accumulator and run one
 /// fixed tick (then the physics step and due destructions) per whole step; then the per-frame hooks; then a
 /// requested scene load.
 /// </summary>
@@ -231,7 +231,8 @@ public sealed class Game
         // While everything settles no press is taken, so no game time passes either: the first tick after it takes the first press.
         var settling = SettlingAll;
         Time.UnscaledElapsed += wall;
-        accumulator += settling ? 0.0 : wall * Time.TimeScale;
+        var scaled = settling ? 0.0 : wall * Time.TimeScale * Time.Speed;
+        accumulator += scaled;
         while (accumulator >= GameTime.FixedStep - 1e-9 && Time.TimeScale > 0f && !settling && !HasQuit)
         {
             accumulator -= GameTime.FixedStep;
@@ -248,7 +249,7 @@ public sealed class Game
         var leftover = Math.Clamp(accumulator, 0.0, GameTime.FixedStep);
         Time.FrameElapsed = Time.Elapsed + leftover;
         Time.TickFraction = (float)(leftover / GameTime.FixedStep);
-        Time.DeltaTime = settling ? 0f : (float)(wall * Time.TimeScale);
+        Time.DeltaTime = (float)scaled;
         Time.UnscaledDeltaTime = (float)wall;
         RunPending();
         var count = behaviours.Count;
@@ -580,6 +581,7 @@ public sealed class Game
         Navigation.Clear();
         accumulator = 0;
         sceneRandom = null;
+        Time.Speed = 1.0;
         SceneName = name;
         SceneLoads++;
         Camera.Position = new Vector3(0f, 0f, -10f);

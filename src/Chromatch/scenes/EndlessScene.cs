@@ -23,6 +23,7 @@ public static class EndlessScene
     public static void Build(Game game)
     {
         PlayfieldAuthoring.SetCamera(game);
+        var speed = PlayfieldAuthoring.RoundSpeed(game);
         var cells = PlayfieldAuthoring.Cells(game);
         var marker = PlayfieldAuthoring.CheckBallMarker(game);
 
@@ -97,6 +98,7 @@ public static class EndlessScene
         var recorder = round.Add(new RoundRecorder
         {
             Mode = RecordedMode.Endless,
+            Speed = speed,
             Outcome = () => !overlays.IsGameOver ? RoundEnd.None : timer.TimesUp ? RoundEnd.TimeUp : RoundEnd.WrongColour,
             Score = () => manager.EndlessModeCurrentScore,
         });

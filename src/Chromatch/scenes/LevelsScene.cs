@@ -25,6 +25,7 @@ public static class LevelsScene
     public static void Build(Game game)
     {
         PlayfieldAuthoring.SetCamera(game);
+        var speed = PlayfieldAuthoring.RoundSpeed(game);
         var cells = PlayfieldAuthoring.Cells(game);
         var marker = PlayfieldAuthoring.CheckBallMarker(game);
 
@@ -112,6 +113,7 @@ public static class LevelsScene
         round.Add(new RoundRecorder
         {
             Mode = RecordedMode.Levels,
+            Speed = speed,
             Outcome = () => overlays.IsGameComplete ? RoundEnd.Won : !overlays.IsGameOver ? RoundEnd.None : timer.TimesUp ? RoundEnd.TimeUp : RoundEnd.WrongColour,
             Score = () => manager.LevelsModeCurrentScore,
         });

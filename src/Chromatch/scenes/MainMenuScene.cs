@@ -210,7 +210,7 @@ public static class MainMenuScene
     /// <summary>The game's own options, over the settings screen: volumes, motion, text size and fullscreen.</summary>
     private static Panel OptionsPanel(Game game, UiElement canvas, OptionsScript options, SoundSource click)
     {
-        const float Height = 1500f;
+        const float Height = 1700f;
         var panel = Dialog(game, canvas, "OptionsPanel", "Options", Height, out var box);
         (string Caption, OptionDefinition Option)[] rows =
         [
@@ -221,13 +221,14 @@ public static class MainMenuScene
             ("Screen shake", GameOptions.ScreenShake),
             ("Text size", GameOptions.TextSize),
             ("Fullscreen", GameOptions.Fullscreen),
+            ("Game speed", GameOptions.GameSpeed),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
-            OptionRow(game, box, rows[i].Caption, rows[i].Option, 0.82f - (i * 0.1f), click);
+            OptionRow(game, box, rows[i].Caption, rows[i].Option, 0.84f - (i * 0.083f), click);
         }
 
-        UiKit.Back(game, UiKit.Button(game, "OptionsCloseButton", box, "Close", options.CloseOptionsPanel, At(0.5f, 0.07f).Sized(440f, UiKit.ButtonHeight)));
+        UiKit.Back(game, UiKit.Button(game, "OptionsCloseButton", box, "Close", options.CloseOptionsPanel, At(0.5f, 0.06f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }
 

@@ -74,6 +74,14 @@ public static class PlayfieldAuthoring
         game.Camera.OrthographicSize = CameraSize;
     }
 
+    /// <summary>Runs the round being built at the player's game speed; returns it in percent, for the round's record.</summary>
+    public static int RoundSpeed(Game game)
+    {
+        var percent = game.Services.Options[GameOptions.GameSpeed];
+        game.Time.Speed = percent / 100.0;
+        return percent;
+    }
+
     /// <summary>The 30 cell objects "Cell 0" to "Cell 29"; only their positions matter.</summary>
     public static SceneObject[] Cells(Game game)
     {

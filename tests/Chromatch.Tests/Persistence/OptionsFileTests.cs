@@ -25,6 +25,7 @@ public sealed class OptionsFileTests : IDisposable
         { "screenShake", 0 },
         { "textSize", 150 },
         { "fullscreen", 1 },
+        { "gameSpeed", 60 },
     };
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
