@@ -109,9 +109,10 @@ public sealed class OptionsFileTests : IDisposable
         }
     }
 
-    [NonRootFact]
+    [Fact]
     public void A_file_without_read_permission_is_left_as_it_is()
     {
+        Needs.NonRoot();
         File.WriteAllText(OptionsPath, """{"textSize":125}""");
         File.SetUnixFileMode(OptionsPath, UnixFileMode.UserWrite);
 
