@@ -1,3 +1,4 @@
+using Chromatch.Controls;
 using Chromatch.Endless;
 using Chromatch.Menus;
 using Chromatch.Platform;

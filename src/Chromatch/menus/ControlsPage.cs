@@ -1,3 +1,4 @@
+using Chromatch.Controls;
 using Chromatch.Persistence;
 using Chromatch.Platform;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Controls;
 
 namespace Chromatch.Platform;
 

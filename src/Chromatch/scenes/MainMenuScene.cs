@@ -1,6 +1,8 @@
+using Chromatch.Controls;
 using Chromatch.Daily;
 using Chromatch.Energy;
 using Chromatch.Menus;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Services;
 using static Chromatch.Platform.Placement;
