@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Controls;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Menus;
 using Chromatch.Platform;

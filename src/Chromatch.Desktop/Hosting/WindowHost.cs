@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Chromatch.Controls;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
 using Chromatch.Desktop.Hosting.Loop;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Raylib_cs;
 

@@ -1,4 +1,6 @@
 using Chromatch.Daily;
+using Chromatch.Options;
+using Chromatch.Persistence;
 using Chromatch.Platform;
 using Chromatch.Records;
 
@@ -16,7 +18,9 @@ public sealed class ReplayPlayer : IPlaySeam
     private readonly ReplayAds ads;
     private int next;
 
-    public ReplayPlayer(RoundReplay replay, string sandboxFolder, DebugLog log, IAudioOutput audio, SceneCatalogue catalogue, GameSettings? settings = null)
+    /// <param name="sandboxFolder">An empty folder of the host's, away from the data folder, that the replay's game may fill.</param>
+    /// <param name="openStore">Opens the key-value store of the sandbox folder, once the replay's files are in it.</param>
+    public ReplayPlayer(RoundReplay replay, string sandboxFolder, IDataFiles files, Func<string, IKeyValueStore> openStore, DebugLog log, IAudioOutput audio, SceneCatalogue catalogue, GameSettings? settings = null)
     {
         Replay = replay;
         var start = replay.Start;
@@ -34,16 +38,17 @@ public sealed class ReplayPlayer : IPlaySeam
 
         foreach (var (literal, bytes) in start.Saves)
         {
-            AtomicFile.Write(sandboxFolder + literal, bytes);
+            files.Replace(sandboxFolder + literal, bytes);
         }
 
         var failures = new SaveFailures();
         var services = new GameServices
         {
             DataFolder = sandboxFolder,
+            Files = files,
             Clock = quiet,
             Random = SeededRandom.Resume(start.Seed, start.Draws),
-            Store = new JsonFileKeyValueStore(sandboxFolder, log, failures),
+            Store = openStore(sandboxFolder),
             Log = log,
             Device = quiet,
             Audio = audio,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Chromatch.Controls;
 using Chromatch.Daily;
 using Chromatch.Levels;
+using Chromatch.Options;
 using Chromatch.Persistence;
 using Chromatch.Platform;
 using Chromatch.Records;
@@ -16,7 +18,10 @@ namespace Chromatch.Replay;
 public sealed class ReplayRecorder : IPlaySeam
 {
     /// <summary>The save files a round reads; a replay carries them as they were.</summary>
-    public static readonly string[] SaveLiterals = [SaveFiles.Energy, SaveFiles.HighestLevel, SaveFiles.LiquidCharge, SaveFiles.Sound, SaveFiles.Music, SaveFiles.Notifications, ControlsFile.FileName, StatsFile.FileName];
+    public static readonly string[] SaveLiterals = [SaveFiles.Energy, SaveFiles.HighestLevel, SaveFiles.LiquidCharge, SaveFiles.Sound, SaveFiles.Music, SaveFiles.Notifications, ControlsFile.FileName, StoreFileName, StatsFile.FileName];
+
+    /// <summary>The key-value store's file, which the recharge clock and the practice read.</summary>
+    public const string StoreFileName = "/keyvalues.json";
 
     private static readonly string[] RoundScenes = [GameScenes.Endless, GameScenes.Levels, GameScenes.Learn];
 
@@ -197,7 +202,7 @@ public sealed class ReplayRecorder : IPlaySeam
                 continue;
             }
 
-            if (AtomicFile.ReadCapped(game.DataFolder + literal, 64 * 1024) is { State: FileReadState.Read, Bytes: { } bytes })
+            if (game.Services.Files.Read(game.DataFolder + literal, 64 * 1024) is { State: FileReadState.Read, Bytes: { } bytes })
             {
                 saves.Add((literal, bytes));
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Chromatch.Platform;
 using Chromatch.Records;
 using Chromatch.Replay;
+using Chromatch.Storage;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.Replay;
@@ -99,7 +100,8 @@ public sealed class ReplayRoundsTests
         var folder = Directory.CreateTempSubdirectory("chromatch-replay-");
         try
         {
-            return new ReplayPlayer(replay, folder.FullName, new DebugLog(), new RecordingAudio(), RandomRound.Catalogue()).PlayToEnd();
+            var log = new DebugLog();
+            return new ReplayPlayer(replay, folder.FullName, new DataFiles(), f => new JsonFileKeyValueStore(f, log, new SaveFailures()), log, new RecordingAudio(), RandomRound.Catalogue()).PlayToEnd();
         }
         finally
         {
