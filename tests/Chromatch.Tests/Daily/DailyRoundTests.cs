@@ -93,6 +93,37 @@ public sealed class DailyRoundTests : IDisposable
         Assert.Equal((streak, best, days.Length), (stats.Daily.Streak, stats.Daily.BestStreak, stats[RecordedMode.Daily].Rounds));
     }
 
+    [Theory]
+    [InlineData("9999-12-31T18:30:00", null, "Next daily round in 5:30:00")]
+    [InlineData("2026-12-25T18:30:00", "9999-12-31", "Next daily round in 5:30:00")]
+    [InlineData("9999-12-31T18:30:00", "9999-12-31", "Not counted: one daily round a day. Next in 5:30:00")]
+    public void The_calendars_last_day_on_the_clock_or_on_record_plays_the_round_and_waits_for_a_midnight_that_never_comes(string now, string? lastDate, string next)
+    {
+        if (lastDate is not null)
+        {
+            File.WriteAllText(folder + StatsFile.FileName, $$$"""{"version":1,"daily":{"lastDate":"{{{lastDate}}}"}}""");
+        }
+
+        var clock = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        using (var round = Daily(now: clock))
+        {
+            round.PastSafeStart();
+            round.TapWrong();
+            round.Host.Frames(1);
+            Assert.Equal(next, round.Host.Find<DailyRound>().NextText.Text);
+        }
+
+        // Played now: every later press of Daily only says so.
+        using var host = new TestGame(dataFolder: folder, now: clock);
+        host.Load(GameScenes.MainMenu);
+        host.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        host.PressButton("ModeChoice.OpenModes");
+        host.PressButton("DailyEntry.PlayDaily");
+        host.Ticks(1);
+        Assert.Equal(GameScenes.MainMenu, host.Game.SceneName);
+        Assert.EndsWith("The next one in 5:30:00.", host.Find<Notice>().Text.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_daily_button_starts_the_days_round_even_without_energy_and_once_played_only_says_so()
     {
