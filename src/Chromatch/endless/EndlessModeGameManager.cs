@@ -51,6 +51,9 @@ public class EndlessModeGameManager : Behaviour
     public SoundSource DieMusic = null!;
     public SoundSource KillVirus = null!;
 
+    /// <summary>Set for a round that costs no energy (the daily one): its loss spends none.</summary>
+    internal bool CostsNoEnergy { get; set; }
+
     private bool Stopped => CCEM.IsGameOver || CCEM.IsGamePaused;
 
     public void SpawnBalls() => RandomBall = FieldWave.Spawn(Game, Positions, Balls, PositionsBallSpawn, BallBands.WithSpecialTiles);
@@ -112,9 +115,13 @@ public class EndlessModeGameManager : Behaviour
         CCEM.GameOverPanel.Show();
         CCEM.IsGameOver = true;
 
-        // Spend from the count stored now, so an energy the clock credited during the round is kept.
-        TotalEnergies = Math.Max(0, StoredEnergy.Count - 1);
-        SavePlayerEnergyLevel();
+        if (!CostsNoEnergy)
+        {
+            // Spend from the count stored now, so an energy the clock credited during the round is kept.
+            TotalEnergies = Math.Max(0, StoredEnergy.Count - 1);
+            SavePlayerEnergyLevel();
+        }
+
         GADs.ShowInterstitialAd();
     }
 

@@ -77,6 +77,41 @@ public sealed class DailyRoundTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_recharge_credited_in_the_losing_tick_is_kept_because_the_days_loss_spends_nothing(bool byTimeUp)
+    {
+        using var round = new EndlessRound(adsLoad: false, energies: 10, dataFolder: folder, now: Christmas, arrange: host =>
+        {
+            host.Game.RunState<DailyRun>().Requested = true;
+            Stored.WriteClock(host, 1, Christmas);
+        });
+
+        if (byTimeUp)
+        {
+            // Up to the tick before the one that ends the last second.
+            round.WaitForTime(1);
+            while (round.Timer.FloatToIntConverter < Chromatch.Playfield.RoundCounters.TicksPerSecond - 1)
+            {
+                round.Ticks(1);
+            }
+
+            round.Host.Clock.Advance(TimeSpan.FromMinutes(5));
+            round.Ticks(1);
+        }
+        else
+        {
+            round.PastSafeStart();
+            round.Host.Clock.Advance(TimeSpan.FromMinutes(5));
+            round.TapWrong();
+        }
+
+        round.Host.Frames(1);
+        Assert.True(round.Overlays.IsGameOver);
+        Assert.Equal(11, round.StoredEnergies);
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 1, 2 }, 3, 3)]
     [InlineData(new[] { 0, 1, 3 }, 1, 2)]
     [InlineData(new[] { 0, 2, 3, 4 }, 3, 3)]
