@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text;
+using Chromatch.Options;
 using Chromatch.Platform;
+using Chromatch.Storage;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.Persistence;
@@ -23,6 +25,7 @@ public sealed class OptionsFileTests : IDisposable
         { "screenShake", 0 },
         { "textSize", 150 },
         { "fullscreen", 1 },
+        { "gameSpeed", 60 },
     };
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -120,9 +123,10 @@ public sealed class OptionsFileTests : IDisposable
         }
     }
 
-    [NonRootFact]
+    [Fact]
     public void A_file_without_read_permission_is_left_as_it_is()
     {
+        Needs.NonRoot();
         File.WriteAllText(OptionsPath, """{"textSize":125}""");
         File.SetUnixFileMode(OptionsPath, UnixFileMode.UserWrite);
 
@@ -136,6 +140,6 @@ public sealed class OptionsFileTests : IDisposable
     private GameOptions Open()
     {
         var log = new DebugLog(lines);
-        return new GameOptions(GameOptions.File(folder, log, new SaveFailures()), log);
+        return new GameOptions(GameOptions.File(new DataFiles(), folder, log, new SaveFailures()), log);
     }
 }
