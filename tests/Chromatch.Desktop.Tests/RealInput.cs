@@ -9,7 +9,7 @@ namespace Chromatch.Desktop.Tests;
 /// </summary>
 public static class RealInput
 {
-    public static string? SkipReason => Display.SkipReason ?? (Display.InCi || Find() is not null ? null : "Real-input tests skipped: no xdotool here (apt-get install xdotool).");
+    public static string? SkipReason => (Display.InCi || Find() is not null ? null : "Real-input tests skipped: no xdotool here (apt-get install xdotool).");
 
     /// <summary>Moves the pointer to a desktop point and presses the left button there, holding it <paramref name="holdMs"/> (0: released at once).</summary>
     public static void Click(string display, int x, int y, int holdMs)
@@ -54,16 +54,4 @@ public static class RealInput
         Assert.True(process.WaitForExit(10_000), "xdotool did not finish");
         Assert.True(process.ExitCode == 0, "xdotool failed: " + error.Result);
     }
-}
-
-/// <summary>A window test that drives the game with real X input.</summary>
-public sealed class RealInputTheoryAttribute : TheoryAttribute
-{
-    public RealInputTheoryAttribute() => Skip = RealInput.SkipReason;
-}
-
-/// <summary>A window test that drives the game with real X input.</summary>
-public sealed class RealInputFactAttribute : FactAttribute
-{
-    public RealInputFactAttribute() => Skip = RealInput.SkipReason;
 }

@@ -15,12 +15,13 @@ public sealed class RealInputWindowTests
     /// <summary>Frames, two at a time, a click is given to show its effect: far more than it takes.</summary>
     private const int LandFrames = 40;
 
-    [RealInputTheory]
+    [Theory]
     [InlineData(0)]
     [InlineData(10)]
     [InlineData(80)]
     public void Every_click_on_a_menu_button_opens_it_however_short(int holdMs)
     {
+        Needs.RealInput();
         using var game = GameProcess.Start(window: true);
         Assert.Equal(Clicks, MenuClicksTaken(game, holdMs));
     }
@@ -45,12 +46,13 @@ public sealed class RealInputWindowTests
         return opened;
     }
 
-    [RealInputTheory]
+    [Theory]
     [InlineData(0)]
     [InlineData(10)]
     [InlineData(80)]
     public void Every_click_on_a_right_ball_scores_however_short(int holdMs)
     {
+        Needs.RealInput();
         using var game = GameProcess.Start(window: true, "--seed", "4", "--ads-fail");
         game.SendOk("""{"cmd":"load","scene":"EndlessMode_NewVersion"}""");
         Frames(game, 10);
@@ -65,9 +67,10 @@ public sealed class RealInputWindowTests
     }
 
     /// <summary>Two quick clicks on two right balls in one burst, as a touch screen can send them, score twice; two on one button open it once.</summary>
-    [RealInputFact]
+    [Fact]
     public void Two_presses_in_one_burst_count_twice_on_two_balls_and_once_on_one_button()
     {
+        Needs.RealInput();
         using var game = GameProcess.Start(window: true, "--seed", "4", "--ads-fail");
         game.SendOk("""{"cmd":"load","scene":"EndlessMode_NewVersion"}""");
         Frames(game, 10);
@@ -92,9 +95,10 @@ public sealed class RealInputWindowTests
         Assert.Equal("OFF", Label(game.State(), "SoundText"));
     }
 
-    [RealInputFact]
+    [Fact]
     public void A_key_tapped_and_released_at_once_moves_the_highlight()
     {
+        Needs.RealInput();
         using var game = GameProcess.Start(window: true, "--seed", "4", "--ads-fail");
         game.SendOk("""{"cmd":"load","scene":"EndlessMode_NewVersion"}""");
         Frames(game, 10);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Chromatch.Desktop.Hosting;
-using Chromatch.Platform;
+using Chromatch.Options;
 
 namespace Chromatch.Desktop.Tests;
 
@@ -35,7 +35,7 @@ public sealed class WindowFitTests
     }
 
     /// <summary>Without a remembered size, in a real window: the field's shape, as large as about 90 % of the work area allows, centred on it.</summary>
-    [VirtualDisplayTheory]
+    [Theory]
     [InlineData(800, 600, 0)]
     [InlineData(1280, 720, 0)]
     [InlineData(1366, 768, 40)] // a desktop panel keeps the bottom 40 pixels
@@ -43,6 +43,9 @@ public sealed class WindowFitTests
     [InlineData(3840, 2160, 0)]
     public void The_first_window_fills_most_of_the_monitors_work_area_in_the_fields_shape_centred(int width, int height, int panel)
     {
+        Needs.Xvfb();
+        Needs.Xprop();
+        Needs.RealInput();
         var display = Display.StartVirtual($"{width}x{height}x24", "-noreset");
         if (panel > 0)
         {
@@ -57,9 +60,10 @@ public sealed class WindowFitTests
         Assert.InRange(y, ((area.Height - h) / 2) - 1, ((area.Height - h) / 2) + 1);
     }
 
-    [VirtualDisplayFact]
+    [Fact]
     public void A_remembered_window_larger_than_the_monitor_opens_shrunk_onto_it()
     {
+        Needs.Xvfb();
         var display = Display.StartVirtual("800x600x24", "-noreset");
         var folder = Directory.CreateTempSubdirectory("chromatch-window-").FullName;
         File.WriteAllText(Path.Combine(folder, "options.json"), """{"window":{"width":1080,"height":1920,"x":400,"y":300}}""");
@@ -76,13 +80,14 @@ public sealed class WindowFitTests
     }
 
     /// <summary>Sizes no window can have, remembered in the options file, opened a window every start would die of (an X error, a crash).</summary>
-    [WindowTheory]
+    [Theory]
     [InlineData(2147483647, 2147483647, 0, 0)]
     [InlineData(65536, 65536, 0, 0)]
     [InlineData(540, -960, 0, 0)]
     [InlineData(12, 12, 2147483647, -2147483648)]
     public void A_remembered_size_out_of_bounds_opens_the_default_window_and_says_so(int width, int height, int x, int y)
     {
+        Needs.Window();
         var folder = Directory.CreateTempSubdirectory("chromatch-window-").FullName;
         try
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Chromatch.Controls;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
 using Chromatch.Desktop.Hosting.Loop;
@@ -6,6 +7,7 @@ using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Input.Clicks;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Raylib_cs;
 
@@ -285,7 +287,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         }
         else if (Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
         {
-            Session.Game.Navigation.HideForPointer();
+            Session.Game.HidePointerHighlight();
         }
 
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

@@ -1,3 +1,4 @@
+using Chromatch.Options;
 using Chromatch.Platform;
 using Raylib_cs;
 
