@@ -281,6 +281,7 @@ public sealed class Game
     public void Press(Vector2 screenPoint)
     {
         using var scope = Enter();
+        NoteInput();
         if (SettlingAll)
         {
             return;
@@ -297,6 +298,12 @@ public sealed class Game
         Pointer.Enqueue(screenPoint);
     }
 
+    /// <summary>The player's presses and keys so far, whatever took them: a message that waits goes at the next.</summary>
+    public long Inputs { get; private set; }
+
+    /// <summary>Counts a press or key of the player's that reaches the game some other way than <see cref="Press"/> (a key, an overlay's press).</summary>
+    public void NoteInput() => Inputs++;
+
     /// <summary>Where the press that a user-interface element is handling fell (a slider reads it).</summary>
     public Vector2 UiPressPoint { get; private set; }
 
@@ -304,6 +311,7 @@ public sealed class Game
     public bool PressKey(string key)
     {
         using var scope = Enter();
+        NoteInput();
         return Keys.Press(key);
     }
 
