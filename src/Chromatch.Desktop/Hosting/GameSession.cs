@@ -1,6 +1,5 @@
 using System.Numerics;
 using Chromatch.Controls;
-using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Menus;
 using Chromatch.Platform;
@@ -54,7 +53,7 @@ public sealed class GameSession
     public bool PressWindow(Vector2 windowPoint)
     {
         Desktop.Toasts.Dismiss();
-        Game.Navigation.HideForPointer();
+        Game.HidePointerHighlight();
         if (Desktop.Overlays.Press(windowPoint, View))
         {
             Game.NoteInput();
@@ -108,12 +107,12 @@ public sealed class GameSession
     public bool PressKey(string key, bool fromPad = false)
     {
         Desktop.Toasts.Dismiss();
-        Game.NoteInput();
         if (!Desktop.Overlays.Holding)
         {
-            return KeyMap.Apply(Game, key, fromPad);
+            return Game.HostKey(key, fromPad);
         }
 
+        Game.NoteInput();
         Game.SettleAll();
         if (KeyMap.Is(Game, key, NavigationCommand.Press, fromPad))
         {

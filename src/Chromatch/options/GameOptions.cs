@@ -35,9 +35,6 @@ public sealed class GameOptions
     /// <summary>Every option, in the order the options page and the driver's state list them.</summary>
     public static readonly OptionDefinition[] All = [MasterVolume, MusicVolume, EffectsVolume, ReduceMotion, ScreenShake, TextSize, Fullscreen, GameSpeed, MessagesWait];
 
-    /// <summary>The options that change what happens in a round (not only how it looks or sounds): a recording of a round keeps them.</summary>
-    public static readonly OptionDefinition[] Play = [GameSpeed];
-
     private readonly JsonDataFile? file;
     private readonly DebugLog? log;
     private readonly int[] values = new int[All.Length];
@@ -124,7 +121,7 @@ public sealed class GameOptions
             }
             else
             {
-                log?.Write($"options.json: '{o.Name}' holds {member.GetRawText()}, which it cannot be ({o.Describe()}); it stays {o.Default}.");
+                log?.Write($"options.json: '{o.Name}' holds {OutsideText.Clean(member.GetRawText(), 80)}, which it cannot be ({o.Describe()}); it stays {o.Default}.");
             }
         }
 
