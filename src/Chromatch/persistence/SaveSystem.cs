@@ -49,7 +49,7 @@ public static class SaveSystem
 
     public static void SaveLiquidChargeThroughRefill(EnergyRefiller from) => Write(SaveFiles.LiquidCharge, new PlayerData(from));
 
-    public static PlayerData? LoadEnergyLevel() => RecordFile.Read(Game.Current, SaveFiles.Energy, "PlayerData", DecodeEnergy);
+    public static PlayerData? LoadEnergyLevel() => Read(SaveFiles.Energy);
 
     public static PlayerData? LoadHighScore() => Read(SaveFiles.HighestLevel);
 
@@ -80,23 +80,6 @@ public static class SaveSystem
     private static void Write(string literal, PlayerData record) => RecordFile.Write(Game.Current, literal, "PlayerData", Decode, RecordWriter.Write(record));
 
     private static PlayerData? Read(string literal) => RecordFile.Read(Game.Current, literal, "PlayerData", Decode);
-
-    /// <summary>
-    /// A count outside 0 to 15 (an edited file) is taken at the nearer end, once per version of the file, with a
-    /// log line; the file keeps its count until the game next saves one.
-    /// </summary>
-    private static PlayerData DecodeEnergy(ClassRecord r)
-    {
-        var record = Decode(r);
-        var stored = record.TotalEnergies;
-        record.TotalEnergies = Math.Clamp(stored, 0, StoredEnergy.FullSet);
-        if (record.TotalEnergies != stored)
-        {
-            Game.Current.Log.Write($"The energy file holds {stored} energies, outside 0 to {StoredEnergy.FullSet}; the game counts {record.TotalEnergies}.");
-        }
-
-        return record;
-    }
 
     private static PlayerData Decode(ClassRecord r) => new(
         r.GetInt32("HighScore"),
