@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text;
+using Chromatch.Options;
 using Chromatch.Platform;
+using Chromatch.Storage;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.Persistence;
@@ -72,6 +74,20 @@ public sealed class OptionsFileTests : IDisposable
         Assert.True(options.IsOn(GameOptions.ReduceMotion));
     }
 
+    [Fact]
+    public void A_refused_value_reaches_the_log_as_one_line_with_its_control_and_bidi_characters_escaped()
+    {
+        File.WriteAllText(OptionsPath, "{\"musicVolume\":{\"a\":\n\"b\"},\"textSize\":\"\u202e21\"}");
+
+        Open();
+
+        var refused = lines.Lines.Where(l => l.StartsWith("options.json:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, refused.Count);
+        Assert.All(refused, l => Assert.DoesNotContain(l, c => char.IsControl(c) || c == '\u202e'));
+        Assert.Contains(refused, l => l.Contains("\\u000a", StringComparison.Ordinal));
+        Assert.Contains(refused, l => l.Contains("\\u202e21", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string> Damaged => ["{\"musicVolume\":", "[1,2]", "\u0001\u00ff not json", "{\"musicVolume\":20" + new string(' ', GameOptions.MaxFileBytes) + "}"];
 
     [Theory]
@@ -124,6 +140,6 @@ public sealed class OptionsFileTests : IDisposable
     private GameOptions Open()
     {
         var log = new DebugLog(lines);
-        return new GameOptions(GameOptions.File(folder, log, new SaveFailures()), log);
+        return new GameOptions(GameOptions.File(new DataFiles(), folder, log, new SaveFailures()), log);
     }
 }
