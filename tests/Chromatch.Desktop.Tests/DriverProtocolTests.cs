@@ -35,6 +35,7 @@ public sealed partial class DriverProtocolTests
         ["rounds"] = Number,
         ["lostWrongColour"] = Number,
         ["lostTimeUp"] = Number,
+        ["abandoned"] = Number,
         ["bestScore"] = Number,
         ["rightTaps"] = Number,
         ["reactionTotalMs"] = Number,
