@@ -1,7 +1,7 @@
 namespace Chromatch.Platform;
 
 /// <summary>
-/// A seeded random source, so a round can be replayed. It draws the same numbers for a seed as the base library's
+/// A seeded random source, so a round can be replayed: its seed and the draws made so far say where it stands. It draws the same numbers for a seed as the base library's
 /// seeded generator (Knuth's subtractive method), written out here so that the game owns no platform generator.
 /// </summary>
 public sealed class SeededRandom : IRandomSource
@@ -16,6 +16,7 @@ public sealed class SeededRandom : IRandomSource
 
     public SeededRandom(int seed)
     {
+        Seed = seed;
         var j = Seeding - (seed == int.MinValue ? int.MaxValue : Math.Abs(seed));
         table[55] = j;
         var k = 1;
@@ -46,13 +47,41 @@ public sealed class SeededRandom : IRandomSource
         }
     }
 
+    public int Seed { get; }
+
+    /// <summary>Draws made so far; each takes one step of the generator.</summary>
+    public long Draws { get; private set; }
+
+    /// <summary>A source that stands where one of that seed stood after <paramref name="draws"/> draws.</summary>
+    public static SeededRandom Resume(int seed, long draws)
+    {
+        var source = new SeededRandom(seed);
+        for (var i = 0L; i < draws; i++)
+        {
+            source.Draw();
+        }
+
+        source.Draws = draws;
+        return source;
+    }
+
     public float Range(float min, float max)
     {
+        Draws++;
         var t = Next(0, FloatSteps + 1) / (float)FloatSteps;
         return t >= 1f ? max : min + ((max - min) * t);
     }
 
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Next(min, maxExclusive);
+    public int Range(int min, int maxExclusive)
+    {
+        if (maxExclusive <= min)
+        {
+            return min;
+        }
+
+        Draws++;
+        return Next(min, maxExclusive);
+    }
 
     private int Next(int min, int maxExclusive)
     {

@@ -202,7 +202,8 @@ public static class MainMenuScene
         page.Slots = slots;
         page.Word = UiKit.Label(game, "ControlsWord", box, ControlsPage.Hint, At(0.5f, 0.145f).Sized(900f, 70f), fontSize: 34f);
         page.Word.Color = UiKit.AccentColour;
-        UiKit.Button(game, "ControlsResetButton", box, "Reset to defaults", page.ResetControls, At(0.285f, 0.06f).Sized(400f, 110f)).FontSize = 40f;
+        page.ResetButton = UiKit.Button(game, "ControlsResetButton", box, ControlsPage.ResetText, page.ResetControls, At(0.285f, 0.06f).Sized(400f, 110f));
+        page.ResetButton.FontSize = 40f;
         UiKit.Back(game, UiKit.Button(game, "ControlsCloseButton", box, "Close", page.CloseControls, At(0.715f, 0.06f).Sized(380f, 110f))).FontSize = 40f;
         return page;
     }
@@ -295,7 +296,8 @@ public static class MainMenuScene
         var refiller = panel.Add(new EnergyRefiller { AvailableCharges = energies, AvailableLiquidCharge = stock, ConfirmRecharge = confirm });
         UiKit.Label(game, "SinceLowEnergyCaption", box, "Since the clock started", At(0.5f, 0.56f).Sized(800f, 70f), fontSize: 42f).Color = UiKit.DimTextColour;
         var since = UiKit.Label(game, "TimeRemaining", box, "0:0", At(0.5f, 0.5f).Sized(800f, 80f), fontSize: 56f);
-        panel.Add(new DisplayTime { C = clock, TimeRemaining = since });
+        // On the canvas, not the hidden panel: it reads the clock's moment when the scene starts, not when the panel opens.
+        canvas.Add(new DisplayTime { C = clock, TimeRemaining = since });
         UiKit.Label(game, "RefillHint", box, "One liquid charge fills all 15 energies.", At(0.5f, 0.4f).Sized(BoxWidth - 80f, 70f), fontSize: 40f);
         UiKit.Button(game, "RefillEnergyButton", box, "Refill", refiller.RefillEnergy, At(0.5f, 0.27f).Sized(Wide, UiKit.ButtonHeight));
         UiKit.Back(game, UiKit.Button(game, "RefillCloseButton", box, "Close", menu.CloseEnergyRefillPanel, At(0.5f, 0.09f).Sized(440f, UiKit.ButtonHeight)));
