@@ -67,6 +67,7 @@ public sealed partial class DriverProtocolTests
                 ["reduceMotion"] = Bool,
                 ["screenShake"] = Bool,
                 ["fullscreen"] = Bool,
+                ["messagesWait"] = Bool,
             }),
             ["stats"] = new Fields(
                 new()
