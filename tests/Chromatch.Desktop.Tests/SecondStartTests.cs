@@ -99,7 +99,8 @@ public sealed class SecondStartTests
         }
     }
 
-    private static void Focus(string display, int pid)
+    /// <summary>Gives the input focus to the window of process <paramref name="pid"/>.</summary>
+    internal static void Focus(string display, int pid)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display };
         var (found, ids, _) = Shell.Run(["xdotool", "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture)], environment, TimeSpan.FromSeconds(30));
@@ -107,7 +108,8 @@ public sealed class SecondStartTests
         Assert.Equal(0, Shell.Run(["xdotool", "windowfocus", ids.Split('\n')[0].Trim()], environment, TimeSpan.FromSeconds(30)).Code);
     }
 
-    private static bool Until(GameProcess game, Func<System.Text.Json.JsonElement, bool> done)
+    /// <summary>Runs frames, a few at a time, until the state satisfies <paramref name="done"/>; false if it never does.</summary>
+    internal static bool Until(GameProcess game, Func<System.Text.Json.JsonElement, bool> done)
     {
         for (var i = 0; i < 60; i++)
         {
