@@ -43,6 +43,8 @@ public sealed class HookOrderContractTests
                 "ControlsPanel/ControlsPage",
                 "UpdateCheck/CheckForUpdates",
                 "AnnouncementsPanel/AnnouncementsScript",
+                "AnnouncementsPanel/FetchingBar",
+                "NewsFetchingBar/TB",
                 "RulesPanel/RulesBoard",
                 "Sound refill/SoundSource",
                 "EnergyRefillPanel/EnergyRefiller",
@@ -104,7 +106,6 @@ public sealed class HookOrderContractTests
                 "LevelsRound/EndCard",
                 "LevelsRound/EndCard",
                 "LevelsRound/RoundRecorder",
-                "LevelCompleteBar/TB",
                 "NoticePanel/Notice",
                 "PlayAgainButton/EnergyWords",
             ]
