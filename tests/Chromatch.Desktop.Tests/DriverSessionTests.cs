@@ -87,6 +87,40 @@ public sealed class DriverSessionTests
         Assert.Equal(12 * seconds, driver.Session.Desktop.Motion.WallNow, 9);
     }
 
+    /// <summary>The driver sets the game speed as the options page does; the next round runs at it.</summary>
+    [Fact]
+    public void TheGameSpeedOptionShowsInTheStateAndSlowsTheNextRound()
+    {
+        using var driver = new DriverHarness(Scenes.GameScenes.Catalogue(), Scenes.GameScenes.Profile);
+        Assert.False(driver.Send("{\"cmd\":\"option\",\"name\":\"gameSpeed\",\"value\":70}").GetProperty("ok").GetBoolean());
+        driver.SendOk("{\"cmd\":\"option\",\"name\":\"gameSpeed\",\"value\":60}");
+        Assert.Equal(60, driver.SendOk("{\"cmd\":\"state\"}").GetProperty("options").GetProperty("gameSpeed").GetInt32());
+
+        driver.SendOk("{\"cmd\":\"load\",\"scene\":\"" + Scenes.GameScenes.Learn + "\"}");
+        var ticks = driver.Session.Game.Time.TickCount;
+        driver.SendOk("{\"cmd\":\"frames\",\"n\":60}");
+        Assert.Equal(0.6, driver.Session.Game.Time.Speed);
+        Assert.Equal(30, driver.Session.Game.Time.TickCount - ticks);
+    }
+
+    [Fact]
+    public void WithMessagesThatWaitAToastStaysUntilTheNextKeyOrPress()
+    {
+        using var driver = new DriverHarness(Catalogue(), Scene);
+        driver.SendOk("{\"cmd\":\"option\",\"name\":\"messagesWait\",\"value\":true}");
+        Assert.True(driver.SendOk("{\"cmd\":\"state\"}").GetProperty("options").GetProperty("messagesWait").GetBoolean());
+        var toasts = driver.Session.Desktop.Toasts;
+        foreach (var input in new[] { "{\"cmd\":\"key\",\"key\":\"F12\"}", "{\"cmd\":\"press\",\"x\":5,\"y\":5}" })
+        {
+            toasts.Show("Read me");
+            driver.SendOk("{\"cmd\":\"frames\",\"n\":1200}");
+            Assert.Equal(1, toasts.Count);
+            driver.SendOk(input);
+            driver.SendOk("{\"cmd\":\"frames\",\"n\":40}");
+            Assert.Equal(0, toasts.Count);
+        }
+    }
+
     [Fact]
     public void StateGivesReferencesAsIdsArraysAsListsAndRectanglesInWindowPixels()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Chromatch.Platform;
 using Chromatch.Scenes;
+using Chromatch.Storage;
 
 namespace Chromatch.Tests.Host;
 
@@ -32,6 +33,7 @@ public sealed class TestGame : IDisposable
         Services = new GameServices
         {
             DataFolder = DataFolder,
+            Files = new DataFiles(),
             Clock = Clock,
             Random = random ?? new SeededRandom(seed),
             Store = new JsonFileKeyValueStore(DataFolder, log, saveFailures),
@@ -82,12 +84,13 @@ public sealed class TestGame : IDisposable
 
     public void Load(string scene) => Game.LoadSceneNow(scene);
 
-    /// <summary>Runs frames of one fixed step each: at time scale 1, one fixed tick per frame.</summary>
+    /// <summary>Runs frames of one fixed step of game time each: at time scale 1, one fixed tick per frame at any game speed.</summary>
     public void Ticks(int count)
     {
+        var frame = TickFrame / Game.Time.Speed;
         for (var i = 0; i < count; i++)
         {
-            Game.Frame(TickFrame);
+            Game.Frame(frame);
         }
     }
 

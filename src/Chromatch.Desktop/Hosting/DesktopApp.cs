@@ -5,6 +5,7 @@ using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 using Chromatch.Scenes;
+using Chromatch.Storage;
 
 namespace Chromatch.Desktop.Hosting;
 
@@ -50,6 +51,11 @@ public static class DesktopApp
             return WriteIcons(icons, stderr);
         }
 
+        if (options.Verify && options.Replay is { } replay)
+        {
+            return ReplayCheck.Run(replay, catalogue, options.Verbose, stdout(), stderr());
+        }
+
         if (!catalogue.Names.Contains(GameScenes.Opening))
         {
             stderr().WriteLine($"chromatch: this build has no scene '{GameScenes.Opening}' to open with (scenes: {string.Join(", ", catalogue.Names.DefaultIfEmpty("none"))}).");
@@ -82,7 +88,7 @@ public static class DesktopApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr().WriteLine($"chromatch: cannot use the data folder '{shownFolder}': {OutsideText.Clean(e.Message, int.MaxValue)}");
-            return options.DataDir is null ? CannotRun : BadOptions;
+            return CannotRun;
         }
 
         using var folderLock = DataFolderLock.Take(dataFolder, out var locked, out var lockProblem);
@@ -136,7 +142,7 @@ public static class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr().WriteLine($"chromatch: cannot write the icons into '{folder}': {e.Message}");
+            stderr().WriteLine($"chromatch: cannot write the icons into '{OutsideText.Clean(folder, int.MaxValue)}': {OutsideText.Clean(e.Message, int.MaxValue)}");
             return CannotRun;
         }
     }
@@ -173,7 +179,7 @@ public static class DesktopApp
             }
             else
             {
-                run.Stderr().WriteLine($"chromatch: running headless without --drive: no window, no sound and no input, at real-time pace until stopped (Ctrl+C). The log is {CrashReport.LogPath(run.DataFolder)}.");
+                run.Stderr().WriteLine($"chromatch: running headless without --drive: no window, no sound and no input, at real-time pace until stopped (Ctrl+C). The log is {CrashReport.Shown(CrashReport.LogPath(run.DataFolder))}.");
                 host.RunPaced(run.Guard, run.Stop);
             }
 

@@ -35,6 +35,12 @@ public sealed record DesktopOptions
 
     /// <summary>True with --reduce-motion (pops, pulses, shakes and fades as plain cuts), false with --full-motion, null for what was remembered.</summary>
     public bool? ReduceMotion { get; init; }
+    /// <summary>The replay file given with --replay; null to play as ever.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With --verify the replay is played without a window and checked against what it recorded.</summary>
+    public bool Verify { get; init; }
+
     /// <summary>The folder given with --write-icons, to write the application icon's PNG files into; null to play.</summary>
     public string? IconFolder { get; init; }
 

@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Chromatch.Controls;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
 using Chromatch.Desktop.Hosting.Loop;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Raylib_cs;
 
@@ -278,7 +280,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         }
         else if (Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
         {
-            Session.Game.Navigation.HideForPointer();
+            Session.Game.HidePointerHighlight();
         }
 
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Chromatch.Controls;
 
 namespace Chromatch.Platform;
 
 /// <summary>
 /// One running game: the current scene's objects and behaviours, time, the pointer, ray casts, spawning,
 /// destruction, scene loading, the user interface and the host's services.
-/// Each frame: drain the dispatcher; feed the clamped wall delta × time scale into the accumulator and run one
+/// Each frame: drain the dispatcher; feed the clamped wall delta × time scale × game speed into the accumulator and run one
 /// fixed tick (then the physics step and due destructions) per whole step; then the per-frame hooks; then a
 /// requested scene load.
 /// </summary>
@@ -25,14 +26,19 @@ public sealed class Game
     private bool destroyedPending;
     private string? pendingScene;
     private IRandomSource? sceneRandom;
+    private int inputDepth;
 
     public Game(GameServices services, SceneCatalogue catalogue)
     {
         Services = services;
         this.catalogue = catalogue;
         Camera = new Camera(Screen);
-        Presentation = new PresentationEvents(Time);
+        Presentation = new PresentationEvents(Time, Digest);
         Navigation = new Navigation(this);
+        Ads = services.Ads;
+        var recorder = new Replay.ReplayRecorder(this);
+        Seam = recorder;
+        Ads = recorder.Ads;
     }
 
     /// <summary>The game whose hooks, handlers or host calls are running on this thread.</summary>
@@ -58,6 +64,15 @@ public sealed class Game
     public Navigation Navigation { get; }
 
     public DebugLog Log => Services.Log;
+
+    /// <summary>The advertising client the scenes use: the host's, seen through the replay recorder (a replay's own while one plays).</summary>
+    public IAdvertisingClient Ads { get; internal set; }
+
+    /// <summary>Who follows the inputs from outside the rules: the replay recorder, or a replay's player.</summary>
+    public IPlaySeam Seam { get; internal set; }
+
+    /// <summary>The fold of what happened since the scene loaded; a replay compares it.</summary>
+    public RoundDigest Digest { get; } = new();
 
     /// <summary>The host's random source, unless the scene now loaded draws from one of its own.</summary>
     public IRandomSource Random => sceneRandom ?? Services.Random;
@@ -95,6 +110,9 @@ public sealed class Game
 
     /// <summary>True for <see cref="UiElement.SettleSeconds"/> after <see cref="SettleAll"/>: every press is swallowed, every button draws as settling and game time stands still.</summary>
     public bool SettlingAll => Time.UnscaledElapsed - SettledAllAt < UiElement.SettleSeconds - 1e-6;
+
+    /// <summary>True while <see cref="Frame"/> runs.</summary>
+    internal bool InFrame { get; private set; }
 
     /// <summary>Set once the quit hooks have run.</summary>
     public bool HasQuit { get; private set; }
@@ -221,8 +239,11 @@ public sealed class Game
     public void Frame(double wallSeconds)
     {
         using var scope = Enter();
+        InFrame = true;
+        Seam.FrameStarting(wallSeconds);
         Services.Dispatcher.Drain();
         ApplyPendingLoad();
+        Digest.Add(wallSeconds);
 
         // A NaN from the host would stick in the accumulator and stop the ticks for good.
         var wall = double.IsNaN(wallSeconds) ? 0.0 : Math.Clamp(wallSeconds, 0.0, GameTime.MaxFrameDelta);
@@ -230,7 +251,8 @@ public sealed class Game
         // While everything settles no press is taken, so no game time passes either: the first tick after it takes the first press.
         var settling = SettlingAll;
         Time.UnscaledElapsed += wall;
-        accumulator += settling ? 0.0 : wall * Time.TimeScale;
+        var scaled = settling ? 0.0 : wall * Time.TimeScale * Time.Speed;
+        accumulator += scaled;
         while (accumulator >= GameTime.FixedStep - 1e-9 && Time.TimeScale > 0f && !settling && !HasQuit)
         {
             accumulator -= GameTime.FixedStep;
@@ -247,7 +269,7 @@ public sealed class Game
         var leftover = Math.Clamp(accumulator, 0.0, GameTime.FixedStep);
         Time.FrameElapsed = Time.Elapsed + leftover;
         Time.TickFraction = (float)(leftover / GameTime.FixedStep);
-        Time.DeltaTime = settling ? 0f : (float)(wall * Time.TimeScale);
+        Time.DeltaTime = (float)scaled;
         Time.UnscaledDeltaTime = (float)wall;
         RunPending();
         var count = behaviours.Count;
@@ -263,13 +285,22 @@ public sealed class Game
         FlushDestroyed();
         Time.FrameCount++;
         ApplyPendingLoad();
+        InFrame = false;
     }
 
     /// <summary>
     /// Everything on screen settles from now, as a panel just shown does: for the host when something that covered
     /// the whole game (an advertisement) goes, so a press meant for it does not land on what it uncovers.
     /// </summary>
-    public void SettleAll() => SettledAllAt = Time.UnscaledElapsed;
+    /// <summary>Sets when everything last settled, as a replay found it.</summary>
+    internal void RestoreSettle(double at) => SettledAllAt = at;
+
+    public void SettleAll()
+    {
+        Seam.SettledAll();
+        Digest.Add(-1L);
+        SettledAllAt = Time.UnscaledElapsed;
+    }
 
     /// <summary>
     /// A pointer press at a screen point (pixels, origin bottom left). A press on a visible button (or a modal
@@ -279,6 +310,13 @@ public sealed class Game
     public void Press(Vector2 screenPoint)
     {
         using var scope = Enter();
+        NoteInput();
+        if (inputDepth == 0)
+        {
+            Seam.Pressed(screenPoint);
+            Digest.Add(RoundDigest.Pair(screenPoint.X, screenPoint.Y));
+        }
+
         if (SettlingAll)
         {
             return;
@@ -288,11 +326,38 @@ public sealed class Game
         if (target is not null)
         {
             UiPressPoint = screenPoint;
-            target.Press();
+            inputDepth++;
+            try
+            {
+                target.Press();
+            }
+            finally
+            {
+                inputDepth--;
+            }
+
             return;
         }
 
         Pointer.Enqueue(screenPoint);
+    }
+
+    /// <summary>The player's presses and keys so far, whatever took them: a message that waits goes at the next.</summary>
+    public long Inputs { get; private set; }
+
+    /// <summary>Counts a press or key of the player's that reaches the game some other way than <see cref="Press"/> (a key, an overlay's press).</summary>
+    public void NoteInput() => Inputs++;
+
+    /// <summary>
+    /// A key from the host, by its raylib name: carried out as <see cref="KeyMap"/> says (a waiting page, the
+    /// player's bindings, the scene's own, play without a pointer); false when nothing handled it.
+    /// </summary>
+    /// <param name="fromPad">A gamepad's button, named as the key it stands for.</param>
+    public bool HostKey(string key, bool fromPad = false)
+    {
+        using var scope = Enter();
+        NoteInput();
+        return Input(key, fromPad ? KeyRoute.Pad : KeyRoute.Host);
     }
 
     /// <summary>Where the press that a user-interface element is handling fell (a slider reads it).</summary>
@@ -302,21 +367,46 @@ public sealed class Game
     public bool PressKey(string key)
     {
         using var scope = Enter();
-        return Keys.Press(key);
+        NoteInput();
+        return Input(key, KeyRoute.Scene);
     }
 
     /// <summary>A key as pressed, for a page that waits for one (the controls page); false when none waits.</summary>
     public bool CaptureKey(string key)
     {
         using var scope = Enter();
-        return Keys.TryCapture(key);
+        return Input(key, KeyRoute.Capture);
     }
 
     /// <summary>The window lost focus.</summary>
     public void LoseFocus()
     {
         using var scope = Enter();
+        if (inputDepth == 0)
+        {
+            Seam.FocusLost();
+            Digest.Add(-2L);
+        }
+
         Keys.LoseFocus();
+    }
+
+    /// <summary>The mouse moved: the keyboard's highlight hides until a key brings it back.</summary>
+    public void HidePointerHighlight()
+    {
+        using var scope = Enter();
+        if (!Navigation.Visible)
+        {
+            return;
+        }
+
+        if (inputDepth == 0)
+        {
+            Seam.HighlightHidden();
+            Digest.Add(-3L);
+        }
+
+        Navigation.HideForPointer();
     }
 
     /// <summary>The topmost visible element that takes a press at a screen point, or null.</summary>
@@ -376,7 +466,7 @@ public sealed class Game
         Device.Quit();
     }
 
-    /// <summary>Runs every quit hook once (the host calls this when its window closes).</summary>
+    /// <summary>Runs every quit hook once, then the scene's unload hooks (the host calls this when its window closes).</summary>
     public void RunQuitHooks()
     {
         if (HasQuit)
@@ -385,12 +475,27 @@ public sealed class Game
         }
 
         using var scope = Enter();
+        Seam.Quitting();
         HasQuit = true;
         foreach (var b in behaviours.ToArray())
         {
             if (b.Started && !b.Removed && b.Object.ActiveInHierarchy)
             {
                 b.OnQuit();
+            }
+        }
+
+        RunUnloadHooks();
+    }
+
+    /// <summary>The scene is being left (another scene loads, or the application quits): each started behaviour's last word.</summary>
+    private void RunUnloadHooks()
+    {
+        foreach (var b in behaviours.ToArray())
+        {
+            if (b.Started && !b.Removed && !b.Object.IsDestroyed && b.Object.ActiveInHierarchy)
+            {
+                b.OnSceneUnload();
             }
         }
     }
@@ -459,6 +564,33 @@ public sealed class Game
         {
             behaviour.Created = true;
             behaviour.OnCreate();
+        }
+    }
+
+    /// <summary>A key by one of its ways in; followed only where it comes from outside (a key that leads to another is one input).</summary>
+    private bool Input(string key, KeyRoute route)
+    {
+        if (inputDepth == 0)
+        {
+            Seam.KeyPressed(key, route);
+            Digest.Add(key);
+            Digest.Add((long)route);
+        }
+
+        inputDepth++;
+        try
+        {
+            return route switch
+            {
+                KeyRoute.Host => KeyMap.Apply(this, key),
+                KeyRoute.Pad => KeyMap.Apply(this, key, fromPad: true),
+                KeyRoute.Capture => Keys.TryCapture(key),
+                _ => Keys.Press(key),
+            };
+        }
+        finally
+        {
+            inputDepth--;
         }
     }
 
@@ -565,6 +697,13 @@ public sealed class Game
 
         var name = pendingScene;
         pendingScene = null;
+        Seam.SceneLoading(name);
+        if (!HasQuit)
+        {
+            RunUnloadHooks();
+        }
+
+        Digest.Reset();
         foreach (var o in objects)
         {
             o.IsDestroyed = true;
@@ -579,6 +718,7 @@ public sealed class Game
         Navigation.Clear();
         accumulator = 0;
         sceneRandom = null;
+        Time.Speed = 1.0;
         SceneName = name;
         SceneLoads++;
         Camera.Position = new Vector3(0f, 0f, -10f);
@@ -595,6 +735,7 @@ public sealed class Game
         }
 
         RunPending();
+        Seam.SceneStarted();
     }
 
     private void MarkDestroyed(SceneObject obj)

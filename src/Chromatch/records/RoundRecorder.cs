@@ -16,6 +16,9 @@ public sealed class RoundRecorder : Behaviour
 
     public Func<int> Score = () => 0;
 
+    /// <summary>The game speed, in percent, the round runs at: its record is kept apart from those of other speeds.</summary>
+    public int Speed = PlayerStats.FullSpeed;
+
     /// <summary>Whether this round goes on record (a daily round played again the same day does not).</summary>
     public Func<bool> Counts = () => true;
 
@@ -35,6 +38,16 @@ public sealed class RoundRecorder : Behaviour
 
     protected internal override void FrameUpdate() => Follow();
 
+    /// <summary>A round left before its end (Exit, Main menu, a quit) goes on record as abandoned, once.</summary>
+    protected internal override void OnSceneUnload()
+    {
+        Follow();
+        if (!Recorded)
+        {
+            Record(RoundEnd.Abandoned);
+        }
+    }
+
     private void Follow()
     {
         if (Recorded)
@@ -50,7 +63,8 @@ public sealed class RoundRecorder : Behaviour
                     appeared = e.Time;
                     break;
                 case PresentationEventKind.RightTap:
-                    tally.RightTap(e.Time - appeared);
+                    // A slower round's reactions read as the player made them, not shortened by its slower clock.
+                    tally.RightTap((e.Time - appeared) / Game.Time.Speed);
                     break;
                 case PresentationEventKind.WrongTap:
                     tally.WrongTap();
@@ -59,11 +73,14 @@ public sealed class RoundRecorder : Behaviour
         }
 
         var end = Outcome();
-        if (end == RoundEnd.None)
+        if (end != RoundEnd.None)
         {
-            return;
+            Record(end);
         }
+    }
 
+    private void Record(RoundEnd end)
+    {
         Recorded = true;
         if (!Counts())
         {
@@ -72,7 +89,7 @@ public sealed class RoundRecorder : Behaviour
 
         var score = Score();
         var file = Game.Services.Stats;
-        file.Stats.AddRound(Mode, end, score, tally, DateOnly.FromDateTime(Game.Clock.Now.DateTime));
+        file.Stats.AddRound(Mode, end, score, tally, DateOnly.FromDateTime(Game.Clock.Now.DateTime), Speed);
         RoundRecorded?.Invoke(score);
         file.Save();
     }

@@ -39,6 +39,7 @@ public static class LearnScene
     public static void Build(Game game)
     {
         PlayfieldAuthoring.SetCamera(game);
+        var speed = PlayfieldAuthoring.RoundSpeed(game);
         var cells = PlayfieldAuthoring.Cells(game);
         var tiles = TileCollection(game);
         var marker = PlayfieldAuthoring.CheckBallMarker(game);
@@ -124,6 +125,7 @@ public static class LearnScene
         practice.Add(new RoundRecorder
         {
             Mode = RecordedMode.Learn,
+            Speed = speed,
             Outcome = () => manager.CurrentScore >= LearnGameManager.TargetScore ? RoundEnd.Won : clock.TimeOfGame <= 0 ? RoundEnd.TimeUp : RoundEnd.None,
             Score = () => manager.CurrentScore,
         });

@@ -45,7 +45,7 @@ public static class ProfileScene
     private static StatisticsPage StatisticsPage(Game game, UiElement canvas, SoundSource click)
     {
         const float Height = 1760f;
-        const float RowStep = 0.047f;
+        const float RowStep = 0.045f;
         var shield = UiKit.Shield(game, "StatisticsPanel", canvas);
         var box = UiKit.Panel(game, "StatisticsBox", shield, At(0.5f, 0.5f).Sized(1020f, Height));
         UiKit.Label(game, "StatisticsTitle", box, "Statistics", At(0.5f, 0.955f).Sized(1000f, 110f), fontSize: 72f).Color = UiKit.AccentColour;
@@ -69,6 +69,8 @@ public static class ProfileScene
         }
 
         page.Cells = cells;
+        page.SpeedButton = UiKit.Button(game, "StatisticsSpeedButton", box, string.Empty, page.ShowNextSpeed, At(0.2f, 0.89f).Sized(330f, 70f));
+        page.SpeedButton.FontSize = 36f;
         page.DaysText = UiKit.Label(game, "StatisticsDays", box, string.Empty, At(0.5f, 0.43f).Sized(940f, 60f), fontSize: 38f);
         page.DailyText = UiKit.Label(game, "StatisticsDaily", box, string.Empty, At(0.5f, 0.385f).Sized(940f, 60f), fontSize: 34f);
         UiKit.Label(game, "StatisticsChartCaption", box, "Scores of the last 30 rounds", At(0.5f, 0.33f).Sized(940f, 60f), fontSize: 38f).Color = UiKit.DimTextColour;

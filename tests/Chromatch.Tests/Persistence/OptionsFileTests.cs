@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text;
+using Chromatch.Options;
 using Chromatch.Platform;
+using Chromatch.Storage;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.Persistence;
@@ -23,6 +25,8 @@ public sealed class OptionsFileTests : IDisposable
         { "screenShake", 0 },
         { "textSize", 150 },
         { "fullscreen", 1 },
+        { "gameSpeed", 60 },
+        { "messagesWait", 1 },
     };
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -71,6 +75,20 @@ public sealed class OptionsFileTests : IDisposable
         Assert.True(options.IsOn(GameOptions.ReduceMotion));
     }
 
+    [Fact]
+    public void A_refused_value_reaches_the_log_as_one_line_with_its_control_and_bidi_characters_escaped()
+    {
+        File.WriteAllText(OptionsPath, "{\"musicVolume\":{\"a\":\n\"b\"},\"textSize\":\"\u202e21\"}");
+
+        Open();
+
+        var refused = lines.Lines.Where(l => l.StartsWith("options.json:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, refused.Count);
+        Assert.All(refused, l => Assert.DoesNotContain(l, c => char.IsControl(c) || c == '\u202e'));
+        Assert.Contains(refused, l => l.Contains("\\u000a", StringComparison.Ordinal));
+        Assert.Contains(refused, l => l.Contains("\\u202e21", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string> Damaged => ["{\"musicVolume\":", "[1,2]", "\u0001\u00ff not json", "{\"musicVolume\":20" + new string(' ', GameOptions.MaxFileBytes) + "}"];
 
     [Theory]
@@ -106,9 +124,10 @@ public sealed class OptionsFileTests : IDisposable
         }
     }
 
-    [NonRootFact]
+    [Fact]
     public void A_file_without_read_permission_is_left_as_it_is()
     {
+        Needs.NonRoot();
         File.WriteAllText(OptionsPath, """{"textSize":125}""");
         File.SetUnixFileMode(OptionsPath, UnixFileMode.UserWrite);
 
@@ -122,6 +141,6 @@ public sealed class OptionsFileTests : IDisposable
     private GameOptions Open()
     {
         var log = new DebugLog(lines);
-        return new GameOptions(GameOptions.File(folder, log, new SaveFailures()), log);
+        return new GameOptions(GameOptions.File(new DataFiles(), folder, log, new SaveFailures()), log);
     }
 }

@@ -1,4 +1,5 @@
 using Chromatch.Desktop.Rendering;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Tests.Host;
 

@@ -1,0 +1,109 @@
+namespace Chromatch.Storage;
+
+/// <summary>
+/// One copy of the game per data folder: an exclusive lock held for the whole run and dropped by the system when
+/// the process ends, however it ends (a kill included). Two copies saving into one folder would each write over
+/// the other's progress. On Linux the lock is on the folder itself, opened as a directory: no entry in it that
+/// someone else made (a link, a FIFO, a folder, a file they own) can stand in its way, and every spelling of the
+/// folder reaches the same lock. Elsewhere it is on a file in the folder, opened for no one else to share.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    /// <summary>The lock file's name in the data folder where the folder itself cannot be locked; it holds nothing.</summary>
+    public const string FileName = "/chromatch.lock";
+
+    private readonly IDisposable held;
+
+    private DataFolderLock(IDisposable held) => this.held = held;
+
+    /// <summary>
+    /// Takes the folder's lock. Null when it cannot be had: <paramref name="outcome"/> says whether another copy
+    /// holds it, the folder cannot be written at all (then the game may run on: it can save nothing there), or
+    /// the lock failed for another reason; <paramref name="problem"/> says why.
+    /// </summary>
+    public static DataFolderLock? Take(string dataFolder, out FolderLockOutcome outcome, out string? problem)
+    {
+        problem = null;
+        outcome = FolderLockOutcome.Held;
+        if (UnixFiles.Available)
+        {
+#pragma warning disable CA2000 // the lock owns the handle for the whole run
+            var handle = UnixFiles.OpenFolderLocked(dataFolder, out var error);
+#pragma warning restore CA2000
+            if (handle is not null)
+            {
+                return Swept(dataFolder, new DataFolderLock(handle));
+            }
+
+            outcome = error == UnixFiles.EWOULDBLOCK ? FolderLockOutcome.HeldElsewhere
+                : UnixFiles.Writable(dataFolder) ? FolderLockOutcome.Failed : FolderLockOutcome.ReadOnlyFolder;
+            problem = $"the folder cannot be locked (error {error})";
+            return null;
+        }
+
+        var path = dataFolder + FileName;
+        try
+        {
+            return Swept(dataFolder, new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
+        }
+        catch (IOException e) when (File.Exists(path))
+        {
+            // A sharing violation on the file: the one way this open fails on a file that can be written to.
+            outcome = FolderLockOutcome.HeldElsewhere;
+            problem = e.Message;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            outcome = Writable(dataFolder) ? FolderLockOutcome.Failed : FolderLockOutcome.ReadOnlyFolder;
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    public void Dispose() => held.Dispose();
+
+    /// <summary>Once the folder is ours, no other writer is at work in it: temporary files still there were left by a killed run.</summary>
+    private static DataFolderLock Swept(string dataFolder, DataFolderLock taken)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dataFolder))
+            {
+                if (AtomicFile.IsTemporary(Path.GetFileName(file)))
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are harmless: no load ever reads them.
+        }
+
+        return taken;
+    }
+
+    /// <summary>Whether a new file can be made in the folder (a probe that deletes itself on close).</summary>
+    private static bool Writable(string dataFolder)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(dataFolder, ".chromatch-probe-" + Environment.ProcessId), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}
+
+/// <summary>How taking the data folder's lock went.</summary>
+public enum FolderLockOutcome
+{
+    Held,
+    HeldElsewhere,
+    ReadOnlyFolder,
+    Failed,
+}
