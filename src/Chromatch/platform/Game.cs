@@ -111,6 +111,13 @@ public sealed class Game
     /// <summary>True for <see cref="UiElement.SettleSeconds"/> after <see cref="SettleAll"/>: every press is swallowed, every button draws as settling and game time stands still.</summary>
     public bool SettlingAll => Time.UnscaledElapsed - SettledAllAt < UiElement.SettleSeconds - 1e-6;
 
+    /// <summary>The id the next object created gets: ids run on through the scenes of a run.</summary>
+    internal int NextObjectId
+    {
+        get => nextId;
+        set => nextId = value;
+    }
+
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     internal bool InFrame { get; private set; }
 

@@ -70,6 +70,8 @@ public sealed class ReplayPlayer : IPlaySeam
         Game.Time.UnscaledElapsed = start.UnscaledElapsed;
         Game.Time.TimeScale = start.TimeScale;
         Game.RestoreSettle(start.SettledAllAt);
+        Game.NextObjectId = start.FirstObjectId;
+        Game.Navigation.Visible = start.HighlightShown;
         quiet.Follow(Game.Time);
         Game.RunState<DailyRun>().Requested = start.Mode == RecordedMode.Daily;
         Game.LoadSceneNow(start.Scene);
