@@ -146,6 +146,14 @@ public static class StateWriter
 
         w.WriteEndArray();
 
+        // What the prompts on the focused button and the pause button say, for the device used last.
+        var prompt = new Controls.Prompt();
+        w.WriteStartObject("prompts");
+        w.WriteString("device", session.Game.LastDevice switch { InputDevice.Keyboard => "keyboard", InputDevice.Pad => "pad", _ => "pointer" });
+        w.WriteString("press", prompt.Press(session.Game));
+        w.WriteString("pause", prompt.Pause(session.Game));
+        w.WriteEndObject();
+
         w.WriteStartArray("toasts");
         for (var i = 0; i < session.Desktop.Toasts.Count; i++)
         {
