@@ -1,6 +1,7 @@
 using Chromatch.Controls;
 using Chromatch.Daily;
 using Chromatch.Energy;
+using Chromatch.Levels;
 using Chromatch.Menus;
 using Chromatch.Platform;
 using Chromatch.Services;
@@ -224,6 +225,11 @@ public static class MainMenuScene
         news.UpdatesBodyText = UiKit.Label(game, "UpdatesBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.7f).Sized(BoxWidth - 80f, 300f), fontSize: 42f);
         UiKit.Label(game, "EventsCaption", box, "Events", At(0.5f, 0.53f).Sized(800f, 70f), fontSize: 48f).Color = UiKit.AccentColour;
         news.EventsBodyText = UiKit.Label(game, "EventsBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.39f).Sized(BoxWidth - 80f, 300f), fontSize: 42f);
+
+        // The levels' looping bar, where a looping bar means waiting: while the news is being fetched.
+        var waiting = UiKit.Fill(game, "NewsFetchingBar", box, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.27f).Sized(700f, 24f));
+        panel.Add(new FetchingBar { News = news, Bar = waiting });
+        waiting.Add(new TB { TBar = waiting, TimeOfBar = 200f });
         UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, At(0.28f, 0.2f).Sized(380f, 110f)).FontSize = 44f;
         UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, At(0.72f, 0.2f).Sized(380f, 110f)).FontSize = 44f;
         UiKit.Back(game, UiKit.Button(game, "AnnouncementsCloseButton", box, "Close", menu.CloseAnnouncementsPanel, At(0.5f, 0.07f).Sized(440f, UiKit.ButtonHeight)));
