@@ -1,5 +1,6 @@
 using Chromatch.Desktop.Ads;
 using Chromatch.Desktop.Hosting;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Notifications;
 using Chromatch.Desktop.Placeholders;
 using Chromatch.Desktop.RemoteConfig;
@@ -57,6 +58,9 @@ public sealed class DesktopServices : IDisposable
     public const string OldReducedMotionKey = "Chromatch.ReduceMotion";
 
     public GameOptions Options => Services.Options;
+
+    /// <summary>The game's texts in the player's language, as they are drawn.</summary>
+    public Translator Texts { get; } = new(GameLanguages.English);
 
     /// <param name="openAudio">Opens the sound output once the log exists (it reports a missing audio device).</param>
     public static DesktopServices Create(DesktopOptions options, string dataFolder, Func<DebugLog, IAudioOutput> openAudio)

@@ -134,7 +134,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
             raster = FontRaster.Rasterize(rasterSize);
         }
 
-        var renderer = GameRenderer.Load(raster);
+        var renderer = GameRenderer.Load(raster, session.Desktop.Texts);
         renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), false);
         session.Game.Log.Write($"Display content scale {scale.Y:0.##}: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text rasterised at {raster.Size} px, sprites painted at {renderer.Atlas.Cell} px.");
         return new WindowHost(session, audio!, renderer, memory);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Platform;
 using Chromatch.Scenes;
@@ -35,11 +36,11 @@ public sealed class GameRenderer : IDisposable
     private double sceneShownAt;
     private Task<FontRaster>? largerFont;
 
-    private GameRenderer(GameFont font, SpriteAtlas atlas)
+    private GameRenderer(GameFont font, SpriteAtlas atlas, Translator texts)
     {
         this.font = font;
         this.atlas = atlas;
-        Painter = new Painter(font, atlas);
+        Painter = new Painter(font, atlas, texts);
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
         drawDrift = () => drift.Draw(Painter, driftView, driftMotion!, WaitForSprites);
@@ -56,10 +57,10 @@ public sealed class GameRenderer : IDisposable
     public SpriteAtlas Atlas => atlas;
 
     /// <summary>Loads the font; needs the window's graphics context. The sprites are painted when first needed.</summary>
-    public static GameRenderer Load() => Load(FontRaster.Rasterize(GameFont.RasterSize));
+    public static GameRenderer Load(Translator texts) => Load(FontRaster.Rasterize(GameFont.RasterSize), texts);
 
     /// <summary>Uploads a rasterised font; needs the window's graphics context.</summary>
-    public static GameRenderer Load(FontRaster font) => new(GameFont.Load(font), new SpriteAtlas());
+    public static GameRenderer Load(FontRaster font, Translator texts) => new(GameFont.Load(font), new SpriteAtlas(), texts);
 
     /// <summary>
     /// A window grown past what its text was rasterised for gets the font rasterised at <paramref name="size"/>,
