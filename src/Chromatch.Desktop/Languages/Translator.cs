@@ -16,6 +16,9 @@ public sealed class Translator
     private static readonly Lazy<Catalogue> EnglishTexts = new(() => Catalogue.Of(GameLanguages.English));
     private static readonly Lazy<TextPattern[]> EnglishPatterns = new(Patterns);
 
+    /// <summary>Placeholders whose values come from outside the game (the news) and are shown as they come.</summary>
+    private static readonly HashSet<string> AsTheyCome = new(StringComparer.Ordinal) { "news" };
+
     private Catalogue catalogue;
     private ConditionalWeakTable<string, string> shown = new();
 
@@ -88,7 +91,7 @@ public sealed class Translator
 
         var values = match.Values;
         return message.Render(
-            name => Value(values.GetValueOrDefault(name, string.Empty)),
+            name => AsTheyCome.Contains(name) ? values.GetValueOrDefault(name, string.Empty) : Value(values.GetValueOrDefault(name, string.Empty)),
             name => Number(values.GetValueOrDefault(name, string.Empty)) is { } n ? PluralForms.Of(Language.Plural, n) : PluralForms.Other,
             name => Value(values.GetValueOrDefault(name, string.Empty)));
     }
