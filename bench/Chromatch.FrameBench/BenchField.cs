@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chromatch.Platform;
 using Chromatch.Playfield;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.FrameBench;
 
@@ -32,11 +33,11 @@ public static class BenchField
         var hud = game.Create(new Panel("UpperHUD") { Color = new Rgba(0.08f, 0.1f, 0.18f, 0.92f), Roundness = 0.3f });
         hud.Stretch(0.02f, 0.86f, 0.98f, 0.99f);
         var check = game.Create(new Image("CheckBall", BallPalette.Red.Sprite), hud);
-        check.Place(0.5f, 0.5f, 200f, 200f);
+        check.Place(At(0.5f, 0.5f).Sized(200f, 200f));
         var score = game.Create(new FillImage("ScoreCircle", FillMethod.Radial) { Color = new Rgba(0.3f, 0.8f, 0.5f), FillAmount = 0.3f }, hud);
-        score.Place(0.14f, 0.5f, 170f, 170f);
+        score.Place(At(0.14f, 0.5f).Sized(170f, 170f));
         var time = game.Create(new FillImage("TimeCircle", FillMethod.Radial) { Color = new Rgba(0.4f, 0.6f, 1f), FillAmount = 0.8f }, hud);
-        time.Place(0.86f, 0.5f, 170f, 170f);
+        time.Place(At(0.86f, 0.5f).Sized(170f, 170f));
         AddLabel(game, hud, "CurrentScoreText", Texts[0], 0.14f, 0.5f);
         AddLabel(game, hud, "RemainingTimeText", Texts[1], 0.86f, 0.5f);
         AddLabel(game, hud, "XTimesTextUpperHUDPanel", Texts[2], 0.68f, 0.2f);
@@ -49,7 +50,7 @@ public static class BenchField
     }
 
     private static void AddLabel(Game game, UiElement parent, string name, string text, float x, float y) =>
-        game.Create(new Label(name, text) { FontSize = 52f }, parent).Place(x, y, 260f, 80f);
+        game.Create(new Label(name, text) { FontSize = 52f }, parent).Place(At(x, y).Sized(260f, 80f));
 
     /// <summary>Moves a ball a little up and down each tick, so the field is not static.</summary>
     private sealed class Bob : Behaviour

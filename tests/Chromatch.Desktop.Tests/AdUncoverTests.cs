@@ -43,7 +43,43 @@ public sealed class AdUncoverTests
         Assert.False(Over(game.State(), manager), "a press while the field settled lost the round");
         FieldDriver.PressAt(game, WrongBall(game, manager));
 
+        // Game time starts again from a standstill with the settle's end: the first tick, which takes the press, comes in the second frame.
+        FieldDriver.Frames(game, 1);
+        Assert.False(Over(game.State(), manager));
         Assert.Equal(CardFrames, FramesBeforeTheInterstitial(game, manager));
+    }
+
+    [Theory]
+    [InlineData("EndlessModeGameManager")]
+    [InlineData("LevelsModeGameManager")]
+    public void No_round_time_passes_while_the_resumed_field_settles_and_the_first_tick_after_it_takes_the_first_tap(string manager)
+    {
+        using var game = Round(manager);
+        FieldDriver.PressAt(game, WrongBall(game, manager));
+        FieldDriver.Frames(game, 2);
+        FieldDriver.Tap(game, "GoogleADs.ShowRewardedADPlayMode");
+        FieldDriver.Frames(game, 620);
+        Close(game, "press");
+        var closed = game.State();
+        var (tick, clock, wave, score) = (Tick(closed), RoundClock(closed, manager), WaveClock(closed, manager), Score(closed, manager));
+
+        // A right tap offered after every frame: the settle swallows them, and then the first tick takes one.
+        for (var frame = 1; Score(game.State(), manager) == score; frame++)
+        {
+            Assert.True(frame < 60, "no tap was taken after the advertisement");
+            var right = FieldDriver.Ball(game.State(), manager, right: true) ?? throw new InvalidOperationException("no ball of the check colour");
+            var state = game.State();
+            Assert.Equal(tick, Tick(state));
+            Assert.Equal(clock, RoundClock(state, manager));
+            Assert.Equal(wave, WaveClock(state, manager));
+            FieldDriver.PressAt(game, right);
+            FieldDriver.Frames(game, 1);
+        }
+
+        // The tap was taken in the first tick after the close, with the round's clock where the close left it.
+        var taken = game.State();
+        Assert.Equal(tick + 1, Tick(taken));
+        Assert.Equal(clock - 1, RoundClock(taken, manager));
     }
 
     [Theory]
@@ -103,6 +139,26 @@ public sealed class AdUncoverTests
 
     private static bool Over(JsonElement state, string manager) =>
         FieldDriver.Fields(state, manager == "EndlessModeGameManager" ? "CanvasControlEM" : "CanvasControlLM").GetProperty("IsGameOver").GetBoolean();
+
+    private static long Tick(JsonElement state) => state.GetProperty("tick").GetInt64();
+
+    private static int Score(JsonElement state, string manager) =>
+        FieldDriver.Fields(state, manager).GetProperty(manager == "EndlessModeGameManager" ? "EndlessModeCurrentScore" : "LevelsModeCurrentScore").GetInt32();
+
+    /// <summary>The round's remaining time in ticks: its seconds and the ticks counted into the current one.</summary>
+    private static double RoundClock(JsonElement state, string manager)
+    {
+        var endless = manager == "EndlessModeGameManager";
+        var timer = FieldDriver.Fields(state, endless ? "TimerBarEM" : "TimeBarLM");
+        var seconds = endless ? timer.GetProperty("TimeOfGame").GetDouble() : FieldDriver.Fields(state, "LevelsCheck").GetProperty("LevelCompleteTime").GetDouble();
+        return (seconds * 50) - timer.GetProperty("FloatToIntConverter").GetInt32();
+    }
+
+    private static (float Seconds, float Ticks) WaveClock(JsonElement state, string manager)
+    {
+        var fields = FieldDriver.Fields(state, manager);
+        return (fields.GetProperty("Seconds").GetSingle(), fields.GetProperty("MiliSeconds").GetSingle());
+    }
 
     private static void Close(GameProcess game, string how)
     {

@@ -102,9 +102,10 @@ public sealed class AppIconTests
         }
     }
 
-    [XpropFact]
+    [Fact]
     public void The_window_shows_the_painted_icon_in_every_window_size()
     {
+        Needs.Xprop();
         using var game = GameProcess.Start(window: true);
         game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
 

@@ -62,8 +62,12 @@ public sealed class HeadlessCrashCaptureTests
 [Collection(WindowCollection.Name)]
 public sealed class WindowCrashCaptureTests
 {
-    [WindowTheory]
+    [Theory]
     [InlineData("frame")]
     [InlineData("worker")]
-    public void AFaultIsLoggedAnsweredAndEndsTheRunWithItsCode(string where) => CrashCapture.Check(window: true, where);
+    public void AFaultIsLoggedAnsweredAndEndsTheRunWithItsCode(string where)
+    {
+        Needs.Window();
+        CrashCapture.Check(window: true, where);
+    }
 }

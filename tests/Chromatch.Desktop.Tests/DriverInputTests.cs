@@ -16,7 +16,7 @@ public sealed class DriverInputTests
         stream.End();
 
         // The reader adds its end of input after the dispose; a throw there, on its own thread, would end this process.
-        Assert.True(stream.Ended.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(stream.Ended.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken));
         Thread.Sleep(200);
         Assert.True(input.Read(CancellationToken.None).Ended);
     }

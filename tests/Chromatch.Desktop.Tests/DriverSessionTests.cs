@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Chromatch.Platform;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Desktop.Tests;
 
@@ -16,9 +17,9 @@ public sealed class DriverSessionTests
             var probe = game.Create("ProbeObject").Add(new Probe { Target = target, Numbers = [1, 2, 3], Words = ["a", "b"], Where = new Vector3(1, 2, 3) });
             probe.Other = probe;
             var button = game.Create(new Button("CountButton", "Count"));
-            button.Place(0.5f, 0.2f, 400f, 150f);
+            button.Place(At(0.5f, 0.2f).Sized(400f, 150f));
             button.Bind(probe.Count);
-            game.Create(new Label("Caption", "Hello")).Place(0.5f, 0.9f, 600f, 100f);
+            game.Create(new Label("Caption", "Hello")).Place(At(0.5f, 0.9f).Sized(600f, 100f));
             game.Keys.Bind("Space", probe.Count);
         })
         .Add("Other", game => game.Create("Nothing"));
@@ -84,6 +85,22 @@ public sealed class DriverSessionTests
 
         Assert.Equal(12 * seconds, driver.Session.Game.Time.UnscaledElapsed - before, 9);
         Assert.Equal(12 * seconds, driver.Session.Desktop.Motion.WallNow, 9);
+    }
+
+    /// <summary>The driver sets the game speed as the options page does; the next round runs at it.</summary>
+    [Fact]
+    public void TheGameSpeedOptionShowsInTheStateAndSlowsTheNextRound()
+    {
+        using var driver = new DriverHarness(Scenes.GameScenes.Catalogue(), Scenes.GameScenes.Profile);
+        Assert.False(driver.Send("{\"cmd\":\"option\",\"name\":\"gameSpeed\",\"value\":70}").GetProperty("ok").GetBoolean());
+        driver.SendOk("{\"cmd\":\"option\",\"name\":\"gameSpeed\",\"value\":60}");
+        Assert.Equal(60, driver.SendOk("{\"cmd\":\"state\"}").GetProperty("options").GetProperty("gameSpeed").GetInt32());
+
+        driver.SendOk("{\"cmd\":\"load\",\"scene\":\"" + Scenes.GameScenes.Learn + "\"}");
+        var ticks = driver.Session.Game.Time.TickCount;
+        driver.SendOk("{\"cmd\":\"frames\",\"n\":60}");
+        Assert.Equal(0.6, driver.Session.Game.Time.Speed);
+        Assert.Equal(30, driver.Session.Game.Time.TickCount - ticks);
     }
 
     [Fact]

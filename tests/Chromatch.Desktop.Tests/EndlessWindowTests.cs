@@ -5,9 +5,10 @@ namespace Chromatch.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class EndlessWindowTests
 {
-    [WindowFact]
+    [Fact]
     public void A_round_in_the_window_scores_a_right_tap_on_screen_and_a_wrong_tap_costs_one_energy()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
         game.SendOk("{\"cmd\":\"frames\",\"n\":3}");
         Assert.Equal(15, StoredEnergies(game));
@@ -44,9 +45,10 @@ public sealed class EndlessWindowTests
     /// score label changes on screen) in the first frame drawn after the fixed tick that takes it: the next frame,
     /// or the one after when the next runs no tick.
     /// </summary>
-    [WindowFact]
+    [Fact]
     public void A_right_tap_shows_in_the_first_frame_drawn_after_the_tick_that_takes_it()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         FieldDriver.Frames(game, 70);
@@ -89,9 +91,10 @@ public sealed class EndlessWindowTests
         Assert.All(waits, w => Assert.InRange(w, 1, 2));
     }
 
-    [WindowFact]
+    [Fact]
     public void The_save_me_offer_ignores_a_press_in_its_first_moment_and_takes_one_after_it()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         game.SendOk("{\"cmd\":\"frames\",\"n\":70}");
@@ -130,9 +133,10 @@ public sealed class EndlessWindowTests
     /// "Faster" over the field; a wave's warning dims the field but not the check ball; the clock's last seconds turn
     /// its label warm.
     /// </summary>
-    [WindowFact]
+    [Fact]
     public void A_round_shows_taken_balls_the_pace_the_check_ball_and_the_last_seconds_clearly()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         FieldDriver.Frames(game, 70);

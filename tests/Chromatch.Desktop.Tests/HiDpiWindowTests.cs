@@ -27,9 +27,10 @@ public sealed class HiDpiWindowTests
     public void Text_is_rasterised_for_the_pixels_it_covers(int width, int height, int raster) =>
         Assert.Equal(raster, DisplayScale.FontRasterSize(width, height));
 
-    [WindowFact]
+    [Fact]
     public void A_small_window_holds_its_text_and_sprites_small_and_makes_them_again_larger_once_it_fills_the_screen()
     {
+        Needs.Window();
         using var game = GameProcess.Start(true, "--size", "270x480", "--verbose");
         game.SendOk("""{"cmd":"frames","n":3}""");
         game.SendOk("""{"cmd":"key","key":"F11"}""");
@@ -54,9 +55,10 @@ public sealed class HiDpiWindowTests
     public void Sprites_are_painted_in_cells_of_a_power_of_two_at_least_the_pixels_they_cover(int width, int height, int cell) =>
         Assert.Equal(cell, DisplayScale.SpriteCell(width, height));
 
-    [VirtualDisplayFact]
+    [Fact]
     public void On_a_display_that_reports_a_content_scale_of_2_the_window_opens_at_twice_the_size_and_draws_every_pixel()
     {
+        Needs.Xvfb();
         var display = Display.StartVirtual("2400x2400x24", "-noreset");
         XResources.Set(display, "Xft.dpi:\t192\n");
         using var game = GameProcess.StartOn(display, "--seed", "5", "--verbose");

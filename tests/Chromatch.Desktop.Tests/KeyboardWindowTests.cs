@@ -9,9 +9,10 @@ namespace Chromatch.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class KeyboardWindowTests
 {
-    [WindowFact]
+    [Fact]
     public void An_endless_round_from_the_keyboard_scores_right_taps_and_a_wrong_tap_loses_it()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
         Frames(game, StudioFrames);
         Assert.False(game.State().GetProperty("focus").GetProperty("visible").GetBoolean());
@@ -48,9 +49,10 @@ public sealed class KeyboardWindowTests
         Assert.Equal("GameOverScriptEM.PlayAgain", FocusedOperation(state));
     }
 
-    [WindowFact]
+    [Fact]
     public void A_level_round_from_the_keyboard_with_the_column_keys_reaches_its_target()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
         Frames(game, StudioFrames);
         Press(game, "Enter");
@@ -78,9 +80,10 @@ public sealed class KeyboardWindowTests
         Assert.Equal("LevelCompleteLMUI.PlayNextLevel", FocusedOperation(state));
     }
 
-    [WindowFact]
+    [Fact]
     public void Tab_Enter_and_Esc_alone_walk_the_menu_settings_store_and_profile_and_come_back()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "3");
         Frames(game, StudioFrames);
         Press(game, "Tab");
@@ -140,9 +143,10 @@ public sealed class KeyboardWindowTests
         Assert.Equal("PlayButton", Focused(game.State()));
     }
 
-    [WindowFact]
+    [Fact]
     public void The_same_seeded_round_by_mouse_presses_and_by_keys_at_the_same_ticks_ends_alike()
     {
+        Needs.Window();
         var byMouse = PlayRound(keys: false);
         var byKeys = PlayRound(keys: true);
 

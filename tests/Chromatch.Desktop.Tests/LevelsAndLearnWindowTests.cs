@@ -6,9 +6,10 @@ namespace Chromatch.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class LevelsAndLearnWindowTests
 {
-    [WindowFact]
+    [Fact]
     public void Level_1_played_to_its_target_shows_the_level_complete_panel_and_stores_level_2()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
         Frames(game, StudioFrames);
         Tap(game, "PolicyPanelCloser.ClosePolicyPanel");
@@ -55,9 +56,10 @@ public sealed class LevelsAndLearnWindowTests
         Assert.Equal(0, game.WaitForExit());
     }
 
-    [WindowFact]
+    [Fact]
     public void The_learn_mode_walks_its_eight_steps_to_the_practice_and_scores_a_right_tap()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "4");
         Frames(game, StudioFrames);
         Tap(game, "PolicyPanelCloser.ClosePolicyPanel");
@@ -94,9 +96,10 @@ public sealed class LevelsAndLearnWindowTests
     /// At the guide's live field, where a tap does nothing, its card says to press Next and the button breathes: its
     /// corner of the head-up bar changes from frame to frame while nothing else there moves.
     /// </summary>
-    [WindowFact]
+    [Fact]
     public void The_guide_leads_on_with_its_next_button_where_taps_do_nothing()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"LearnGame\"}");
         for (var step = 0; step < 6; step++)

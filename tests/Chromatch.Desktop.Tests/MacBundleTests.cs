@@ -18,11 +18,12 @@ public sealed class MacBundleTests
     private const uint MinimumVersion = 0x24;
     private const uint CodeSignature = 0x1D;
 
-    [ReleaseFolderTheory]
+    [Theory]
     [InlineData("arm64", 0x0100000C)]
     [InlineData("x64", 0x01000007)]
     public void The_bundle_holds_a_valid_plist_icon_and_code_for_its_processor(string arch, int cpu)
     {
+        Needs.Releases();
         var folder = ReleaseFolder.Unzipped($"osx-{arch}.zip");
         try
         {

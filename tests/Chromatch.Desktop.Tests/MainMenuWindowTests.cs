@@ -7,9 +7,10 @@ namespace Chromatch.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class MainMenuWindowTests
 {
-    [WindowFact]
+    [Fact]
     public void AFirstStartShowsFullEnergiesAndTheSettingsStoreAndEndlessModeWorkThroughTheMenu()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true);
         Frames(game, StudioFrames);
         var state = game.State();
@@ -46,9 +47,10 @@ public sealed class MainMenuWindowTests
     /// through the fading presentation, the studio's name is not drawn; the pixels where it stands are exactly the
     /// menu seen through the backdrop. (Its name had faded with the backdrop, over the menu's title and energies.)
     /// </summary>
-    [WindowFact]
+    [Fact]
     public void TheStudioPresentationNeverDrawsOverTheMenu()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--reduce-motion");
         var state = game.State();
         var studio = Region(state, "StudioName");

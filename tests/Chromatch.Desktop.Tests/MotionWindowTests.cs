@@ -10,11 +10,12 @@ public sealed class MotionWindowTests
     /// in and the old ones warn, so about half the field's pixels change from one to the next; with less motion the
     /// swap is a plain cut and only the glints' wobble (about 3 %) changes them.
     /// </summary>
-    [WindowTheory]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_wave_swap_animates_unless_motion_is_reduced(bool reduced)
     {
+        Needs.Window();
         using var game = reduced ? GameProcess.Start(window: true, "--seed", "21", "--reduce-motion") : GameProcess.Start(window: true, "--seed", "21");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         FieldDriver.Frames(game, 80);
@@ -41,11 +42,12 @@ public sealed class MotionWindowTests
     /// walk and the wave bar are sampled at each drawn frame's own time, so no frame repeats the one before (on whole
     /// fixed ticks of 1/50 s every sixth frame at 60 did, and most frames at 144).
     /// </summary>
-    [WindowTheory]
+    [Theory]
     [InlineData(60)]
     [InlineData(144)]
     public void Every_drawn_frame_of_a_rounds_opening_moves(int hertz)
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         var repeats = new List<int>();
@@ -65,9 +67,10 @@ public sealed class MotionWindowTests
         Assert.True(repeats.Count == 0, "frames that repeat the one before: " + string.Join(", ", repeats));
     }
 
-    [WindowFact]
+    [Fact]
     public void A_wrong_tap_rings_the_tapped_ball_in_red_while_the_round_stands_still()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         FieldDriver.Frames(game, 70);
@@ -90,12 +93,13 @@ public sealed class MotionWindowTests
     /// stands still there): the view's shake
     /// moves it; with less motion asked for on the command line, or shaking turned off, not one pixel changes.
     /// </summary>
-    [WindowTheory]
+    [Theory]
     [InlineData("")]
     [InlineData("--reduce-motion")]
     [InlineData("screenShake")]
     public void A_wrong_tap_shakes_the_view_unless_motion_is_reduced_or_shaking_is_off(string less)
     {
+        Needs.Window();
         using var game = less.StartsWith("--", StringComparison.Ordinal)
             ? GameProcess.Start(window: true, "--seed", "9", "--ads-fail", less)
             : GameProcess.Start(window: true, "--seed", "9", "--ads-fail");

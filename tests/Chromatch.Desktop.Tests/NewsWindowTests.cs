@@ -12,9 +12,10 @@ public sealed class NewsWindowTests
 {
     private static readonly string[] Untouched = ["AnnouncementsPanelTitle", "UpdatesCaption", "EventsCaption", "NewsInstagramButton", "NewsTwitterButton", "AnnouncementsCloseButton"];
 
-    [WindowFact]
+    [Fact]
     public void A_news_text_of_thirty_thousand_characters_stays_in_its_box_and_the_panel_stays_usable()
     {
+        Needs.Window();
         var flood = string.Concat(Enumerable.Repeat("Lots of news today. ", 1500));
         var (brief, _) = NewsPanel("Six new levels", "Winter event", close: false);
         var (flooded, state) = NewsPanel(flood, flood, close: true);

@@ -40,12 +40,12 @@ public sealed partial class OptionListTests
         }
     }
 
-    /// <summary>The synopses in the first column of README.md's options table: "`--version`, `--help`" is two.</summary>
+    /// <summary>The synopses in the first column of docs/running.md's options table: "`--version`, `--help`" is two.</summary>
     private static List<string> ReadmeOptions()
     {
-        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "running.md"));
         var start = Array.IndexOf(lines, "## Options");
-        Assert.True(start >= 0, "README.md has no options section");
+        Assert.True(start >= 0, "docs/running.md has no options section");
         var options = new List<string>();
         foreach (var line in lines.Skip(start + 1).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal)))
         {

@@ -10,11 +10,12 @@ public sealed class PanelMotionWindowTests
     /// with motion the card fades in and grows, so its region changes from one to the next; with less motion it
     /// is there whole from the first frame. Frames 1 and 5 after it closes: fading out, or gone at once.
     /// </summary>
-    [WindowTheory]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_panel_comes_in_and_goes_unless_motion_is_reduced(bool reduced)
     {
+        Needs.Window();
         using var game = reduced ? GameProcess.Start(window: true, "--seed", "5", "--reduce-motion") : GameProcess.Start(window: true, "--seed", "5");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         FieldDriver.Frames(game, 30);

@@ -7,9 +7,10 @@ namespace Chromatch.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class QuietStartTests
 {
-    [WindowFact]
+    [Fact]
     public void AWindowRunPrintsAtMostTheLineAboutSoundAndLogsTheRest()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true);
         FieldDriver.Frames(game, 60);
         game.SendOk("{\"cmd\":\"quit\"}");
@@ -40,7 +41,7 @@ public sealed class QuietStartTests
         using var game = Process.Start(info)!;
         try
         {
-            var line = await game.StandardError.ReadLineAsync().WaitAsync(GameProcess.ReplyTimeout);
+            var line = await game.StandardError.ReadLineAsync(TestContext.Current.CancellationToken).AsTask().WaitAsync(GameProcess.ReplyTimeout, TestContext.Current.CancellationToken);
             Assert.StartsWith("chromatch: running headless without --drive", line, StringComparison.Ordinal);
             Assert.Contains(Path.Combine(folder, "chromatch.log"), line, StringComparison.Ordinal);
         }

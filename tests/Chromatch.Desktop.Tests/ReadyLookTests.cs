@@ -2,6 +2,7 @@ using System.Numerics;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Platform;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Desktop.Tests;
 
@@ -21,9 +22,9 @@ public sealed class ReadyLookTests
         using var driver = new DriverHarness(new SceneCatalogue().Add(Scene, game =>
         {
             var card = game.Create(new Panel("Card") { Modal = true });
-            card.Place(0.5f, 0.5f, 800f, 800f);
+            card.Place(At(0.5f, 0.5f).Sized(800f, 800f));
             var button = game.Create(new Button("Go", "Go"), card);
-            button.Place(0.5f, 0.5f, 400f, 150f);
+            button.Place(At(0.5f, 0.5f).Sized(400f, 150f));
             button.Bind(() => presses++);
             game.Create(new Panel("Cover") { Modal = true }).Stretch();
             card.Hide();

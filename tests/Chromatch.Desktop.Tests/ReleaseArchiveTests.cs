@@ -13,9 +13,10 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
 {
     private const string Metainfo = "io.github.chromatch.Chromatch.metainfo.xml";
 
-    [ReleaseArchiveFact]
+    [Fact]
     public void The_archive_is_named_for_the_version_and_holds_the_game_its_icon_entry_licences_and_scripts()
     {
+        Needs.Archive();
         Assert.Equal($"chromatch-{AppVersion.Current}-linux-x64.tar.gz", Path.GetFileName(archive.Path));
         Assert.Equal($"chromatch-{AppVersion.Current}-linux-x64", Path.GetFileName(archive.Folder));
         string[] expected =
@@ -43,9 +44,10 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
         }
     }
 
-    [ReleaseArchiveFact]
+    [Fact]
     public void Installed_twice_then_uninstalled_in_a_fresh_home_it_leaves_only_the_saves()
     {
+        Needs.Archive();
         using var home = new TempHome();
         var installed = home.Run(Path.Combine(archive.Folder, "install.sh"));
         Assert.True(installed.Code == 0, installed.Stderr);
@@ -76,11 +78,12 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
         Assert.Equal(left, home.Snapshot().Select(e => e.Split(' ')[0]));
     }
 
-    [ReleaseArchiveTheory]
+    [Theory]
     [InlineData("a file of the player's in the way", "is in the way")]
     [InlineData("root into another user's home", "without sudo")]
     public void Install_refuses_and_changes_nothing(string situation, string message)
     {
+        Needs.Archive();
         using var home = new TempHome();
         var environment = new Dictionary<string, string?>();
         if (situation.StartsWith("a file", StringComparison.Ordinal))
@@ -109,11 +112,12 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
         Assert.Equal(before, home.Snapshot());
     }
 
-    [ReleaseArchiveTheory]
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_published_game_starts_on_the_menu_plays_an_endless_round_and_quits_cleanly(bool window)
     {
+        Needs.Archive();
         using var game = GameProcess.Start(archive.Executable, window, window ? ["--seed", "9", "--ads-fail"] : ["--seed", "9", "--ads-fail", "--headless"]);
         FieldDriver.Frames(game, 150);
         Assert.Equal("MainMenu", game.State().GetProperty("scene").GetString());
@@ -157,15 +161,20 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
         Assert.Equal(0, game.WaitForExit());
     }
 
-    [ReleaseArchiveTheory]
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_published_game_plays_on_with_one_standard_stream_closed(int descriptor) => ClosedStreamTests.PlaysOnWithClosed([archive.Executable], descriptor);
+    public void The_published_game_plays_on_with_one_standard_stream_closed(int descriptor)
+    {
+        Needs.Archive();
+        ClosedStreamTests.PlaysOnWithClosed([archive.Executable], descriptor);
+    }
 
-    [ReleaseArchiveFact]
+    [Fact]
     public void The_published_game_answers_the_driver_exactly_as_the_build_does()
     {
+        Needs.Archive();
         // Every component's public fields survive the trimming, read the same way.
         string[] script =
         [

@@ -33,14 +33,3 @@ public static class ReleaseFolder
     }
 }
 
-/// <summary>A test of the release archives in CHROMATCH_RELEASES; skipped without them outside CI.</summary>
-public sealed class ReleaseFolderFactAttribute : FactAttribute
-{
-    public ReleaseFolderFactAttribute() => Skip = ReleaseFolder.SkipReason;
-}
-
-/// <summary>The theory form of <see cref="ReleaseFolderFactAttribute"/>.</summary>
-public sealed class ReleaseFolderTheoryAttribute : TheoryAttribute
-{
-    public ReleaseFolderTheoryAttribute() => Skip = ReleaseFolder.SkipReason;
-}

@@ -23,9 +23,10 @@ public sealed class ScreenshotScriptWindowTests
 
     private const string RegenerateVariable = "CHROMATCH_REGENERATE_SCREENSHOTS";
 
-    [WindowFact]
+    [Fact]
     public void The_screenshot_script_runs_through_and_its_pictures_still_show_the_same_screens()
     {
+        Needs.Window();
         var docs = Path.Combine(RepositoryRoot(), "docs");
         var regenerate = Environment.GetEnvironmentVariable(RegenerateVariable) == "1";
         using var game = GameProcess.Start(window: true, "--seed", "9");

@@ -40,9 +40,10 @@ public sealed class SecondCopyTests
     }
 
     // A launcher that starts the game twice: the refusal must never hang on, or crash in, a window of its own.
-    [WindowFact]
+    [Fact]
     public void Twenty_second_copies_in_a_window_each_say_why_and_end_with_code_3()
     {
+        Needs.Window();
         var folder = Directory.CreateTempSubdirectory("chromatch-two-").FullName;
         try
         {
@@ -67,9 +68,10 @@ public sealed class SecondCopyTests
     }
 
     // Started from the desktop's menu, a second copy has no terminal: the desktop's notification says why nothing opened.
-    [WindowFact]
-    public void A_second_copy_in_a_window_says_why_through_the_desktop_s_notifications()
+    [Fact]
+    public async Task A_second_copy_in_a_window_says_why_through_the_desktop_s_notifications()
     {
+        Needs.Window();
         var folder = Directory.CreateTempSubdirectory("chromatch-two-").FullName;
         using var bus = Process.Start(new ProcessStartInfo("dbus-daemon", ["--session", "--nofork", "--nopidfile", "--print-address=1"]) { RedirectStandardOutput = true })!;
         try
@@ -90,7 +92,7 @@ public sealed class SecondCopyTests
                 }
             };
             monitor.BeginOutputReadLine();
-            Assert.True(said.Task.Wait(TimeSpan.FromSeconds(30)), "dbus-monitor did not start");
+            Assert.True(await Within(said.Task, TimeSpan.FromSeconds(30)), "dbus-monitor did not start");
             said = new TaskCompletionSource();
             using var first = GameProcess.StartHeadlessIn(folder);
             first.SendOk("{\"cmd\":\"frames\",\"n\":1}");
@@ -98,7 +100,7 @@ public sealed class SecondCopyTests
             var (code, _, stderr) = Shell.Run([.. GameProcess.Command, "--data-dir", folder], new Dictionary<string, string?> { ["DISPLAY"] = Display.ForWindow(), ["DBUS_SESSION_BUS_ADDRESS"] = address });
 
             Assert.True(code == DesktopApp.AlreadyRunning, $"ended with {code}: {stderr}");
-            Assert.True(said.Task.Wait(TimeSpan.FromSeconds(30)), "no notification went out: " + string.Join('\n', seen));
+            Assert.True(await Within(said.Task, TimeSpan.FromSeconds(30)), "no notification went out: " + string.Join('\n', seen));
             monitor.Kill();
         }
         finally
@@ -140,10 +142,11 @@ public sealed class SecondCopyTests
         }
     }
 
-    [RootFact]
+    [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_second_copy_run_by_another_user_refuses_beside_a_lock_file_it_may_not_open()
     {
+        Needs.Root();
         var home = Directory.CreateTempSubdirectory("chromatch-lock-").FullName;
         try
         {
@@ -161,6 +164,9 @@ public sealed class SecondCopyTests
             Directory.Delete(home, recursive: true);
         }
     }
+
+    private static async Task<bool> Within(Task task, TimeSpan limit) =>
+        await Task.WhenAny(task, Task.Delay(limit, TestContext.Current.CancellationToken)) == task;
 
     private static void SecondCopyRefused(string[] asUser, string folder)
     {

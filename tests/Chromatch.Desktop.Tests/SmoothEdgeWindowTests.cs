@@ -9,9 +9,10 @@ public sealed class SmoothEdgeWindowTests
     /// The Play button's top-left corner, where its curve meets the menu's background: drawn smooth, the pixels the
     /// edge crosses are mixes of the two colours; drawn hard, every pixel is one or the other.
     /// </summary>
-    [WindowFact]
+    [Fact]
     public void A_rounded_button_corner_blends_into_the_background()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "3", "--reduce-motion");
         FieldDriver.Frames(game, FieldDriver.StudioFrames);
         FieldDriver.Tap(game, "PolicyPanelCloser.ClosePolicyPanel");

@@ -23,9 +23,10 @@ public sealed class WindowMemoryTests
     public void A_place_counts_while_the_windows_top_edge_is_on_a_monitor(int x, int y, bool on) =>
         Assert.Equal(on, WindowMemory.OnAMonitor(new WindowPlacement(540, 960, x, y), TwoMonitors));
 
-    [WindowFact]
+    [Fact]
     public void The_window_comes_back_at_its_size_place_and_fullscreen_and_the_command_line_wins_for_its_run()
     {
+        Needs.Window();
         var folder = Directory.CreateTempSubdirectory("chromatch-window-").FullName;
         try
         {
@@ -52,9 +53,10 @@ public sealed class WindowMemoryTests
         }
     }
 
-    [WindowFact]
+    [Fact]
     public void Alt_Enter_toggles_fullscreen_as_F11_does()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--size", "600x900");
         foreach (var (key, fullscreen, width) in new[] { ("Alt+Enter", true, 1280), ("F11", false, 600), ("F11", true, 1280), ("Alt+Enter", false, 600) })
         {

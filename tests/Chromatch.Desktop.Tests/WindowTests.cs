@@ -6,12 +6,17 @@ namespace Chromatch.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
-    [WindowFact]
-    public Task AReaderThatClosesTheRepliesEndsTheWindowedGameCleanly() => HeadlessProcessTests.ReaderClosesTheReplies(window: true);
+    [Fact]
+    public Task AReaderThatClosesTheRepliesEndsTheWindowedGameCleanly()
+    {
+        Needs.Window();
+        return HeadlessProcessTests.ReaderClosesTheReplies(window: true);
+    }
 
-    [WindowFact]
+    [Fact]
     public void EveryBallOnScreenShowsItsOwnColour()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--seed", "4");
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
 
@@ -43,11 +48,12 @@ public sealed class WindowTests
         Assert.True(checkedBalls >= 20, $"only {checkedBalls} balls on screen");
     }
 
-    [WindowTheory]
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(900, 700)]
     public void APressOnAButtonCallsItsOperationThroughTheLetterbox(int width, int height)
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true, "--size", width + "x" + height);
         FieldDriver.Frames(game, FieldDriver.StudioFrames);
         var state = game.State();
@@ -71,9 +77,10 @@ public sealed class WindowTests
         Assert.Equal("PlayerProfile", game.State().GetProperty("scene").GetString());
     }
 
-    [WindowFact]
+    [Fact]
     public void EscapePausesARoundAndF11FillsTheScreenWithTheFieldStillInShape()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true);
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         game.SendOk("{\"cmd\":\"frames\",\"n\":5}");
@@ -103,9 +110,10 @@ public sealed class WindowTests
         Assert.Equal([540f, 960f], Rect(game.State().GetProperty("window")));
     }
 
-    [WindowFact]
+    [Fact]
     public void TheQuitButtonRunsTheQuitHooksAndClosesTheWindowCleanly()
     {
+        Needs.Window();
         using var game = GameProcess.Start(window: true);
         FieldDriver.Frames(game, FieldDriver.StudioFrames);
         FieldDriver.Tap(game, "PolicyPanelCloser.ClosePolicyPanel");

@@ -82,12 +82,13 @@ public sealed class TestGame : IDisposable
 
     public void Load(string scene) => Game.LoadSceneNow(scene);
 
-    /// <summary>Runs frames of one fixed step each: at time scale 1, one fixed tick per frame.</summary>
+    /// <summary>Runs frames of one fixed step of game time each: at time scale 1, one fixed tick per frame at any game speed.</summary>
     public void Ticks(int count)
     {
+        var frame = TickFrame / Game.Time.Speed;
         for (var i = 0; i < count; i++)
         {
-            Game.Frame(TickFrame);
+            Game.Frame(frame);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Chromatch.Desktop.Hosting;
 
 /// <summary>
 /// Reads the command line into <see cref="DesktopOptions"/>; a bad option gives a message instead. <see cref="Options"/>
-/// is the one list of options: the parser and the usage text are made from it, and a test holds README.md's options
+/// is the one list of options: the parser and the usage text are made from it, and a test holds docs/running.md's options
 /// table to it, so a new option is one entry here (and its row there).
 /// </summary>
 public static class CommandLine

@@ -12,7 +12,7 @@ public sealed record CommandOption(string Name, string? Value, string Help, Func
 
     public bool TakesValue => Value is not null;
 
-    /// <summary>How the usage text and the README's options table write it: <c>--size WxH</c>.</summary>
+    /// <summary>How the usage text and docs/running.md's options table write it: <c>--size WxH</c>.</summary>
     public string Synopsis => Value is null ? Name : Name + " " + Value;
 
     public static CommandOption Switch(string name, string help, Func<DesktopOptions, DesktopOptions> set) =>

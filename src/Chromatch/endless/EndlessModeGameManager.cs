@@ -6,8 +6,8 @@ using Chromatch.Services;
 
 namespace Chromatch.Endless;
 
-/// <summary>Runs the endless round: waves, the check ball, taps, score and the lost round.</summary>
-public class EndlessModeGameManager : Behaviour
+/// <summary>Runs the endless round: waves with the time and pace tiles, the check ball, taps, score and the lost round.</summary>
+public class EndlessModeGameManager : FieldRound
 {
     private const int TimeTile = 6;
     private const int PaceTile = 7;
@@ -21,81 +21,25 @@ public class EndlessModeGameManager : Behaviour
     /// <summary>The scene's recharge clock; nothing here uses it.</summary>
     public ChargingEM CEM = null!;
     public GoogleADs GADs = null!;
-
-    /// <summary>The 30 cells; only their positions are used.</summary>
-    public SceneObject[] Positions = [];
-
-    /// <summary>0 to 5 the colour balls, 6 the time tile, 7 the pace tile.</summary>
-    public Template[] Balls = [];
-
-    /// <summary>The current check ball; before the first wave, the marker of its place.</summary>
-    public SceneObject CheckBallSpawn = null!;
-
-    /// <summary>Slot i holds the ball the latest wave spawned at cell i.</summary>
-    public SceneObject?[] PositionsBallSpawn = new SceneObject?[30];
-    public Template ExplosionEffect = null!;
     public int TotalEnergies;
-    // Spelt as the contract spells it: saves, the driver's state and scripts carry the name.
-    public float MiliSeconds;
-    public float Seconds;
-    public int RandomCheckBall;
-    public float RandomBall;
     public int EndlessModeCurrentScore;
     public int EndlessModeHighScore;
     public Label CurrentScoreNumberText = null!;
     public Label HighScoreNumberText = null!;
-    public float SafeSeconds;
-    public bool SafeMode;
     public bool AddTimeTile;
     public SoundSource MyGameMusic = null!;
     public SoundSource DieMusic = null!;
     public SoundSource KillVirus = null!;
 
-    private bool Stopped => CCEM.IsGameOver || CCEM.IsGamePaused;
+    protected override bool Stopped => CCEM.IsGameOver || CCEM.IsGamePaused;
 
-    public void SpawnBalls() => RandomBall = FieldWave.Spawn(Game, Positions, Balls, PositionsBallSpawn, BallBands.WithSpecialTiles);
+    protected override BallBands Bands => BallBands.WithSpecialTiles;
 
-    public void SpawnCheckBall() => CheckBallSpawn = CheckBall.Spawn(Game, Balls, CheckBallSpawn, 1.5f, expires: true, out RandomCheckBall);
+    protected override GoogleADs Ads => GADs;
 
-    public void DetectObjects()
-    {
-        var hit = FieldTap.Hit(Game);
-        if (hit is null)
-        {
-            return;
-        }
+    protected override SoundSource Music => MyGameMusic;
 
-        for (var cell = FieldTap.NextCell(Positions, hit, 0); cell >= 0; cell = FieldTap.NextCell(Positions, hit, cell + 1))
-        {
-            if (FieldTap.MatchesCheckBall(hit, CheckBallSpawn))
-            {
-                StoredSwitches.PlayEffect(KillVirus);
-                EndlessModeCurrentScore++;
-                FieldTap.MarkRightHit(Game, hit, ExplosionEffect);
-            }
-            else if (hit.Tag == Balls[TimeTile].Tag)
-            {
-                StoredSwitches.PlayEffect(KillVirus);
-                TBEM.TimeOfGame += TimeTileSeconds;
-                FieldTap.TakeTile(Game, hit, ExplosionEffect, PresentationEventKind.TimeTile, TimeTileSeconds);
-                AddTimeTile = true;
-            }
-            else if (hit.Tag == Balls[PaceTile].Tag)
-            {
-                StoredSwitches.PlayEffect(KillVirus);
-                if (TMEM.TimeStandard > 1f)
-                {
-                    TMEM.TimeStandard -= PaceStep;
-                }
-
-                FieldTap.TakeTile(Game, hit, ExplosionEffect, PresentationEventKind.PaceTile);
-            }
-            else if (!SafeMode)
-            {
-                WrongTap(hit);
-            }
-        }
-    }
+    protected override SoundSource Die => DieMusic;
 
     public void SavePlayerHighScore() => SaveSystem.SaveHighScore(this);
 
@@ -106,7 +50,7 @@ public class EndlessModeGameManager : Behaviour
     public void LoadPlayerEnergy() => TotalEnergies = StoredEnergy.Count;
 
     /// <summary>The round is lost: time stops, the game-over panel shows, one energy is spent, an interstitial is asked for.</summary>
-    public void SavePlayerEnergyAfterNotWatchingAd()
+    public override void SavePlayerEnergyAfterNotWatchingAd()
     {
         Game.Time.TimeScale = 0f;
         CCEM.GameOverPanel.Show();
@@ -134,56 +78,53 @@ public class EndlessModeGameManager : Behaviour
 
         LoadPlayerHighScore();
         LoadPlayerEnergy();
-        SafeMode = true;
-        MiliSeconds += 1f;
-        SafeSeconds += 1f;
-        SpawnBalls();
-        SpawnCheckBall();
-        Game.Presentation.Raise(PresentationEventKind.RoundStart);
-        CurrentScoreNumberText.SetNumber(EndlessModeCurrentScore);
+        BeginRound();
         HighScoreNumberText.SetNumber(EndlessModeHighScore);
     }
 
-    protected internal override void FixedTick()
+    protected override void RightTap(SceneObject hit)
     {
-        if (Stopped)
-        {
-            return;
-        }
-
-        RoundCounters.CountTick(ref MiliSeconds, ref Seconds);
-        RoundCounters.CountSafeStart(ref SafeSeconds, ref SafeMode);
-        if (Seconds <= 0f)
-        {
-            SpawnBalls();
-            SpawnCheckBall();
-            Seconds = FieldWave.Lifetime;
-        }
-
-        DetectObjects();
-        CurrentScoreNumberText.SetNumber(EndlessModeCurrentScore);
-        if (!Stopped)
-        {
-            CheckBall.Turn(CheckBallSpawn, GameTime.FixedDeltaTime);
-        }
+        StoredSwitches.PlayEffect(KillVirus);
+        EndlessModeCurrentScore++;
+        FieldTap.MarkRightHit(Game, hit, ExplosionEffect);
     }
 
-    private void WrongTap(SceneObject hit)
+    protected override bool TakeTile(SceneObject hit)
     {
-        Game.Presentation.Raise(PresentationEventKind.WrongTap, hit, RandomCheckBall);
-        Game.Device.Vibrate();
-        RoundSounds.Lost(MyGameMusic, DieMusic);
-        if (GADs.IsRewardedADAvailable && !GADs.IsRewardedADShown)
+        if (hit.Tag == Balls[TimeTile].Tag)
         {
-            CCEM.SaveMePanel.Show();
-            CCEM.IsSafePanelActive = true;
-            Game.Time.TimeScale = 0f;
-        }
-        else
-        {
-            SavePlayerEnergyAfterNotWatchingAd();
+            StoredSwitches.PlayEffect(KillVirus);
+            TBEM.TimeOfGame += TimeTileSeconds;
+            FieldTap.TakeTile(Game, hit, ExplosionEffect, PresentationEventKind.TimeTile, TimeTileSeconds);
+            AddTimeTile = true;
+            return true;
         }
 
+        if (hit.Tag == Balls[PaceTile].Tag)
+        {
+            StoredSwitches.PlayEffect(KillVirus);
+            if (TMEM.TimeStandard > 1f)
+            {
+                TMEM.TimeStandard -= PaceStep;
+            }
+
+            FieldTap.TakeTile(Game, hit, ExplosionEffect, PresentationEventKind.PaceTile);
+            return true;
+        }
+
+        return false;
+    }
+
+    protected override void OfferSecondChance()
+    {
+        CCEM.SaveMePanel.Show();
+        CCEM.IsSafePanelActive = true;
+        Game.Time.TimeScale = 0f;
+    }
+
+    /// <summary>A new best is saved at the wrong tap, whether the offer or the loss follows.</summary>
+    protected override void AfterWrongTap()
+    {
         if (EndlessModeCurrentScore > EndlessModeHighScore)
         {
             EndlessModeHighScore = EndlessModeCurrentScore;
@@ -192,4 +133,6 @@ public class EndlessModeGameManager : Behaviour
             Game.Presentation.Raise(PresentationEventKind.NewBest, value: EndlessModeCurrentScore);
         }
     }
+
+    protected override void ShowLabels() => CurrentScoreNumberText.SetNumber(EndlessModeCurrentScore);
 }

@@ -5,7 +5,7 @@ namespace Chromatch.Platform;
 /// <summary>
 /// One running game: the current scene's objects and behaviours, time, the pointer, ray casts, spawning,
 /// destruction, scene loading, the user interface and the host's services.
-/// Each frame: drain the dispatcher; feed the clamped wall delta × time scale into the accumulator and run one
+/// Each frame: drain the dispatcher; feed the clamped wall delta × time scale × game speed into the accumulator and run one
 /// fixed tick (then the physics step and due destructions) per whole step; then the per-frame hooks; then a
 /// requested scene load.
 /// </summary>
@@ -93,7 +93,7 @@ public sealed class Game
     /// <summary>The unscaled frame time from which everything on screen settled at once; never until <see cref="SettleAll"/>.</summary>
     public double SettledAllAt { get; private set; } = double.NegativeInfinity;
 
-    /// <summary>True for <see cref="UiElement.SettleSeconds"/> after <see cref="SettleAll"/>: every press is swallowed and every button draws as settling.</summary>
+    /// <summary>True for <see cref="UiElement.SettleSeconds"/> after <see cref="SettleAll"/>: every press is swallowed, every button draws as settling and game time stands still.</summary>
     public bool SettlingAll => Time.UnscaledElapsed - SettledAllAt < UiElement.SettleSeconds - 1e-6;
 
     /// <summary>Set once the quit hooks have run.</summary>
@@ -226,15 +226,19 @@ public sealed class Game
 
         // A NaN from the host would stick in the accumulator and stop the ticks for good.
         var wall = double.IsNaN(wallSeconds) ? 0.0 : Math.Clamp(wallSeconds, 0.0, GameTime.MaxFrameDelta);
+
+        // While everything settles no press is taken, so no game time passes either: the first tick after it takes the first press.
+        var settling = SettlingAll;
         Time.UnscaledElapsed += wall;
-        accumulator += wall * Time.TimeScale;
-        while (accumulator >= GameTime.FixedStep - 1e-9 && Time.TimeScale > 0f && !HasQuit)
+        var scaled = settling ? 0.0 : wall * Time.TimeScale * Time.Speed;
+        accumulator += scaled;
+        while (accumulator >= GameTime.FixedStep - 1e-9 && Time.TimeScale > 0f && !settling && !HasQuit)
         {
             accumulator -= GameTime.FixedStep;
             FixedTick();
         }
 
-        if (Time.TimeScale <= 0f)
+        if (Time.TimeScale <= 0f || settling)
         {
             // Time stopped: nothing carries over, and a press that no tick could take is dropped.
             accumulator = 0;
@@ -244,7 +248,7 @@ public sealed class Game
         var leftover = Math.Clamp(accumulator, 0.0, GameTime.FixedStep);
         Time.FrameElapsed = Time.Elapsed + leftover;
         Time.TickFraction = (float)(leftover / GameTime.FixedStep);
-        Time.DeltaTime = (float)(wall * Time.TimeScale);
+        Time.DeltaTime = (float)scaled;
         Time.UnscaledDeltaTime = (float)wall;
         RunPending();
         var count = behaviours.Count;
@@ -576,6 +580,7 @@ public sealed class Game
         Navigation.Clear();
         accumulator = 0;
         sceneRandom = null;
+        Time.Speed = 1.0;
         SceneName = name;
         SceneLoads++;
         Camera.Position = new Vector3(0f, 0f, -10f);

@@ -13,6 +13,7 @@ public sealed class GameTime
     public const double MaxFrameDelta = 1.0 / 3.0;
 
     private float timeScale = 1f;
+    private double speed = 1.0;
 
     /// <summary>Game time runs at this multiple of wall-clock time; 0 stops the fixed ticks.</summary>
     public float TimeScale
@@ -22,7 +23,17 @@ public sealed class GameTime
         set => timeScale = value < 0f || !float.IsFinite(value) ? 0f : value;
     }
 
-    /// <summary>The time step of the current hook: the fixed step inside a fixed tick, else the frame's scaled step.</summary>
+    /// <summary>
+    /// The player's game speed, applied on top of <see cref="TimeScale"/> while a round's scene is loaded (1 elsewhere):
+    /// waves, clocks, pace and game-time motion slow together, and the game's own time scale keeps its meaning.
+    /// </summary>
+    public double Speed
+    {
+        get => speed;
+        set => speed = value > 0.0 && double.IsFinite(value) ? Math.Min(value, 1.0) : 1.0;
+    }
+
+    /// <summary>The time step of the current hook: the fixed step inside a fixed tick, else the frame's scaled (and slowed) step.</summary>
     public float DeltaTime { get; internal set; }
 
     /// <summary>The wall-clock length of the current frame (clamped like the simulation's), whatever the time scale.</summary>

@@ -16,6 +16,9 @@ public sealed class RoundRecorder : Behaviour
 
     public Func<int> Score = () => 0;
 
+    /// <summary>The game speed, in percent, the round runs at: its record is kept apart from those of other speeds.</summary>
+    public int Speed = PlayerStats.FullSpeed;
+
     /// <summary>Whether this round goes on record (a daily round played again the same day does not).</summary>
     public Func<bool> Counts = () => true;
 
@@ -50,7 +53,8 @@ public sealed class RoundRecorder : Behaviour
                     appeared = e.Time;
                     break;
                 case PresentationEventKind.RightTap:
-                    tally.RightTap(e.Time - appeared);
+                    // A slower round's reactions read as the player made them, not shortened by its slower clock.
+                    tally.RightTap((e.Time - appeared) / Game.Time.Speed);
                     break;
                 case PresentationEventKind.WrongTap:
                     tally.WrongTap();
@@ -72,7 +76,7 @@ public sealed class RoundRecorder : Behaviour
 
         var score = Score();
         var file = Game.Services.Stats;
-        file.Stats.AddRound(Mode, end, score, tally, DateOnly.FromDateTime(Game.Clock.Now.DateTime));
+        file.Stats.AddRound(Mode, end, score, tally, DateOnly.FromDateTime(Game.Clock.Now.DateTime), Speed);
         RoundRecorded?.Invoke(score);
         file.Save();
     }

@@ -4,7 +4,10 @@ using Chromatch.Platform;
 
 namespace Chromatch.Records;
 
-/// <summary>The profile's page of the player's records: a table of every mode's numbers, the days played, the daily run and a chart of the last rounds' scores.</summary>
+/// <summary>
+/// The profile's page of the player's records: a table of every mode's numbers at one game speed (a press on the speed
+/// shows the next), the days played, the daily run and a chart of the last rounds' scores at that speed.
+/// </summary>
 public sealed class StatisticsPage : Behaviour
 {
     /// <summary>The table's rows, in the order they are shown.</summary>
@@ -18,12 +21,24 @@ public sealed class StatisticsPage : Behaviour
     public Label DaysText = null!;
     public Label DailyText = null!;
     public ScoreChart Chart = null!;
+    public Button SpeedButton = null!;
+
+    /// <summary>The game speed, in percent, whose records the table shows.</summary>
+    public int Speed = PlayerStats.FullSpeed;
 
     public void OpenStatistics()
     {
         StoredSwitches.PlayEffect(Click);
         Fill(Game.Services.Stats.Stats);
         Page.Show();
+    }
+
+    public void ShowNextSpeed()
+    {
+        StoredSwitches.PlayEffect(Click);
+        var speeds = PlayerStats.Speeds;
+        Speed = speeds[(Array.IndexOf(speeds, Speed) + 1) % speeds.Length];
+        Fill(Game.Services.Stats.Stats);
     }
 
     public void CloseStatistics()
@@ -37,7 +52,7 @@ public sealed class StatisticsPage : Behaviour
         var modes = RecordedModes.All;
         for (var c = 0; c < modes.Length; c++)
         {
-            var m = stats[modes[c]];
+            var m = stats[modes[c], Speed];
             string[] column =
             [
                 Number(m.Rounds),
@@ -58,14 +73,18 @@ public sealed class StatisticsPage : Behaviour
         DaysText.Text = $"Days played: {Number(stats.DaysPlayed)}";
         var d = stats.Daily;
         DailyText.Text = $"Daily rounds in a row: {Number(d.Streak)} (best {Number(d.BestStreak)}); best daily score {Number(d.BestScore)}";
+        SpeedButton.Text = $"Speed {Number(Speed)} %";
         Span<int> scores = stackalloc int[PlayerStats.RecentCount];
-        var recent = stats.Recent;
-        for (var i = 0; i < recent.Count; i++)
+        var shown = 0;
+        foreach (var round in stats.Recent)
         {
-            scores[i] = recent[i].Score;
+            if (round.Speed == Speed)
+            {
+                scores[shown++] = round.Score;
+            }
         }
 
-        Chart.Set(scores[..recent.Count]);
+        Chart.Set(scores[..shown]);
     }
 
     private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);

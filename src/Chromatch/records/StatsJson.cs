@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Chromatch.Records;
 
 /// <summary>
-/// The statistics file's form: a JSON object with a version, the days played, a record per mode, the daily round
-/// and the last rounds' scores. Reading is strict about what it finds (a number that is not a whole count, a
+/// The statistics file's form: a JSON object with a version, the days played, a record per mode (at full speed in
+/// "modes", at a slower game speed under "slower" by its percent), the daily round and the last rounds' scores. Reading is strict about what it finds (a number that is not a whole count, a
 /// date not in yyyy-MM-dd form, a newer version) and lenient about what is missing (it counts as 0).
 /// </summary>
 public static class StatsJson
@@ -20,24 +20,22 @@ public static class StatsJson
         writer.WriteNumber("version", Version);
         writer.WriteNumber("daysPlayed", stats.DaysPlayed);
         WriteDate(writer, "lastDayPlayed", stats.LastDayPlayed);
-        writer.WriteStartObject("modes");
-        foreach (var mode in RecordedModes.All)
+        WriteModes(writer, "modes", stats, PlayerStats.FullSpeed);
+        if (Array.Exists(PlayerStats.Speeds, s => s != PlayerStats.FullSpeed && stats.HasRounds(s)))
         {
-            var m = stats[mode];
-            writer.WriteStartObject(RecordedModes.Key(mode));
-            writer.WriteNumber("rounds", m.Rounds);
-            writer.WriteNumber("lostWrongColour", m.LostWrongColour);
-            writer.WriteNumber("lostTimeUp", m.LostTimeUp);
-            writer.WriteNumber("bestScore", m.BestScore);
-            writer.WriteNumber("rightTaps", m.RightTaps);
-            writer.WriteNumber("reactionTotalMs", m.ReactionTotalMs);
-            writer.WriteNumber("meanReactionMs", m.MeanReactionMs);
-            writer.WriteNumber("bestReactionMs", m.BestReactionMs);
-            writer.WriteNumber("longestRun", m.LongestRun);
+            // Only once a slower round was played, so a file of full-speed rounds alone stays as it always was.
+            writer.WriteStartObject("slower");
+            foreach (var speed in PlayerStats.Speeds)
+            {
+                if (speed != PlayerStats.FullSpeed && stats.HasRounds(speed))
+                {
+                    WriteModes(writer, SpeedKey(speed), stats, speed);
+                }
+            }
+
             writer.WriteEndObject();
         }
 
-        writer.WriteEndObject();
         var d = stats.Daily;
         writer.WriteStartObject("daily");
         WriteDate(writer, "lastDate", d.LastDate);
@@ -52,6 +50,11 @@ public static class StatsJson
             writer.WriteStartObject();
             writer.WriteString("mode", RecordedModes.Key(round.Mode));
             writer.WriteNumber("score", round.Score);
+            if (round.Speed != PlayerStats.FullSpeed)
+            {
+                writer.WriteNumber("speed", round.Speed);
+            }
+
             writer.WriteEndObject();
         }
 
@@ -73,24 +76,20 @@ public static class StatsJson
         var stats = new PlayerStats { DaysPlayed = Count(root, "daysPlayed"), LastDayPlayed = Date(root, "lastDayPlayed") };
         if (root.TryGetProperty("modes", out var modes))
         {
-            Object(modes, "modes");
-            foreach (var mode in RecordedModes.All)
+            ReadModes(modes, "modes", stats, PlayerStats.FullSpeed);
+        }
+
+        if (root.TryGetProperty("slower", out var slower))
+        {
+            foreach (var entry in Object(slower, "slower").EnumerateObject())
             {
-                if (!modes.TryGetProperty(RecordedModes.Key(mode), out var entry))
+                var speed = Array.Find(PlayerStats.Speeds, s => s != PlayerStats.FullSpeed && SpeedKey(s) == entry.Name);
+                if (speed == 0)
                 {
-                    continue;
+                    throw new InvalidDataException($"'{entry.Name}' is not a slower game speed");
                 }
 
-                Object(entry, RecordedModes.Key(mode));
-                var m = stats[mode];
-                m.Rounds = Count(entry, "rounds");
-                m.LostWrongColour = Count(entry, "lostWrongColour");
-                m.LostTimeUp = Count(entry, "lostTimeUp");
-                m.BestScore = Count(entry, "bestScore");
-                m.RightTaps = Count(entry, "rightTaps");
-                m.ReactionTotalMs = LongCount(entry, "reactionTotalMs");
-                m.BestReactionMs = Count(entry, "bestReactionMs");
-                m.LongestRun = Count(entry, "longestRun");
+                ReadModes(entry.Value, entry.Name, stats, speed);
             }
         }
 
@@ -121,11 +120,64 @@ public static class StatsJson
                     throw new InvalidDataException($"a recent round's mode '{key}' is not one of the game's");
                 }
 
-                stats.AddRecent(new RecentRound(mode, Count(entry, "score")));
+                var speed = entry.TryGetProperty("speed", out _) ? Count(entry, "speed") : PlayerStats.FullSpeed;
+                if (!PlayerStats.IsSpeed(speed))
+                {
+                    throw new InvalidDataException($"a recent round's speed {speed} is not a game speed");
+                }
+
+                stats.AddRecent(new RecentRound(mode, Count(entry, "score"), speed));
             }
         }
 
         return stats;
+    }
+
+    private static string SpeedKey(int speed) => speed.ToString(CultureInfo.InvariantCulture);
+
+    private static void WriteModes(Utf8JsonWriter writer, string name, PlayerStats stats, int speed)
+    {
+        writer.WriteStartObject(name);
+        foreach (var mode in RecordedModes.All)
+        {
+            var m = stats[mode, speed];
+            writer.WriteStartObject(RecordedModes.Key(mode));
+            writer.WriteNumber("rounds", m.Rounds);
+            writer.WriteNumber("lostWrongColour", m.LostWrongColour);
+            writer.WriteNumber("lostTimeUp", m.LostTimeUp);
+            writer.WriteNumber("bestScore", m.BestScore);
+            writer.WriteNumber("rightTaps", m.RightTaps);
+            writer.WriteNumber("reactionTotalMs", m.ReactionTotalMs);
+            writer.WriteNumber("meanReactionMs", m.MeanReactionMs);
+            writer.WriteNumber("bestReactionMs", m.BestReactionMs);
+            writer.WriteNumber("longestRun", m.LongestRun);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private static void ReadModes(JsonElement modes, string what, PlayerStats stats, int speed)
+    {
+        Object(modes, what);
+        foreach (var mode in RecordedModes.All)
+        {
+            if (!modes.TryGetProperty(RecordedModes.Key(mode), out var entry))
+            {
+                continue;
+            }
+
+            Object(entry, RecordedModes.Key(mode));
+            var m = stats[mode, speed];
+            m.Rounds = Count(entry, "rounds");
+            m.LostWrongColour = Count(entry, "lostWrongColour");
+            m.LostTimeUp = Count(entry, "lostTimeUp");
+            m.BestScore = Count(entry, "bestScore");
+            m.RightTaps = Count(entry, "rightTaps");
+            m.ReactionTotalMs = LongCount(entry, "reactionTotalMs");
+            m.BestReactionMs = Count(entry, "bestReactionMs");
+            m.LongestRun = Count(entry, "longestRun");
+        }
     }
 
     private static JsonElement Object(JsonElement e, string what) =>

@@ -2,6 +2,7 @@ using Chromatch.Daily;
 using Chromatch.Endless;
 using Chromatch.Platform;
 using Chromatch.Records;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Scenes;
 
@@ -18,7 +19,7 @@ public static class DailyAuthoring
     {
         game.UseRandomForScene(new DateRandom(DailyDay.Today(game)));
         recorder.Mode = RecordedMode.Daily;
-        card.Place(0.5f, 0.5f, PlayfieldAuthoring.CardWidth, CardHeight);
+        card.Place(At(0.5f, 0.5f).Sized(PlayfieldAuthoring.CardWidth, CardHeight));
         playAgain.SetActive(false);
         var daily = new DailyRound { EMGM = manager, CCEM = overlays };
         daily.ShareText = PlayfieldAuthoring.CardLabel(game, card, "DailyShareText", string.Empty, 780f, 70f, 50f);

@@ -4,6 +4,7 @@ using Chromatch.Energy;
 using Chromatch.Platform;
 using Chromatch.Records;
 using Chromatch.Services;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Scenes;
 
@@ -22,6 +23,7 @@ public static class EndlessScene
     public static void Build(Game game)
     {
         PlayfieldAuthoring.SetCamera(game);
+        var speed = PlayfieldAuthoring.RoundSpeed(game);
         var cells = PlayfieldAuthoring.Cells(game);
         var marker = PlayfieldAuthoring.CheckBallMarker(game);
 
@@ -36,12 +38,12 @@ public static class EndlessScene
         var scoreNumber = PlayfieldAuthoring.HudNumber(game, bar, "CurrentScoreNumberText", "Score", 0.3f);
         var highScoreNumber = PlayfieldAuthoring.HudNumber(game, bar, "HighScoreNumberText", "Best", 0.52f);
         var timeNumber = PlayfieldAuthoring.HudNumber(game, bar, "TimeNumberText", "Time", 0.74f);
-        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", bar, "(X1)", 0.91f, 0.36f, 170f, 100f, 52f);
+        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", bar, "(X1)", At(0.91f, 0.36f).Sized(170f, 100f), fontSize: 52f);
 
-        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", 0.5f, 0.845f, 900f, 60f, 40f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", At(0.5f, 0.845f).Sized(900f, 60f), fontSize: 40f).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
-        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", 0.5f, 0.22f, 140f, 44f, 34f);
+        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", At(0.5f, 0.22f).Sized(140f, 44f), fontSize: 34f);
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
 
         var pausePanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore);
@@ -96,6 +98,7 @@ public static class EndlessScene
         var recorder = round.Add(new RoundRecorder
         {
             Mode = RecordedMode.Endless,
+            Speed = speed,
             Outcome = () => !overlays.IsGameOver ? RoundEnd.None : timer.TimesUp ? RoundEnd.TimeUp : RoundEnd.WrongColour,
             Score = () => manager.EndlessModeCurrentScore,
         });

@@ -3,6 +3,7 @@ using Chromatch.Learn;
 using Chromatch.Platform;
 using Chromatch.Playfield;
 using Chromatch.Records;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Scenes;
 
@@ -38,6 +39,7 @@ public static class LearnScene
     public static void Build(Game game)
     {
         PlayfieldAuthoring.SetCamera(game);
+        var speed = PlayfieldAuthoring.RoundSpeed(game);
         var cells = PlayfieldAuthoring.Cells(game);
         var tiles = TileCollection(game);
         var marker = PlayfieldAuthoring.CheckBallMarker(game);
@@ -51,15 +53,15 @@ public static class LearnScene
         var upper = PlayfieldAuthoring.HudBar(game, canvas);
         var highScore = PlayfieldAuthoring.HudNumber(game, upper, "HighScoreText", "Best", 0.31f);
         var timeNumber = PlayfieldAuthoring.HudNumber(game, upper, "TimeNumberText", "Time", 0.5f);
-        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", upper, "(X1)", 0.67f, 0.36f, 150f, 100f, 52f);
+        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", upper, "(X1)", At(0.67f, 0.36f).Sized(150f, 100f), fontSize: 52f);
         timeNumber.Text = PracticeSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         var lower = game.Create(new UiElement("LowerPanel"), canvas);
-        UiKit.Label(game, "CheckBallCaption", lower, "Tap the balls like this one", 0.5f, 0.845f, 900f, 60f, 40f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "CheckBallCaption", lower, "Tap the balls like this one", At(0.5f, 0.845f).Sized(900f, 60f), fontSize: 40f).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, lower, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         scoreCircle.FillAmount = 0f;
         var timeCircle = PlayfieldAuthoring.Circle(game, lower, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
-        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", 0.5f, 0.22f, 140f, 44f, 34f);
+        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", At(0.5f, 0.22f).Sized(140f, 44f), fontSize: 34f);
         var waveBar = PlayfieldAuthoring.WaveBar(game, lower);
 
         // The practice clock sits on this bar: hidden, it is stopped until step 6 shows it.
@@ -72,7 +74,7 @@ public static class LearnScene
         }
 
         var controls = new CanvasControlLG { Click = click };
-        UiKit.Back(game, UiKit.Button(game, "MainMenuButton", canvas, "Menu", controls.OpenMainMenu, 0.085f, 0.9375f, 170f, 130f)).FontSize = 40f;
+        UiKit.Back(game, UiKit.Button(game, "MainMenuButton", canvas, "Menu", controls.OpenMainMenu, At(0.085f, 0.9375f).Sized(170f, 130f))).FontSize = 40f;
         var manager = new LearnGameManager
         {
             CompleteSFX = complete,
@@ -92,12 +94,12 @@ public static class LearnScene
             Pointer = 0f,
         };
         // Taps on the field do nothing during the guide: the button is the way on, and says so.
-        manager.NextButton = UiKit.Button(game, "NextButton", canvas, "Next", manager.Next, 0.905f, 0.9375f, 190f, 130f);
+        manager.NextButton = UiKit.Button(game, "NextButton", canvas, "Next", manager.Next, At(0.905f, 0.9375f).Sized(190f, 130f));
         manager.NextButton.Beckons = true;
         manager.NextButton.Color = UiKit.AccentColour;
         manager.NextButton.TextColor = UiKit.Backdrop;
         manager.PracticeCompletePanel = PlayfieldAuthoring.Overlay(game, canvas, "PracticeCompletePanel", "Well done!", out var completeCard, 900f);
-        UiKit.Label(game, "PracticeCompleteText", completeCard, "Ten right taps: you are ready to play.", 0.5f, 0.62f, 800f, 200f, 52f);
+        UiKit.Label(game, "PracticeCompleteText", completeCard, "Ten right taps: you are ready to play.", At(0.5f, 0.62f).Sized(800f, 200f), fontSize: 52f);
         PlayfieldAuthoring.OverlayButton(game, completeCard, "PracticeCompleteMainMenuButton", "Main menu", controls.OpenMainMenu, 1);
 
         var clock = new TimeBarLG { MilisecondsLeft = LoopingBar.Ticks, TimeOfGame = PracticeSeconds, TimeNumberText = timeNumber };
@@ -123,6 +125,7 @@ public static class LearnScene
         practice.Add(new RoundRecorder
         {
             Mode = RecordedMode.Learn,
+            Speed = speed,
             Outcome = () => manager.CurrentScore >= LearnGameManager.TargetScore ? RoundEnd.Won : clock.TimeOfGame <= 0 ? RoundEnd.TimeUp : RoundEnd.None,
             Score = () => manager.CurrentScore,
         });
@@ -150,10 +153,10 @@ public static class LearnScene
     {
         var inBar = step >= 5;
         var card = inBar
-            ? UiKit.Panel(game, "Pointer " + step, canvas, 0.5f, 0.9375f, 620f, 230f, visible: false, modal: false)
-            : UiKit.Panel(game, "Pointer " + step, canvas, 0.5f, 0.33f, 940f, 560f, visible: false, modal: false);
-        UiKit.Label(game, "PointerText " + step, card, Hints[step], 0.5f, 0.6f, inBar ? 580f : 860f, inBar ? 150f : 400f, inBar ? 34f : 56f);
-        UiKit.Label(game, "PointerNext " + step, card, step == Hints.Length - 1 ? StartText : NextText, 0.5f, inBar ? 0.13f : 0.1f, inBar ? 580f : 860f, inBar ? 46f : 70f, inBar ? 30f : 44f).Color = UiKit.AccentColour;
+            ? UiKit.Panel(game, "Pointer " + step, canvas, At(0.5f, 0.9375f).Sized(620f, 230f), visible: false, modal: false)
+            : UiKit.Panel(game, "Pointer " + step, canvas, At(0.5f, 0.33f).Sized(940f, 560f), visible: false, modal: false);
+        UiKit.Label(game, "PointerText " + step, card, Hints[step], At(0.5f, 0.6f).Sized(inBar ? 580f : 860f, inBar ? 150f : 400f), fontSize: inBar ? 34f : 56f);
+        UiKit.Label(game, "PointerNext " + step, card, step == Hints.Length - 1 ? StartText : NextText, At(0.5f, inBar ? 0.13f : 0.1f).Sized(inBar ? 580f : 860f, inBar ? 46f : 70f), fontSize: inBar ? 30f : 44f).Color = UiKit.AccentColour;
         return card;
     }
 }

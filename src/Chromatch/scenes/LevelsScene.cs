@@ -4,6 +4,7 @@ using Chromatch.Platform;
 using Chromatch.Playfield;
 using Chromatch.Records;
 using Chromatch.Services;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Scenes;
 
@@ -24,6 +25,7 @@ public static class LevelsScene
     public static void Build(Game game)
     {
         PlayfieldAuthoring.SetCamera(game);
+        var speed = PlayfieldAuthoring.RoundSpeed(game);
         var cells = PlayfieldAuthoring.Cells(game);
         var marker = PlayfieldAuthoring.CheckBallMarker(game);
 
@@ -41,7 +43,7 @@ public static class LevelsScene
         var levelNumber = PlayfieldAuthoring.HudNumber(game, bar, "LevelNumberText", "Level", 0.68f);
         var timeNumber = PlayfieldAuthoring.HudNumber(game, bar, "TimeNumberText", "Time", 0.88f);
 
-        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", 0.5f, 0.845f, 900f, 60f, 40f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", At(0.5f, 0.845f).Sized(900f, 60f), fontSize: 40f).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "CurrentScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TargetTimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
@@ -56,8 +58,8 @@ public static class LevelsScene
         var completeExplained = new EndCard { Card = overlays.LevelCompleteUI };
         completeExplained.Level = PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteLevel", string.Empty, 215f, 80f, 60f);
         PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteText", "Target reached! The next level is ready.", 340f, 160f, 52f);
-        var shimmer = UiKit.Fill(game, "LevelCompleteBar", completeCard, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, 1f, 700f, 24f);
-        shimmer.Place(0.5f, 1f, 700f, 24f, 0f, -460f);
+        var shimmer = UiKit.Fill(game, "LevelCompleteBar", completeCard, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 1f).Sized(700f, 24f));
+        shimmer.Place(At(0.5f, 1f).Sized(700f, 24f).Shifted(0f, -460f));
 
         var round = game.Create("LevelsRound");
         var check = new LevelsCheck { LevelNumber = 0 };
@@ -111,6 +113,7 @@ public static class LevelsScene
         round.Add(new RoundRecorder
         {
             Mode = RecordedMode.Levels,
+            Speed = speed,
             Outcome = () => overlays.IsGameComplete ? RoundEnd.Won : !overlays.IsGameOver ? RoundEnd.None : timer.TimesUp ? RoundEnd.TimeUp : RoundEnd.WrongColour,
             Score = () => manager.LevelsModeCurrentScore,
         });

@@ -3,6 +3,7 @@ using Chromatch.Energy;
 using Chromatch.Menus;
 using Chromatch.Platform;
 using Chromatch.Services;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Scenes;
 
@@ -31,20 +32,20 @@ public static class MainMenuScene
         var clock = game.Create("RechargeClock").Add(new Charging());
         menu.C = clock;
 
-        UiKit.Label(game, "Title", canvas, "Chromatch", 0.5f, 0.935f, 1000f, 150f, 110f).Color = UiKit.AccentColour;
-        UiKit.Label(game, "EnergiesCaption", canvas, "Energies", 0.5f, 0.875f, 500f, 70f, 46f).Color = UiKit.DimTextColour;
-        menu.AvailableEnergies = UiKit.Label(game, "AvailableEnergies", canvas, "15", 0.5f, 0.835f, 300f, 90f, 80f);
-        var bar = UiKit.Fill(game, "EnergyBarImage", canvas, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, 0.795f, 800f, 44f);
+        UiKit.Label(game, "Title", canvas, "Chromatch", At(0.5f, 0.935f).Sized(1000f, 150f), fontSize: 110f).Color = UiKit.AccentColour;
+        UiKit.Label(game, "EnergiesCaption", canvas, "Energies", At(0.5f, 0.875f).Sized(500f, 70f), fontSize: 46f).Color = UiKit.DimTextColour;
+        menu.AvailableEnergies = UiKit.Label(game, "AvailableEnergies", canvas, "15", At(0.5f, 0.835f).Sized(300f, 90f), fontSize: 80f);
+        var bar = UiKit.Fill(game, "EnergyBarImage", canvas, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.795f).Sized(800f, 44f));
         canvas.Add(new EnergyBar { EnergyBarImage = bar, ChargingRefference = clock });
-        clock.RemainingTime = UiKit.Label(game, "RemainingTime", canvas, string.Empty, 0.5f, 0.76f, 800f, 60f, 44f);
+        clock.RemainingTime = UiKit.Label(game, "RemainingTime", canvas, string.Empty, At(0.5f, 0.76f).Sized(800f, 60f), fontSize: 44f);
 
-        UiKit.Label(game, "HighScoreCaption", canvas, "High score", 0.28f, 0.715f, 460f, 60f, 42f).Color = UiKit.DimTextColour;
-        menu.HighestScoreText = UiKit.Label(game, "HighestScoreText", canvas, "0", 0.28f, 0.68f, 460f, 70f, 64f);
-        UiKit.Label(game, "HighestLevelCaption", canvas, "Highest level", 0.72f, 0.715f, 460f, 60f, 42f).Color = UiKit.DimTextColour;
-        menu.HighestLevelText = UiKit.Label(game, "HighestLevelText", canvas, "0", 0.72f, 0.68f, 460f, 70f, 64f);
+        UiKit.Label(game, "HighScoreCaption", canvas, "High score", At(0.28f, 0.715f).Sized(460f, 60f), fontSize: 42f).Color = UiKit.DimTextColour;
+        menu.HighestScoreText = UiKit.Label(game, "HighestScoreText", canvas, "0", At(0.28f, 0.68f).Sized(460f, 70f), fontSize: 64f);
+        UiKit.Label(game, "HighestLevelCaption", canvas, "Highest level", At(0.72f, 0.715f).Sized(460f, 60f), fontSize: 42f).Color = UiKit.DimTextColour;
+        menu.HighestLevelText = UiKit.Label(game, "HighestLevelText", canvas, "0", At(0.72f, 0.68f).Sized(460f, 70f), fontSize: 64f);
 
         var choice = canvas.Add(new ModeChoice { MMS = menu });
-        var play = UiKit.Button(game, "PlayButton", canvas, "Play", choice.OpenModes, 0.5f, 0.59f, Wide, 160f);
+        var play = UiKit.Button(game, "PlayButton", canvas, "Play", choice.OpenModes, At(0.5f, 0.59f).Sized(Wide, 160f));
         play.FontSize = 80f;
         play.Color = UiKit.AccentColour;
         play.TextColor = UiKit.Backdrop;
@@ -53,7 +54,7 @@ public static class MainMenuScene
 
         // After the menu, which creates the energy file this controller reads at its start.
         store.GAds = game.Create("Advertising").Add(new GoogleADs { App_ID = game.Services.Settings.AdAppId });
-        store.GAds.AdAvailableText = UiKit.Label(game, "AdAvailableText", canvas, string.Empty, 0.715f, 0.172f, 440f, 50f, 34f);
+        store.GAds.AdAvailableText = UiKit.Label(game, "AdAvailableText", canvas, string.Empty, At(0.715f, 0.172f).Sized(440f, 50f), fontSize: 34f);
         store.GAds.AdAvailableText.Color = UiKit.DimTextColour;
         MenuButtons(game, canvas, menu, store);
         StorePanel(game, canvas, store);
@@ -81,7 +82,7 @@ public static class MainMenuScene
         var splash = game.Create(new Image("CompanyPresentation") { Color = UiKit.Backdrop, Modal = true }, canvas);
         splash.Stretch();
         // Above the policy panel, which shows over the menu on the first start; a return shows only the backdrop going.
-        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", 0.5f, 0.86f, 1000f, 160f, 96f).Color = returning ? UiKit.AccentColour.WithAlpha(0f) : UiKit.AccentColour;
+        UiKit.Label(game, "StudioName", splash, "Chromatch Studio", At(0.5f, 0.86f).Sized(1000f, 160f), fontSize: 96f).Color = returning ? UiKit.AccentColour.WithAlpha(0f) : UiKit.AccentColour;
         splash.Add(new ImageFade { Seconds = returning ? ReturnFadeSeconds : FirstFadeSeconds });
         splash.Add(new CompanyPresentation());
     }
@@ -104,29 +105,29 @@ public static class MainMenuScene
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, text, operation) = buttons[i];
-            UiKit.Button(game, name, canvas, text, operation, i % 2 == 0 ? 0.285f : 0.715f, 0.48f - (i / 2 * 0.085f), 440f, 130f);
+            UiKit.Button(game, name, canvas, text, operation, At(i % 2 == 0 ? 0.285f : 0.715f, 0.48f - (i / 2 * 0.085f)).Sized(440f, 130f));
         }
     }
 
     private static Panel Dialog(Game game, UiElement canvas, string name, string title, float height, out Panel box)
     {
         var shield = UiKit.Shield(game, name, canvas);
-        box = UiKit.Panel(game, name + "Box", shield, 0.5f, 0.5f, BoxWidth, height);
-        UiKit.Label(game, name + "Title", box, title, 0.5f, 1f - (80f / height), BoxWidth, 120f, 72f).Color = UiKit.AccentColour;
+        box = UiKit.Panel(game, name + "Box", shield, At(0.5f, 0.5f).Sized(BoxWidth, height));
+        UiKit.Label(game, name + "Title", box, title, At(0.5f, 1f - (80f / height)).Sized(BoxWidth, 120f), fontSize: 72f).Color = UiKit.AccentColour;
         return shield;
     }
 
     private static Panel ModesPanel(Game game, UiElement canvas, MainMenuScript menu, ModeChoice choice)
     {
         var panel = Dialog(game, canvas, "ModesPanel", "Choose a mode", 1300f, out var box);
-        UiKit.Button(game, "EndlessButton", box, "Endless", menu.PlayEndlessMode, 0.5f, 0.78f, Wide);
-        UiKit.Button(game, "LevelsButton", box, "Levels", menu.PlayLevelsMode, 0.5f, 0.65f, Wide);
-        UiKit.Button(game, "LearnButton", box, "Learn", menu.PlayLearnGameMode, 0.5f, 0.52f, Wide);
-        UiKit.Button(game, "HowToPlayButton", box, "How to play", menu.PlayHowToPlayGameMode, 0.5f, 0.39f, Wide);
+        UiKit.Button(game, "EndlessButton", box, "Endless", menu.PlayEndlessMode, At(0.5f, 0.78f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Button(game, "LevelsButton", box, "Levels", menu.PlayLevelsMode, At(0.5f, 0.65f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Button(game, "LearnButton", box, "Learn", menu.PlayLearnGameMode, At(0.5f, 0.52f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Button(game, "HowToPlayButton", box, "How to play", menu.PlayHowToPlayGameMode, At(0.5f, 0.39f).Sized(Wide, UiKit.ButtonHeight));
 
         // Bound to the daily entry once the scene's notice exists.
-        UiKit.Button(game, "DailyButton", box, "Daily", () => { }, 0.5f, 0.26f, Wide);
-        UiKit.Back(game, UiKit.Button(game, "ModesBackButton", box, "Back", choice.CloseModes, 0.5f, 0.09f, 440f));
+        UiKit.Button(game, "DailyButton", box, "Daily", () => { }, At(0.5f, 0.26f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Back(game, UiKit.Button(game, "ModesBackButton", box, "Back", choice.CloseModes, At(0.5f, 0.09f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }
 
@@ -134,10 +135,10 @@ public static class MainMenuScene
     {
         var panel = Dialog(game, canvas, "RulesPanel", "Rules", 1100f, out var box);
         var rules = panel.Add(new RulesBoard { Click = click });
-        UiKit.Button(game, "GeneralRulesButton", box, "General", rules.OpenGeneralPanel, 0.5f, 0.7f, Wide);
-        UiKit.Button(game, "EndlessRulesButton", box, "Endless mode", rules.OpenEndlessModePanel, 0.5f, 0.53f, Wide);
-        UiKit.Button(game, "LevelsRulesButton", box, "Levels mode", rules.OpenLevelsModePanel, 0.5f, 0.36f, Wide);
-        UiKit.Back(game, UiKit.Button(game, "RulesCloseButton", box, "Close", menu.CloseRulespanel, 0.5f, 0.11f, 440f));
+        UiKit.Button(game, "GeneralRulesButton", box, "General", rules.OpenGeneralPanel, At(0.5f, 0.7f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Button(game, "EndlessRulesButton", box, "Endless mode", rules.OpenEndlessModePanel, At(0.5f, 0.53f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Button(game, "LevelsRulesButton", box, "Levels mode", rules.OpenLevelsModePanel, At(0.5f, 0.36f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Back(game, UiKit.Button(game, "RulesCloseButton", box, "Close", menu.CloseRulespanel, At(0.5f, 0.11f).Sized(440f, UiKit.ButtonHeight)));
         rules.GeneralPanel = RulesPage(game, panel, "GeneralPanel", "General", MenuTexts.General, rules.CloseGeneralPanel);
         rules.EndlessModePanel = RulesPage(game, panel, "EndlessModePanel", "Endless mode", MenuTexts.Endless, rules.CloseEndlessModePanel);
         rules.LevelsModePanel = RulesPage(game, panel, "LevelsModePanel", "Levels mode", MenuTexts.Levels, rules.CloseLevelsModePanel);
@@ -146,10 +147,10 @@ public static class MainMenuScene
 
     private static Panel RulesPage(Game game, Panel rules, string name, string title, string text, Action close)
     {
-        var page = UiKit.Panel(game, name, rules, 0.5f, 0.5f, BoxWidth, 1500f, visible: false);
-        UiKit.Label(game, name + "Title", page, title, 0.5f, 0.93f, BoxWidth, 110f, 68f);
-        UiKit.Label(game, name + "Text", page, text, 0.5f, 0.52f, BoxWidth - 80f, 1050f, 44f, TextAlign.Left);
-        UiKit.Back(game, UiKit.Button(game, name + "CloseButton", page, "Close", close, 0.5f, 0.07f, 440f));
+        var page = UiKit.Panel(game, name, rules, At(0.5f, 0.5f).Sized(BoxWidth, 1500f), visible: false);
+        UiKit.Label(game, name + "Title", page, title, At(0.5f, 0.93f).Sized(BoxWidth, 110f), fontSize: 68f);
+        UiKit.Label(game, name + "Text", page, text, At(0.5f, 0.52f).Sized(BoxWidth - 80f, 1050f), fontSize: 44f, align: TextAlign.Left);
+        UiKit.Back(game, UiKit.Button(game, name + "CloseButton", page, "Close", close, At(0.5f, 0.07f).Sized(440f, UiKit.ButtonHeight)));
         return page;
     }
 
@@ -160,15 +161,15 @@ public static class MainMenuScene
         settings.SoundText = Switch(game, box, "Sound", 0.8f, settings.SaveSoundCondition);
         settings.MusicText = Switch(game, box, "Music", 0.67f, settings.SaveMusicCondition);
         settings.NotificationText = Switch(game, box, "Notifications", 0.54f, settings.SaveNotificationCondition);
-        UiKit.Label(game, "FollowUsCaption", box, "Follow the studio", 0.5f, 0.41f, 800f, 70f, 44f).Color = UiKit.DimTextColour;
-        UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, 0.2f, 0.32f, 270f, 110f).FontSize = 40f;
-        UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, 0.5f, 0.32f, 270f, 110f).FontSize = 40f;
-        UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, 0.8f, 0.32f, 270f, 110f).FontSize = 40f;
-        UiKit.Button(game, "OptionsButton", box, "Options", options.OpenOptionsPanel, 0.285f, 0.21f, 380f, 110f);
+        UiKit.Label(game, "FollowUsCaption", box, "Follow the studio", At(0.5f, 0.41f).Sized(800f, 70f), fontSize: 44f).Color = UiKit.DimTextColour;
+        UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, At(0.2f, 0.32f).Sized(270f, 110f)).FontSize = 40f;
+        UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, At(0.5f, 0.32f).Sized(270f, 110f)).FontSize = 40f;
+        UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, At(0.8f, 0.32f).Sized(270f, 110f)).FontSize = 40f;
+        UiKit.Button(game, "OptionsButton", box, "Options", options.OpenOptionsPanel, At(0.285f, 0.21f).Sized(380f, 110f));
 
         // Bound to the controls page once it exists, over this one.
-        UiKit.Button(game, "ControlsButton", box, "Controls", () => { }, 0.715f, 0.21f, 380f, 110f);
-        UiKit.Back(game, UiKit.Button(game, "SettingsCloseButton", box, "Close", menu.CloseSettingsPanel, 0.5f, 0.08f, 440f));
+        UiKit.Button(game, "ControlsButton", box, "Controls", () => { }, At(0.715f, 0.21f).Sized(380f, 110f));
+        UiKit.Back(game, UiKit.Button(game, "SettingsCloseButton", box, "Close", menu.CloseSettingsPanel, At(0.5f, 0.08f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }
 
@@ -185,29 +186,29 @@ public static class MainMenuScene
         {
             var y = 0.89f - (a * RowStep);
             var d = actions[a];
-            UiKit.Label(game, "ControlTitle" + d.FileName, box, d.Title, 0.2f, y + 0.011f, 320f, 50f, 34f, TextAlign.Left);
-            UiKit.Label(game, "ControlPad" + d.FileName, box, d.Pad, 0.2f, y - 0.014f, 320f, 40f, 24f, TextAlign.Left).Color = UiKit.DimTextColour;
+            UiKit.Label(game, "ControlTitle" + d.FileName, box, d.Title, At(0.2f, y + 0.011f).Sized(320f, 50f), fontSize: 34f, align: TextAlign.Left);
+            UiKit.Label(game, "ControlPad" + d.FileName, box, d.Pad, At(0.2f, y - 0.014f).Sized(320f, 40f), fontSize: 24f, align: TextAlign.Left).Color = UiKit.DimTextColour;
             for (var slot = 0; slot < ControlScheme.Slots; slot++)
             {
                 var index = (a * ControlScheme.Slots) + slot;
-                var button = UiKit.Button(game, $"ControlSlot_{d.FileName}_{slot}", box, ControlsPage.Empty, () => page.Listen(index), 0.5f + (slot * 0.185f), y, 160f, 84f);
+                var button = UiKit.Button(game, $"ControlSlot_{d.FileName}_{slot}", box, ControlsPage.Empty, () => page.Listen(index), At(0.5f + (slot * 0.185f), y).Sized(160f, 84f));
                 button.FontSize = 28f;
                 slots[index] = button;
             }
         }
 
         page.Slots = slots;
-        page.Word = UiKit.Label(game, "ControlsWord", box, ControlsPage.Hint, 0.5f, 0.145f, 900f, 70f, 34f);
+        page.Word = UiKit.Label(game, "ControlsWord", box, ControlsPage.Hint, At(0.5f, 0.145f).Sized(900f, 70f), fontSize: 34f);
         page.Word.Color = UiKit.AccentColour;
-        UiKit.Button(game, "ControlsResetButton", box, "Reset to defaults", page.ResetControls, 0.285f, 0.06f, 400f, 110f).FontSize = 40f;
-        UiKit.Back(game, UiKit.Button(game, "ControlsCloseButton", box, "Close", page.CloseControls, 0.715f, 0.06f, 380f, 110f)).FontSize = 40f;
+        UiKit.Button(game, "ControlsResetButton", box, "Reset to defaults", page.ResetControls, At(0.285f, 0.06f).Sized(400f, 110f)).FontSize = 40f;
+        UiKit.Back(game, UiKit.Button(game, "ControlsCloseButton", box, "Close", page.CloseControls, At(0.715f, 0.06f).Sized(380f, 110f))).FontSize = 40f;
         return page;
     }
 
     /// <summary>The game's own options, over the settings screen: volumes, motion, text size and fullscreen.</summary>
     private static Panel OptionsPanel(Game game, UiElement canvas, OptionsScript options, SoundSource click)
     {
-        const float Height = 1500f;
+        const float Height = 1700f;
         var panel = Dialog(game, canvas, "OptionsPanel", "Options", Height, out var box);
         (string Caption, OptionDefinition Option)[] rows =
         [
@@ -218,24 +219,25 @@ public static class MainMenuScene
             ("Screen shake", GameOptions.ScreenShake),
             ("Text size", GameOptions.TextSize),
             ("Fullscreen", GameOptions.Fullscreen),
+            ("Game speed", GameOptions.GameSpeed),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
-            OptionRow(game, box, rows[i].Caption, rows[i].Option, 0.82f - (i * 0.1f), click);
+            OptionRow(game, box, rows[i].Caption, rows[i].Option, 0.84f - (i * 0.083f), click);
         }
 
-        UiKit.Back(game, UiKit.Button(game, "OptionsCloseButton", box, "Close", options.CloseOptionsPanel, 0.5f, 0.07f, 440f));
+        UiKit.Back(game, UiKit.Button(game, "OptionsCloseButton", box, "Close", options.CloseOptionsPanel, At(0.5f, 0.06f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }
 
     private static void OptionRow(Game game, Panel box, string caption, OptionDefinition option, float y, SoundSource click)
     {
         var name = string.Concat(caption.Split(' ').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
-        UiKit.Label(game, name + "Caption", box, caption, 0.25f, y, 420f, 110f, 44f, TextAlign.Left);
+        UiKit.Label(game, name + "Caption", box, caption, At(0.25f, y).Sized(420f, 110f), fontSize: 44f, align: TextAlign.Left);
         if (option.Kind != OptionKind.Range)
         {
-            var button = UiKit.Button(game, name + "Switch", box, string.Empty, () => { }, 0.75f, y, 300f, 110f);
-            var state = UiKit.Label(game, name + "Text", button, string.Empty, 0.5f, 0.5f, 300f, 110f, 48f);
+            var button = UiKit.Button(game, name + "Switch", box, string.Empty, () => { }, At(0.75f, y).Sized(300f, 110f));
+            var state = UiKit.Label(game, name + "Text", button, string.Empty, At(0.5f, 0.5f).Sized(300f, 110f), fontSize: 48f);
             var control = button.Add(new OptionControl { Option = option, Value = state, Click = click });
             button.Bind(control.Toggle);
             if (option.Kind == OptionKind.Switch)
@@ -246,22 +248,22 @@ public static class MainMenuScene
             return;
         }
 
-        var track = UiKit.Button(game, name + "Slider", box, string.Empty, () => { }, 0.735f, y, 280f, 110f);
+        var track = UiKit.Button(game, name + "Slider", box, string.Empty, () => { }, At(0.735f, y).Sized(280f, 110f));
         track.Color = UiKit.SwitchOffColour;
-        var bar = UiKit.Fill(game, name + "Bar", track, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, 0.5f, 240f, 70f);
+        var bar = UiKit.Fill(game, name + "Bar", track, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.5f).Sized(240f, 70f));
         bar.BackColor = UiKit.PanelColour;
-        var value = UiKit.Label(game, name + "Value", track, string.Empty, 0.5f, 0.5f, 240f, 70f, 40f);
+        var value = UiKit.Label(game, name + "Value", track, string.Empty, At(0.5f, 0.5f).Sized(240f, 70f), fontSize: 40f);
         var slider = track.Add(new OptionControl { Option = option, Value = value, Bar = bar, Track = track, Click = click });
         track.Bind(slider.SetFromPress);
-        UiKit.Button(game, name + "Lower", box, "-", slider.Lower, 0.53f, y, 90f, 110f);
-        UiKit.Button(game, name + "Raise", box, "+", slider.Raise, 0.94f, y, 90f, 110f);
+        UiKit.Button(game, name + "Lower", box, "-", slider.Lower, At(0.53f, y).Sized(90f, 110f));
+        UiKit.Button(game, name + "Raise", box, "+", slider.Raise, At(0.94f, y).Sized(90f, 110f));
     }
 
     private static Label Switch(Game game, Panel box, string name, float y, Action toggle)
     {
-        UiKit.Label(game, name + "Caption", box, name, 0.3f, y, 480f, 110f, 52f, TextAlign.Left);
-        var button = UiKit.Button(game, name + "Switch", box, string.Empty, toggle, 0.75f, y, 300f, 110f);
-        var label = UiKit.Label(game, name + "Text", button, SettingsScript.On, 0.5f, 0.5f, 300f, 110f, 52f);
+        UiKit.Label(game, name + "Caption", box, name, At(0.3f, y).Sized(480f, 110f), fontSize: 52f, align: TextAlign.Left);
+        var button = UiKit.Button(game, name + "Switch", box, string.Empty, toggle, At(0.75f, y).Sized(300f, 110f));
+        var label = UiKit.Label(game, name + "Text", button, SettingsScript.On, At(0.5f, 0.5f).Sized(300f, 110f), fontSize: 52f);
         button.Add(new SwitchLook { Switch = button, State = label, OnColour = UiKit.AccentColour, OffColour = UiKit.SwitchOffColour });
         return label;
     }
@@ -270,13 +272,13 @@ public static class MainMenuScene
     {
         var panel = Dialog(game, canvas, "AnnouncementsPanel", "News", 1500f, out var box);
         var news = panel.Add(new AnnouncementsScript { CFU = updates });
-        UiKit.Label(game, "UpdatesCaption", box, "Updates", 0.5f, 0.84f, 800f, 70f, 48f).Color = UiKit.AccentColour;
-        news.UpdatesBodyText = UiKit.Label(game, "UpdatesBodyText", box, AnnouncementsScript.Fetching, 0.5f, 0.7f, BoxWidth - 80f, 300f, 42f);
-        UiKit.Label(game, "EventsCaption", box, "Events", 0.5f, 0.53f, 800f, 70f, 48f).Color = UiKit.AccentColour;
-        news.EventsBodyText = UiKit.Label(game, "EventsBodyText", box, AnnouncementsScript.Fetching, 0.5f, 0.39f, BoxWidth - 80f, 300f, 42f);
-        UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, 0.28f, 0.2f, 380f, 110f).FontSize = 44f;
-        UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, 0.72f, 0.2f, 380f, 110f).FontSize = 44f;
-        UiKit.Back(game, UiKit.Button(game, "AnnouncementsCloseButton", box, "Close", menu.CloseAnnouncementsPanel, 0.5f, 0.07f, 440f));
+        UiKit.Label(game, "UpdatesCaption", box, "Updates", At(0.5f, 0.84f).Sized(800f, 70f), fontSize: 48f).Color = UiKit.AccentColour;
+        news.UpdatesBodyText = UiKit.Label(game, "UpdatesBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.7f).Sized(BoxWidth - 80f, 300f), fontSize: 42f);
+        UiKit.Label(game, "EventsCaption", box, "Events", At(0.5f, 0.53f).Sized(800f, 70f), fontSize: 48f).Color = UiKit.AccentColour;
+        news.EventsBodyText = UiKit.Label(game, "EventsBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.39f).Sized(BoxWidth - 80f, 300f), fontSize: 42f);
+        UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, At(0.28f, 0.2f).Sized(380f, 110f)).FontSize = 44f;
+        UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, At(0.72f, 0.2f).Sized(380f, 110f)).FontSize = 44f;
+        UiKit.Back(game, UiKit.Button(game, "AnnouncementsCloseButton", box, "Close", menu.CloseAnnouncementsPanel, At(0.5f, 0.07f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }
 
@@ -284,27 +286,27 @@ public static class MainMenuScene
     {
         var panel = Dialog(game, canvas, "EnergyRefillPanel", "Refill energies", 1200f, out var box);
         var confirm = UiKit.Sound(game, panel, Clips.Refill);
-        UiKit.Label(game, "RefillEnergiesCaption", box, "Energies", 0.3f, 0.78f, 420f, 70f, 46f).Color = UiKit.DimTextColour;
-        var energies = UiKit.Label(game, "AvailableCharges", box, "0", 0.3f, 0.7f, 420f, 100f, 80f);
-        UiKit.Label(game, "RefillLiquidCaption", box, "Liquid charges", 0.7f, 0.78f, 420f, 70f, 46f).Color = UiKit.DimTextColour;
-        var stock = UiKit.Label(game, "AvailableLiquidCharge", box, "0", 0.7f, 0.7f, 420f, 100f, 80f);
+        UiKit.Label(game, "RefillEnergiesCaption", box, "Energies", At(0.3f, 0.78f).Sized(420f, 70f), fontSize: 46f).Color = UiKit.DimTextColour;
+        var energies = UiKit.Label(game, "AvailableCharges", box, "0", At(0.3f, 0.7f).Sized(420f, 100f), fontSize: 80f);
+        UiKit.Label(game, "RefillLiquidCaption", box, "Liquid charges", At(0.7f, 0.78f).Sized(420f, 70f), fontSize: 46f).Color = UiKit.DimTextColour;
+        var stock = UiKit.Label(game, "AvailableLiquidCharge", box, "0", At(0.7f, 0.7f).Sized(420f, 100f), fontSize: 80f);
         var refiller = panel.Add(new EnergyRefiller { AvailableCharges = energies, AvailableLiquidCharge = stock, ConfirmRecharge = confirm });
-        UiKit.Label(game, "SinceLowEnergyCaption", box, "Since the clock started", 0.5f, 0.56f, 800f, 70f, 42f).Color = UiKit.DimTextColour;
-        var since = UiKit.Label(game, "TimeRemaining", box, "0:0", 0.5f, 0.5f, 800f, 80f, 56f);
+        UiKit.Label(game, "SinceLowEnergyCaption", box, "Since the clock started", At(0.5f, 0.56f).Sized(800f, 70f), fontSize: 42f).Color = UiKit.DimTextColour;
+        var since = UiKit.Label(game, "TimeRemaining", box, "0:0", At(0.5f, 0.5f).Sized(800f, 80f), fontSize: 56f);
         panel.Add(new DisplayTime { C = clock, TimeRemaining = since });
-        UiKit.Label(game, "RefillHint", box, "One liquid charge fills all 15 energies.", 0.5f, 0.4f, BoxWidth - 80f, 70f, 40f);
-        UiKit.Button(game, "RefillEnergyButton", box, "Refill", refiller.RefillEnergy, 0.5f, 0.27f, Wide);
-        UiKit.Back(game, UiKit.Button(game, "RefillCloseButton", box, "Close", menu.CloseEnergyRefillPanel, 0.5f, 0.09f, 440f));
+        UiKit.Label(game, "RefillHint", box, "One liquid charge fills all 15 energies.", At(0.5f, 0.4f).Sized(BoxWidth - 80f, 70f), fontSize: 40f);
+        UiKit.Button(game, "RefillEnergyButton", box, "Refill", refiller.RefillEnergy, At(0.5f, 0.27f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Back(game, UiKit.Button(game, "RefillCloseButton", box, "Close", menu.CloseEnergyRefillPanel, At(0.5f, 0.09f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }
 
     private static void StorePanel(Game game, UiElement canvas, StoreScript store)
     {
         store.StorePanel = Dialog(game, canvas, "StorePanel", "Store", 1500f, out var box);
-        UiKit.Label(game, "StoreEnergiesCaption", box, "Energies", 0.5f, 0.87f, 600f, 60f, 42f).Color = UiKit.DimTextColour;
-        store.AvailableEnergies = UiKit.Label(game, "StoreAvailableEnergies", box, "15", 0.5f, 0.82f, 600f, 90f, 72f);
-        store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, 0.5f, 0.76f, Wide, 70f, 46f);
-        UiKit.Button(game, "WatchAdButton", box, "Watch an ad", store.GAds.ShowRewardedADMainMenu, 0.5f, 0.705f, Wide, 110f).FontSize = 46f;
+        UiKit.Label(game, "StoreEnergiesCaption", box, "Energies", At(0.5f, 0.87f).Sized(600f, 60f), fontSize: 42f).Color = UiKit.DimTextColour;
+        store.AvailableEnergies = UiKit.Label(game, "StoreAvailableEnergies", box, "15", At(0.5f, 0.82f).Sized(600f, 90f), fontSize: 72f);
+        store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, At(0.5f, 0.76f).Sized(Wide, 70f), fontSize: 46f);
+        UiKit.Button(game, "WatchAdButton", box, "Watch an ad", store.GAds.ShowRewardedADMainMenu, At(0.5f, 0.705f).Sized(Wide, 110f)).FontSize = 46f;
         (string Name, string Text, Action Take)[] packs =
         [
             ("Take5XPackButton", "5 Liquid Charges", store.Take5XPack),
@@ -314,32 +316,32 @@ public static class MainMenuScene
         ];
         for (var i = 0; i < packs.Length; i++)
         {
-            UiKit.Button(game, packs[i].Name, box, packs[i].Text, packs[i].Take, 0.5f, 0.57f - (i * 0.1f), Wide, 120f).FontSize = 46f;
+            UiKit.Button(game, packs[i].Name, box, packs[i].Text, packs[i].Take, At(0.5f, 0.57f - (i * 0.1f)).Sized(Wide, 120f)).FontSize = 46f;
         }
 
-        UiKit.Back(game, UiKit.Button(game, "StoreBackButton", box, "Back", store.GoBackFromStore, 0.5f, 0.08f, 440f));
+        UiKit.Back(game, UiKit.Button(game, "StoreBackButton", box, "Back", store.GoBackFromStore, At(0.5f, 0.08f).Sized(440f, UiKit.ButtonHeight)));
         store.RewardPanelShield = UiKit.Shield(game, "RewardPanelShield", store.StorePanel);
-        store.RewardPanel = UiKit.Panel(game, "RewardPanel", store.StorePanel, 0.5f, 0.5f, 800f, 600f, visible: false);
-        UiKit.Label(game, "RewardTitle", store.RewardPanel, "You received", 0.5f, 0.78f, 700f, 90f, 56f).Color = UiKit.AccentColour;
-        store.ReceivedRewardText = UiKit.Label(game, "ReceivedRewardText", store.RewardPanel, string.Empty, 0.5f, 0.55f, 700f, 100f, 60f);
-        UiKit.Back(game, UiKit.Button(game, "RewardCloseButton", store.RewardPanel, "OK", store.CloseRewardPanel, 0.5f, 0.2f, 400f));
+        store.RewardPanel = UiKit.Panel(game, "RewardPanel", store.StorePanel, At(0.5f, 0.5f).Sized(800f, 600f), visible: false);
+        UiKit.Label(game, "RewardTitle", store.RewardPanel, "You received", At(0.5f, 0.78f).Sized(700f, 90f), fontSize: 56f).Color = UiKit.AccentColour;
+        store.ReceivedRewardText = UiKit.Label(game, "ReceivedRewardText", store.RewardPanel, string.Empty, At(0.5f, 0.55f).Sized(700f, 100f), fontSize: 60f);
+        UiKit.Back(game, UiKit.Button(game, "RewardCloseButton", store.RewardPanel, "OK", store.CloseRewardPanel, At(0.5f, 0.2f).Sized(400f, UiKit.ButtonHeight)));
     }
 
     private static Panel RateUsPanel(Game game, UiElement canvas, MainMenuScript menu)
     {
         var panel = Dialog(game, canvas, "RateUsPanel", "Rate us", 800f, out var box);
-        UiKit.Label(game, "RateUsText", box, "Enjoying Chromatch? Tell us on the store page.", 0.5f, 0.62f, BoxWidth - 80f, 200f, 44f);
-        UiKit.Button(game, "GoRateusButton", box, "Rate", menu.GoRateus, 0.5f, 0.36f, Wide);
-        UiKit.Back(game, UiKit.Button(game, "RateUsCloseButton", box, "Not now", menu.CloseRateUsPanel, 0.5f, 0.14f, 440f));
+        UiKit.Label(game, "RateUsText", box, "Enjoying Chromatch? Tell us on the store page.", At(0.5f, 0.62f).Sized(BoxWidth - 80f, 200f), fontSize: 44f);
+        UiKit.Button(game, "GoRateusButton", box, "Rate", menu.GoRateus, At(0.5f, 0.36f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Back(game, UiKit.Button(game, "RateUsCloseButton", box, "Not now", menu.CloseRateUsPanel, At(0.5f, 0.14f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }
 
     private static Panel PolicyPanel(Game game, UiElement canvas, SoundSource click)
     {
         var panel = Dialog(game, canvas, "CompanyPolicyPanel", "Our policy", 1000f, out var box);
-        UiKit.Label(game, "PolicyText", box, MenuTexts.Policy, 0.5f, 0.55f, BoxWidth - 80f, 600f, 42f, TextAlign.Left);
+        UiKit.Label(game, "PolicyText", box, MenuTexts.Policy, At(0.5f, 0.55f).Sized(BoxWidth - 80f, 600f), fontSize: 42f, align: TextAlign.Left);
         var closer = panel.Add(new PolicyPanelCloser { Panel = panel, Click = click });
-        UiKit.Button(game, "PolicyCloseButton", box, "Accept", closer.ClosePolicyPanel, 0.5f, 0.1f, 440f);
+        UiKit.Button(game, "PolicyCloseButton", box, "Accept", closer.ClosePolicyPanel, At(0.5f, 0.1f).Sized(440f, UiKit.ButtonHeight));
         return panel;
     }
 }

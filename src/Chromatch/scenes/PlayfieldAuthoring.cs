@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chromatch.Platform;
 using Chromatch.Playfield;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Scenes;
 
@@ -73,6 +74,14 @@ public static class PlayfieldAuthoring
         game.Camera.OrthographicSize = CameraSize;
     }
 
+    /// <summary>Runs the round being built at the player's game speed; returns it in percent, for the round's record.</summary>
+    public static int RoundSpeed(Game game)
+    {
+        var percent = game.Services.Options[GameOptions.GameSpeed];
+        game.Time.Speed = percent / 100.0;
+        return percent;
+    }
+
     /// <summary>The 30 cell objects "Cell 0" to "Cell 29"; only their positions matter.</summary>
     public static SceneObject[] Cells(Game game)
     {
@@ -124,21 +133,21 @@ public static class PlayfieldAuthoring
     /// <summary>A caption over a number in the head-up bar; returns the number's label.</summary>
     public static Label HudNumber(Game game, UiElement bar, string name, string caption, float anchorX)
     {
-        UiKit.Label(game, name + "Caption", bar, caption, anchorX, 0.72f, 240f, 60f, 38f).Color = UiKit.DimTextColour;
-        return UiKit.Label(game, name, bar, "0", anchorX, 0.36f, 240f, 100f, 72f);
+        UiKit.Label(game, name + "Caption", bar, caption, At(anchorX, 0.72f).Sized(240f, 60f), fontSize: 38f).Color = UiKit.DimTextColour;
+        return UiKit.Label(game, name, bar, "0", At(anchorX, 0.36f).Sized(240f, 100f), fontSize: 72f);
     }
 
     /// <summary>A ring beside the check ball with a number inside; returns the ring.</summary>
     public static FillImage Circle(Game game, UiElement canvas, string name, float anchorX, Rgba colour, out Label inside)
     {
-        var ring = UiKit.Fill(game, name, canvas, FillMethod.Radial, colour, anchorX, CheckBallAnchorY, 230f, 230f);
-        inside = UiKit.Label(game, name + "Text", ring, "0", 0.5f, 0.5f, 220f, 90f, 50f);
+        var ring = UiKit.Fill(game, name, canvas, FillMethod.Radial, colour, At(anchorX, CheckBallAnchorY).Sized(230f, 230f));
+        inside = UiKit.Label(game, name + "Text", ring, "0", At(0.5f, 0.5f).Sized(220f, 90f), fontSize: 50f);
         return ring;
     }
 
     /// <summary>The wave bar between the check ball and the field.</summary>
     public static FillImage WaveBar(Game game, UiElement canvas) =>
-        UiKit.Fill(game, "TimeBar", canvas, FillMethod.Horizontal, UiKit.AccentColour, 0.5f, WorldToCanvasY(2.3f), 900f, 26f);
+        UiKit.Fill(game, "TimeBar", canvas, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, WorldToCanvasY(2.3f)).Sized(900f, 26f));
 
     /// <summary>The height on the canvas (0 to 1) of the check ball's centre.</summary>
     public static float CheckBallAnchorY => WorldToCanvasY(CheckBallPlace.Y);
@@ -150,7 +159,7 @@ public static class PlayfieldAuthoring
     public static Panel Overlay(Game game, UiElement canvas, string name, string title, out Panel card, float cardHeight = 1100f)
     {
         var shield = UiKit.Shield(game, name, canvas);
-        card = UiKit.Panel(game, name + "Card", shield, 0.5f, 0.5f, CardWidth, cardHeight);
+        card = UiKit.Panel(game, name + "Card", shield, At(0.5f, 0.5f).Sized(CardWidth, cardHeight));
         CardLabel(game, card, name + "Title", title, 110f, 140f, 88f).Color = UiKit.AccentColour;
         return shield;
     }
@@ -158,8 +167,8 @@ public static class PlayfieldAuthoring
     /// <summary>A label across a card, <paramref name="fromTop"/> reference pixels from the card's top edge to the label's centre.</summary>
     public static Label CardLabel(Game game, Panel card, string name, string text, float fromTop, float height, float fontSize)
     {
-        var label = UiKit.Label(game, name, card, text, 0.5f, 1f, CardWidth - 100f, height, fontSize);
-        label.Place(0.5f, 1f, CardWidth - 100f, height, 0f, -fromTop);
+        var label = UiKit.Label(game, name, card, text, At(0.5f, 1f).Sized(CardWidth - 100f, height), fontSize: fontSize);
+        label.Place(At(0.5f, 1f).Sized(CardWidth - 100f, height).Shifted(0f, -fromTop));
         return label;
     }
 
@@ -209,15 +218,15 @@ public static class PlayfieldAuthoring
     public static Button PauseButton(Game game, Panel bar)
     {
         var button = game.Create(new Button("PauseButton", "II") { Color = UiKit.ButtonColour, FontSize = 64f }, bar);
-        button.Place(0.08f, 0.5f, 150f, 150f);
+        button.Place(At(0.08f, 0.5f).Sized(150f, 150f));
         return button;
     }
 
     /// <summary>A button on an overlay's card, in row <paramref name="row"/> (from 1) counted from the bottom, a clear gap between rows.</summary>
     public static Button OverlayButton(Game game, Panel card, string name, string text, Action operation, int row)
     {
-        var button = UiKit.Button(game, name, card, text, operation, 0.5f, 0f, 640f, OverlayButtonHeight);
-        button.Place(0.5f, 0f, 640f, OverlayButtonHeight, 0f, 70f + (OverlayButtonHeight / 2f) + ((row - 1) * (OverlayButtonHeight + OverlayButtonGap)));
+        var button = UiKit.Button(game, name, card, text, operation, At(0.5f, 0f).Sized(640f, OverlayButtonHeight));
+        button.Place(At(0.5f, 0f).Sized(640f, OverlayButtonHeight).Shifted(0f, 70f + (OverlayButtonHeight / 2f) + ((row - 1) * (OverlayButtonHeight + OverlayButtonGap))));
         return button;
     }
 
@@ -227,19 +236,19 @@ public static class PlayfieldAuthoring
     /// </summary>
     public static Button EndCardChoices(Game game, Panel card, (string Name, string Text, Action Operation) primary, (string Name, Action Operation) mainMenu, (string Name, Action Operation) exit)
     {
-        var quit = UiKit.Button(game, exit.Name, card, "Exit", exit.Operation, 0.5f, 0f, ExitWidth, ExitHeight);
-        quit.Place(0.5f, 0f, ExitWidth, ExitHeight, 0f, 60f + (ExitHeight / 2f));
+        var quit = UiKit.Button(game, exit.Name, card, "Exit", exit.Operation, At(0.5f, 0f).Sized(ExitWidth, ExitHeight));
+        quit.Place(At(0.5f, 0f).Sized(ExitWidth, ExitHeight).Shifted(0f, 60f + (ExitHeight / 2f)));
         quit.Color = UiKit.SwitchOffColour;
         quit.TextColor = UiKit.DimTextColour;
         quit.FontSize = 42f;
         quit.Deliberate = true;
 
         var menuFromBottom = 60f + ExitHeight + ExitGap + (OverlayButtonHeight / 2f);
-        var menu = UiKit.Button(game, mainMenu.Name, card, "Main menu", mainMenu.Operation, 0.5f, 0f, 640f, OverlayButtonHeight);
-        menu.Place(0.5f, 0f, 640f, OverlayButtonHeight, 0f, menuFromBottom);
+        var menu = UiKit.Button(game, mainMenu.Name, card, "Main menu", mainMenu.Operation, At(0.5f, 0f).Sized(640f, OverlayButtonHeight));
+        menu.Place(At(0.5f, 0f).Sized(640f, OverlayButtonHeight).Shifted(0f, menuFromBottom));
 
-        var way = UiKit.Button(game, primary.Name, card, primary.Text, primary.Operation, 0.5f, 0f, 640f, OverlayButtonHeight);
-        way.Place(0.5f, 0f, 640f, OverlayButtonHeight, 0f, menuFromBottom + OverlayButtonHeight + OverlayButtonGap);
+        var way = UiKit.Button(game, primary.Name, card, primary.Text, primary.Operation, At(0.5f, 0f).Sized(640f, OverlayButtonHeight));
+        way.Place(At(0.5f, 0f).Sized(640f, OverlayButtonHeight).Shifted(0f, menuFromBottom + OverlayButtonHeight + OverlayButtonGap));
         way.Color = UiKit.AccentColour;
         way.TextColor = UiKit.Backdrop;
         way.FontSize = 58f;
@@ -250,7 +259,7 @@ public static class PlayfieldAuthoring
     private static Image WantedBall(Game game, Panel card, string name, float fromTop)
     {
         var ball = game.Create(new Image(name), card);
-        ball.Place(0.5f, 1f, 120f, 120f, 0f, -fromTop);
+        ball.Place(At(0.5f, 1f).Sized(120f, 120f).Shifted(0f, -fromTop));
         ball.SetActive(false);
         return ball;
     }

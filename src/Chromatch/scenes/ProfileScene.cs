@@ -4,6 +4,7 @@ using Chromatch.Menus;
 using Chromatch.Platform;
 using Chromatch.Playfield;
 using Chromatch.Records;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Scenes;
 
@@ -24,13 +25,13 @@ public static class ProfileScene
 
         var click = UiKit.Sound(game, canvas, Clips.Click);
         var profile = canvas.Add(new CanvasPlayerProfile { Click = click });
-        UiKit.Label(game, "ProfileTitle", canvas, "Profile", 0.5f, 0.93f, 1000f, 140f, 100f).Color = UiKit.AccentColour;
+        UiKit.Label(game, "ProfileTitle", canvas, "Profile", At(0.5f, 0.93f).Sized(1000f, 140f), fontSize: 100f).Color = UiKit.AccentColour;
         profile.HighScoreTextNumber = Record(game, canvas, "HighScoreTextNumber", "High score", 0.28f, 0.8f);
         profile.HighestLevelTextNumber = Record(game, canvas, "HighestLevelTextNumber", "Highest level", 0.72f, 0.8f);
         profile.AvailableEnergies = Record(game, canvas, "AvailableEnergies", "Energies", 0.28f, 0.66f);
         profile.AvailableLiquidCharges = Record(game, canvas, "AvailableLiquidCharges", "Liquid charges", 0.72f, 0.66f);
-        var openStatistics = UiKit.Button(game, "StatisticsButton", canvas, "Statistics", () => { }, 0.5f, 0.17f, 560f, 110f);
-        UiKit.Back(game, UiKit.Button(game, "BackButton", canvas, "Back", profile.GoToMainMenu, 0.5f, 0.08f, 560f));
+        var openStatistics = UiKit.Button(game, "StatisticsButton", canvas, "Statistics", () => { }, At(0.5f, 0.17f).Sized(560f, 110f));
+        UiKit.Back(game, UiKit.Button(game, "BackButton", canvas, "Back", profile.GoToMainMenu, At(0.5f, 0.08f).Sized(560f, UiKit.ButtonHeight)));
 
         // After everything else of the profile, so that the page covers it.
         openStatistics.Bind(StatisticsPage(game, canvas, click).OpenStatistics);
@@ -46,41 +47,43 @@ public static class ProfileScene
         const float Height = 1760f;
         const float RowStep = 0.047f;
         var shield = UiKit.Shield(game, "StatisticsPanel", canvas);
-        var box = UiKit.Panel(game, "StatisticsBox", shield, 0.5f, 0.5f, 1020f, Height);
-        UiKit.Label(game, "StatisticsTitle", box, "Statistics", 0.5f, 0.955f, 1000f, 110f, 72f).Color = UiKit.AccentColour;
+        var box = UiKit.Panel(game, "StatisticsBox", shield, At(0.5f, 0.5f).Sized(1020f, Height));
+        UiKit.Label(game, "StatisticsTitle", box, "Statistics", At(0.5f, 0.955f).Sized(1000f, 110f), fontSize: 72f).Color = UiKit.AccentColour;
         var page = shield.Add(new StatisticsPage { Page = shield, Click = click });
         var modes = RecordedModes.All;
         float[] columns = [0.46f, 0.61f, 0.76f, 0.905f];
         for (var c = 0; c < modes.Length; c++)
         {
-            UiKit.Label(game, "StatisticsMode" + c, box, RecordedModes.Title(modes[c]), columns[c], 0.89f, 150f, 60f, 36f).Color = UiKit.AccentColour;
+            UiKit.Label(game, "StatisticsMode" + c, box, RecordedModes.Title(modes[c]), At(columns[c], 0.89f).Sized(150f, 60f), fontSize: 36f).Color = UiKit.AccentColour;
         }
 
         var cells = new Label[Records.StatisticsPage.Rows.Length * modes.Length];
         for (var r = 0; r < Records.StatisticsPage.Rows.Length; r++)
         {
             var y = 0.89f - ((r + 1) * RowStep);
-            UiKit.Label(game, "StatisticsRow" + r, box, Records.StatisticsPage.Rows[r], 0.2f, y, 340f, 70f, 36f, TextAlign.Left).Color = UiKit.DimTextColour;
+            UiKit.Label(game, "StatisticsRow" + r, box, Records.StatisticsPage.Rows[r], At(0.2f, y).Sized(340f, 70f), fontSize: 36f, align: TextAlign.Left).Color = UiKit.DimTextColour;
             for (var c = 0; c < modes.Length; c++)
             {
-                cells[(r * modes.Length) + c] = UiKit.Label(game, $"StatisticsCell{r}_{c}", box, "0", columns[c], y, 150f, 70f, 36f);
+                cells[(r * modes.Length) + c] = UiKit.Label(game, $"StatisticsCell{r}_{c}", box, "0", At(columns[c], y).Sized(150f, 70f), fontSize: 36f);
             }
         }
 
         page.Cells = cells;
-        page.DaysText = UiKit.Label(game, "StatisticsDays", box, string.Empty, 0.5f, 0.43f, 940f, 60f, 38f);
-        page.DailyText = UiKit.Label(game, "StatisticsDaily", box, string.Empty, 0.5f, 0.385f, 940f, 60f, 34f);
-        UiKit.Label(game, "StatisticsChartCaption", box, "Scores of the last 30 rounds", 0.5f, 0.33f, 940f, 60f, 38f).Color = UiKit.DimTextColour;
+        page.SpeedButton = UiKit.Button(game, "StatisticsSpeedButton", box, string.Empty, page.ShowNextSpeed, At(0.2f, 0.89f).Sized(330f, 70f));
+        page.SpeedButton.FontSize = 36f;
+        page.DaysText = UiKit.Label(game, "StatisticsDays", box, string.Empty, At(0.5f, 0.43f).Sized(940f, 60f), fontSize: 38f);
+        page.DailyText = UiKit.Label(game, "StatisticsDaily", box, string.Empty, At(0.5f, 0.385f).Sized(940f, 60f), fontSize: 34f);
+        UiKit.Label(game, "StatisticsChartCaption", box, "Scores of the last 30 rounds", At(0.5f, 0.33f).Sized(940f, 60f), fontSize: 38f).Color = UiKit.DimTextColour;
         page.Chart = game.Create(new ScoreChart("StatisticsChart", PlayerStats.RecentCount) { BarColor = UiKit.AccentColour }, box);
-        page.Chart.Place(0.5f, 0.2f, 900f, 340f);
-        UiKit.Back(game, UiKit.Button(game, "StatisticsCloseButton", box, "Close", page.CloseStatistics, 0.5f, 0.05f, 440f, 120f));
+        page.Chart.Place(At(0.5f, 0.2f).Sized(900f, 340f));
+        UiKit.Back(game, UiKit.Button(game, "StatisticsCloseButton", box, "Close", page.CloseStatistics, At(0.5f, 0.05f).Sized(440f, 120f)));
         return page;
     }
 
     private static Label Record(Game game, UiElement canvas, string name, string caption, float x, float y)
     {
-        UiKit.Label(game, name + "Caption", canvas, caption, x, y, 460f, 60f, 44f).Color = UiKit.DimTextColour;
-        return UiKit.Label(game, name, canvas, "0", x, y - 0.045f, 460f, 100f, 80f);
+        UiKit.Label(game, name + "Caption", canvas, caption, At(x, y).Sized(460f, 60f), fontSize: 44f).Color = UiKit.DimTextColour;
+        return UiKit.Label(game, name, canvas, "0", At(x, y - 0.045f).Sized(460f, 100f), fontSize: 80f);
     }
 
 }

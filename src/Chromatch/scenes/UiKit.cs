@@ -1,4 +1,5 @@
 using Chromatch.Platform;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Scenes;
 
@@ -14,14 +15,17 @@ public static class UiKit
     public static readonly Rgba DimTextColour = Rgba.FromBytes(170, 178, 200);
     public static readonly Rgba SwitchOffColour = Rgba.FromBytes(70, 76, 98);
 
+    /// <summary>The height of an ordinary button, in reference pixels.</summary>
+    public const float ButtonHeight = 130f;
+
     /// <summary>A full-screen canvas root that every scene's interface hangs from.</summary>
     public static UiElement Canvas(Game game, string name = "Canvas") => game.Create(new UiElement(name));
 
     /// <summary>A panel placed at a point of its parent; hidden panels start inactive.</summary>
-    public static Panel Panel(Game game, string name, SceneObject parent, float ax, float ay, float width, float height, bool visible = true, bool modal = true)
+    public static Panel Panel(Game game, string name, SceneObject parent, Placement at, bool visible = true, bool modal = true)
     {
         var panel = game.Create(new Panel(name) { Color = PanelColour, Roundness = 0.08f, Modal = modal }, parent);
-        panel.Place(ax, ay, width, height);
+        panel.Place(at);
         panel.SetActive(visible);
         return panel;
     }
@@ -35,17 +39,17 @@ public static class UiKit
         return shield;
     }
 
-    public static Label Label(Game game, string name, SceneObject parent, string text, float ax, float ay, float width, float height, float fontSize = 56f, TextAlign align = TextAlign.Center)
+    public static Label Label(Game game, string name, SceneObject parent, string text, Placement at, float fontSize = 56f, TextAlign align = TextAlign.Center)
     {
         var label = game.Create(new Label(name, text) { FontSize = fontSize, Color = TextColour, Align = align }, parent);
-        label.Place(ax, ay, width, height);
+        label.Place(at);
         return label;
     }
 
-    public static Button Button(Game game, string name, SceneObject parent, string text, Action operation, float ax, float ay, float width = 560f, float height = 130f)
+    public static Button Button(Game game, string name, SceneObject parent, string text, Action operation, Placement at)
     {
         var button = game.Create(new Button(name, text) { Color = ButtonColour }, parent);
-        button.Place(ax, ay, width, height);
+        button.Place(at);
         button.Bind(operation);
         return button;
     }
@@ -57,10 +61,10 @@ public static class UiKit
         return button;
     }
 
-    public static FillImage Fill(Game game, string name, SceneObject parent, FillMethod method, Rgba colour, float ax, float ay, float width, float height)
+    public static FillImage Fill(Game game, string name, SceneObject parent, FillMethod method, Rgba colour, Placement at)
     {
         var fill = game.Create(new FillImage(name, method) { Color = colour }, parent);
-        fill.Place(ax, ay, width, height);
+        fill.Place(at);
         return fill;
     }
 
@@ -68,8 +72,8 @@ public static class UiKit
     public static Notice Notice(Game game, UiElement canvas)
     {
         var panel = game.Create(new Panel("NoticePanel") { Color = PanelColour, Roundness = 0.3f }, canvas);
-        panel.Place(0.5f, 0.955f, 1000f, 150f);
-        var text = Label(game, "NoticeText", panel, string.Empty, 0.5f, 0.5f, 940f, 140f, 40f);
+        panel.Place(At(0.5f, 0.955f).Sized(1000f, 150f));
+        var text = Label(game, "NoticeText", panel, string.Empty, At(0.5f, 0.5f).Sized(940f, 140f), fontSize: 40f);
         panel.SetActive(false);
         return panel.Add(new Notice { Panel = panel, Text = text });
     }

@@ -19,9 +19,10 @@ public sealed class WindowsGameTests(Wine wine)
     /// <summary>A German Windows in India: a decimal comma, day-first dates and a half-hour offset from UTC.</summary>
     private static readonly Dictionary<string, string> ElsewhereInTheWorld = new() { ["LC_ALL"] = "de_DE.UTF-8", ["TZ"] = "Asia/Kolkata" };
 
-    [WineFact]
+    [Fact]
     public void A_seeded_round_scores_spends_one_energy_and_saves_what_the_Linux_build_saves()
     {
+        Needs.Wine();
         using var windows = wine.Start(window: false, ElsewhereInTheWorld, "--seed", "9", "--headless");
         using var linux = GameProcess.Start(window: false, "--seed", "9", "--headless");
 
@@ -39,9 +40,10 @@ public sealed class WindowsGameTests(Wine wine)
         Assert.True((moment - DateTimeOffset.Now).Duration() < TimeSpan.FromMinutes(10), $"{moment} is not now");
     }
 
-    [WineWindowFact]
+    [Fact]
     public void In_a_window_the_menu_is_drawn_and_a_screenshot_holds_it()
     {
+        Needs.WineWindow();
         using var game = wine.Start(window: true, "--seed", "9");
         FieldDriver.Frames(game, 150);
         Assert.Equal("MainMenu", game.State().GetProperty("scene").GetString());
@@ -64,9 +66,10 @@ public sealed class WindowsGameTests(Wine wine)
         Assert.Equal(0, game.WaitForExit());
     }
 
-    [WineFact]
+    [Fact]
     public void Without_a_data_folder_given_the_saves_go_to_the_roaming_application_data()
     {
+        Needs.Wine();
         var folder = Path.Combine(wine.UserFolder, "AppData", "Roaming", "Chromatch");
         using (var game = wine.Start(wine.Executable, window: false, folder, ownsFolder: true, new Dictionary<string, string>(), "--headless"))
         {
@@ -78,9 +81,10 @@ public sealed class WindowsGameTests(Wine wine)
         }
     }
 
-    [WineFact]
+    [Fact]
     public void A_second_copy_on_the_same_folder_is_refused_until_the_first_is_killed()
     {
+        Needs.Wine();
         using var first = wine.Start(window: false, "--headless");
         FieldDriver.Frames(first, 30);
         var before = Snapshot(first.DataFolder);
@@ -102,9 +106,10 @@ public sealed class WindowsGameTests(Wine wine)
         Assert.Equal(0, next.WaitForExit());
     }
 
-    [WineFact]
+    [Fact]
     public void A_copy_killed_in_the_middle_of_saves_leaves_every_file_decodable()
     {
+        Needs.Wine();
         using var first = wine.Start(window: false, "--headless");
         var folder = first.DataFolder;
         var shown = Wine.WindowsPath(folder);
@@ -138,9 +143,12 @@ public sealed class WindowsGameTests(Wine wine)
         }
     }
 
-    [WineFact]
-    public void A_fault_is_reported_in_the_log_and_to_the_driver_and_ends_the_run_with_its_code() =>
+    [Fact]
+    public void A_fault_is_reported_in_the_log_and_to_the_driver_and_ends_the_run_with_its_code()
+    {
+        Needs.Wine();
         CrashCapture.Check(variables => wine.Start(window: false, variables, "--headless"), folder => Wine.WindowsPath(folder) + "/chromatch.log", "frame");
+    }
 
     /// <summary>The menu, an endless round of three right taps, a wrong tap, the offer declined, and quit: the score and the energies left.</summary>
     private static (int Score, int Energies) PlayRound(GameProcess game)

@@ -14,9 +14,10 @@ public sealed class WindowsReleaseTests(Wine wine)
     private const string UninstallKey = @"HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\Chromatch";
     private static readonly string[] GameFiles = ["Chromatch.exe", "Fredoka-OFL.txt", "LICENSE.txt", "raylib.dll"];
 
-    [ReleaseFolderFact]
+    [Fact]
     public void The_zip_holds_the_windowed_game_with_its_icon_version_library_and_licences()
     {
+        Needs.Releases();
         var folder = ReleaseFolder.Unzipped("win-x64.zip");
         try
         {
@@ -44,9 +45,10 @@ public sealed class WindowsReleaseTests(Wine wine)
         }
     }
 
-    [WineFact]
+    [Fact]
     public void A_silent_install_puts_the_game_shortcut_and_uninstall_entry_in_place_and_a_silent_uninstall_takes_exactly_them_away()
     {
+        Needs.Wine();
         var installed = Path.Combine(wine.UserFolder, "AppData", "Local", "Programs", "Chromatch");
         var shortcut = Path.Combine(wine.UserFolder, "AppData", "Roaming", "Microsoft", "Windows", "Start Menu", "Programs", "Chromatch.lnk");
         var saves = Directory.CreateDirectory(Path.Combine(wine.UserFolder, "AppData", "Roaming", "Chromatch")).FullName;

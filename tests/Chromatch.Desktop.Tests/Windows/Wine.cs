@@ -151,14 +151,3 @@ public sealed class WineCollection : ICollectionFixture<Wine>
     public const string Name = "Wine";
 }
 
-/// <summary>A test of the Windows release under Wine; skipped where Wine or the archives are missing outside CI.</summary>
-public sealed class WineFactAttribute : FactAttribute
-{
-    public WineFactAttribute() => Skip = Wine.SkipReason;
-}
-
-/// <summary>A test of the Windows release in a window under Wine; skipped where Wine, the archives or a display are missing outside CI.</summary>
-public sealed class WineWindowFactAttribute : FactAttribute
-{
-    public WineWindowFactAttribute() => Skip = Wine.SkipReason ?? Display.SkipReason;
-}

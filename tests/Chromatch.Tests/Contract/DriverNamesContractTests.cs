@@ -67,7 +67,7 @@ public sealed class DriverNamesContractTests
     [Fact]
     public void Every_tap_target_of_the_screenshot_script_is_pinned_here()
     {
-        var pinned = SceneObjects.Concat(SceneOperations).SelectMany(row => ((string)row[1]).Split(' '))
+        var pinned = SceneObjects.Concat(SceneOperations).SelectMany(row => row.Data.Item2.Split(' '))
             .Concat(new[] { "BlueBall", "GreenBall", "OrangeBall", "PurpleBall", "RedBall", "YellowBall", "TimeTile", "PaceTile" }.Select(t => t + "(Clone)"))
             .ToHashSet(StringComparer.Ordinal);
         var targets = File.ReadLines(Path.Combine(AppContext.BaseDirectory, "screenshots.jsonl"))

@@ -40,6 +40,7 @@ public sealed class HookOrderContractTests
                 "TextSizeSwitch/OptionControl",
                 "FullscreenSwitch/OptionControl",
                 "FullscreenSwitch/SwitchLook",
+                "GameSpeedSwitch/OptionControl",
                 "ControlsPanel/ControlsPage",
                 "UpdateCheck/CheckForUpdates",
                 "AnnouncementsPanel/AnnouncementsScript",

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chromatch.Platform;
 using Chromatch.Tests.Host;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Tests.Engine;
 
@@ -127,7 +128,7 @@ public sealed class PointerTests
             var panel = g.Create(new Panel("panel"));
             panel.Stretch();
             var button = g.Create(new Button("button", "Go"), panel);
-            button.Place(0.5f, 0.8f, 400f, 150f);
+            button.Place(At(0.5f, 0.8f).Sized(400f, 150f));
             button.Bind(probe.Operate);
         }));
         host.Load("S");

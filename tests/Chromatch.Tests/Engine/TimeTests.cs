@@ -127,6 +127,34 @@ public sealed class TimeTests
         Assert.Equal(time.Elapsed, time.FrameElapsed);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void While_everything_settles_game_time_stands_still_and_the_first_tick_after_it_takes_the_first_press(int fps)
+    {
+        var (host, probe) = OneProbe();
+        using var _ = host;
+        host.Frames(30, fps);
+        var (ticks, elapsed, tickCount) = (probe.Ticks, host.Game.Time.Elapsed, host.Game.Time.TickCount);
+
+        host.Game.SettleAll();
+        while (host.Game.SettlingAll)
+        {
+            host.Game.Press(new System.Numerics.Vector2(10f, 10f));
+            host.Game.Frame(1.0 / fps);
+            Assert.Equal(0f, host.Game.Time.DeltaTime);
+        }
+
+        Assert.Equal(ticks, probe.Ticks);
+        Assert.Equal(elapsed, host.Game.Time.Elapsed);
+        Assert.Empty(probe.PressedAt);
+
+        host.Game.Press(new System.Numerics.Vector2(10f, 10f));
+        host.Frames(fps, fps);
+        Assert.Equal([tickCount + 1], probe.PressedAt);
+        Assert.Equal(ticks + 50, probe.Ticks);
+    }
+
     [Fact]
     public void A_fill_and_a_body_changed_every_tick_are_drawn_on_their_way_and_a_jump_is_a_cut()
     {

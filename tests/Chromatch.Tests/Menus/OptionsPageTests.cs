@@ -21,6 +21,9 @@ public sealed class OptionsPageTests
         { "TextSizeSwitch", 2, "textSize", 150, "150 %" },
         { "TextSizeSwitch", 3, "textSize", 100, "100 %" },
         { "FullscreenSwitch", 1, "fullscreen", 1, "ON" },
+        { "GameSpeedSwitch", 1, "gameSpeed", 80, "80 %" },
+        { "GameSpeedSwitch", 2, "gameSpeed", 60, "60 %" },
+        { "GameSpeedSwitch", 3, "gameSpeed", 100, "100 %" },
     };
 
     [Theory]

@@ -11,9 +11,10 @@ public sealed class FullDiskTests
     private const int Page = 4096;
 
     // Room for the new record but not for the damaged file's copy: the copy fails, and the damaged bytes must survive it.
-    [TmpfsFact]
+    [Fact]
     public void A_damaged_save_whose_copy_does_not_fit_is_left_as_it_is_for_the_run()
     {
+        Needs.Mount();
         using var disk = new SmallDisk(16 * Page);
         var damaged = new byte[3 * Page];
         new Random(7).NextBytes(damaged);
@@ -69,19 +70,10 @@ internal static class Tmpfs
 
     public static bool Unmount(string folder) => Run("umount", folder);
 
-    private static bool Run(string program, params string[] args)
-    {
-        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true })!;
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return process.ExitCode == 0;
-    }
-}
+    /// <summary>Whether this test may mount a tmpfs at all: root with the capability to mount, found by trying once.</summary>
+    public static bool CanMount => Probe.Value;
 
-/// <summary>A test that mounts a small tmpfs: skipped where the test may not mount one (not root, no capability).</summary>
-public sealed class TmpfsFactAttribute : FactAttribute
-{
-    private static readonly Lazy<bool> CanMount = new(() =>
+    private static readonly Lazy<bool> Probe = new(() =>
     {
         if (!OperatingSystem.IsLinux() || Environment.UserName != "root")
         {
@@ -91,7 +83,7 @@ public sealed class TmpfsFactAttribute : FactAttribute
         var probe = Directory.CreateTempSubdirectory("chromatch-mount-").FullName;
         try
         {
-            return Tmpfs.Mount(probe, 4096) && Tmpfs.Unmount(probe);
+            return Mount(probe, 4096) && Unmount(probe);
         }
         finally
         {
@@ -99,5 +91,12 @@ public sealed class TmpfsFactAttribute : FactAttribute
         }
     });
 
-    public TmpfsFactAttribute() => Skip = CanMount.Value ? null : "Skipped: mounting a tmpfs needs root with the capability to mount.";
+    private static bool Run(string program, params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true })!;
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0;
+    }
 }
+

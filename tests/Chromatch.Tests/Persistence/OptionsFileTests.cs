@@ -23,6 +23,7 @@ public sealed class OptionsFileTests : IDisposable
         { "screenShake", 0 },
         { "textSize", 150 },
         { "fullscreen", 1 },
+        { "gameSpeed", 60 },
     };
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -106,9 +107,10 @@ public sealed class OptionsFileTests : IDisposable
         }
     }
 
-    [NonRootFact]
+    [Fact]
     public void A_file_without_read_permission_is_left_as_it_is()
     {
+        Needs.NonRoot();
         File.WriteAllText(OptionsPath, """{"textSize":125}""");
         File.SetUnixFileMode(OptionsPath, UnixFileMode.UserWrite);
 

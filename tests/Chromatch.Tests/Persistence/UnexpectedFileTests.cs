@@ -27,13 +27,16 @@ public sealed class UnexpectedFileTests
     public void Save_files_that_cannot_be_read_are_left_alone_while_the_menus_play_on_defaults(string kind) =>
         MenusLeaveAlone(path => DataFolderEntry.Make(kind, path));
 
-    [NonRootFact]
-    public void Save_files_without_read_permission_are_left_alone_while_the_menus_play_on_defaults() =>
+    [Fact]
+    public void Save_files_without_read_permission_are_left_alone_while_the_menus_play_on_defaults()
+    {
+        Needs.NonRoot();
         MenusLeaveAlone(path =>
         {
             File.WriteAllBytes(path, RecordWriter.Write(new PlayerData(77, 9, 7, 0, 33, default, null)));
             File.SetUnixFileMode(path, UnixFileMode.None);
         });
+    }
 
     [Theory]
     [MemberData(nameof(DataFolderEntry.Kinds), MemberType = typeof(DataFolderEntry))]

@@ -61,10 +61,11 @@ public sealed class UnwritableDataFolderTests
         Assert.Equal(SaveFiles.LiquidCharge, Path.DirectorySeparatorChar + Path.GetFileName(Assert.Single(failures.DistinctBy(f => f.Path)).Path));
     }
 
-    [NonRootFact]
+    [Fact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void A_pack_taken_after_the_data_folder_became_read_only_is_reported_as_not_kept()
     {
+        Needs.NonRoot();
         using var game = StoreOpen();
         var folder = new DirectoryInfo(game.DataFolder);
         var before = File.ReadAllBytes(game.PathOf(SaveFiles.LiquidCharge));

@@ -4,6 +4,7 @@ using Chromatch.Scenes;
 using Chromatch.Services;
 using Chromatch.Tests.Endless;
 using Chromatch.Tests.Host;
+using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Tests.Services;
 
@@ -156,7 +157,7 @@ public sealed class GoogleADsTests
             var overlays = idle.Add(new CanvasControlLM { SaveMePanel = panel, IsSafePanelActive = true });
             var pace = idle.Add(new TimeManagerLM { TimeStandard = 0f });
             var ads = g.Create("Advertising").Add(new GoogleADs { CCLM = overlays, TMLM = pace });
-            UiKit.Button(g, "Watch", panel, "Watch", ads.ShowRewardedADPlayMode, 0.5f, 0.5f);
+            UiKit.Button(g, "Watch", panel, "Watch", ads.ShowRewardedADPlayMode, At(0.5f, 0.5f).Sized(560f, UiKit.ButtonHeight));
         }));
         host.Load(GameScenes.Levels);
         host.Frames(1);
@@ -175,8 +176,8 @@ public sealed class GoogleADsTests
         var host = new TestGame(new SceneCatalogue().Add(GameScenes.MainMenu, g =>
         {
             var canvas = UiKit.Canvas(g);
-            var ads = g.Create("Advertising").Add(new GoogleADs { AdAvailableText = UiKit.Label(g, "AdAvailableText", canvas, string.Empty, 0.5f, 0.2f, 600f, 80f) });
-            UiKit.Button(g, "Watch", canvas, "Watch", ads.ShowRewardedADMainMenu, 0.5f, 0.5f);
+            var ads = g.Create("Advertising").Add(new GoogleADs { AdAvailableText = UiKit.Label(g, "AdAvailableText", canvas, string.Empty, At(0.5f, 0.2f).Sized(600f, 80f)) });
+            UiKit.Button(g, "Watch", canvas, "Watch", ads.ShowRewardedADMainMenu, At(0.5f, 0.5f).Sized(560f, UiKit.ButtonHeight));
         }));
         Stored.WriteEnergies(host, energies);
         host.Load(GameScenes.MainMenu);

@@ -106,12 +106,12 @@ public sealed class UpdateNotificationTests
         var harness = new Harness(
             new ScriptedService(_ =>
             {
-                gate.Wait(TimeSpan.FromSeconds(60), CancellationToken.None);
+                gate.Wait(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
                 return new TaskCompletionSource<uint>().Task;
             }),
             TimeSpan.FromMilliseconds(200));
         var sending = Task.Run(() => harness.Notifications.Send(Update, Channel.Id));
-        var returned = await Task.WhenAny(sending, Task.Delay(TimeSpan.FromSeconds(30))) == sending;
+        var returned = await Task.WhenAny(sending, Task.Delay(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken)) == sending;
         gate.Set();
         Assert.True(returned, "Send waited for the notification service.");
         harness.WaitForOutcome();

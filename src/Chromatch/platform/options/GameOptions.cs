@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Chromatch.Platform;
 
 /// <summary>
-/// The game's own options (volumes, motion, text size, fullscreen) and the window's last placement, kept in
+/// The game's own options (volumes, motion, text size, fullscreen, game speed) and the window's last placement, kept in
 /// options.json in the data folder, apart from the key-value store, which keeps only its own keys. Every change is
 /// written at once. A value the file holds that is not allowed is read as the option's default.
 /// </summary>
@@ -24,8 +24,14 @@ public sealed class GameOptions
     public static readonly OptionDefinition TextSize = new(5, "textSize", OptionKind.Choice, 100, [100, 125, 150], 100, 150);
     public static readonly OptionDefinition Fullscreen = new(6, "fullscreen", OptionKind.Switch, 0, []);
 
+    /// <summary>How fast rounds run, in percent: from the next round on, every mode's waves, clocks, pace and motion together.</summary>
+    public static readonly OptionDefinition GameSpeed = new(7, "gameSpeed", OptionKind.Choice, 100, [100, 80, 60], 60, 100);
+
     /// <summary>Every option, in the order the options page and the driver's state list them.</summary>
-    public static readonly OptionDefinition[] All = [MasterVolume, MusicVolume, EffectsVolume, ReduceMotion, ScreenShake, TextSize, Fullscreen];
+    public static readonly OptionDefinition[] All = [MasterVolume, MusicVolume, EffectsVolume, ReduceMotion, ScreenShake, TextSize, Fullscreen, GameSpeed];
+
+    /// <summary>The options that change what happens in a round (not only how it looks or sounds): a recording of a round keeps them.</summary>
+    public static readonly OptionDefinition[] Play = [GameSpeed];
 
     private readonly JsonDataFile? file;
     private readonly DebugLog? log;

@@ -65,11 +65,11 @@ public class UiElement : SceneObject
     public Vector2 OffsetMax { get; set; } = Vector2.Zero;
 
     /// <summary>Places the element at a fixed size around a point of its parent.</summary>
-    public UiElement Place(float anchorX, float anchorY, float width, float height, float offsetX = 0f, float offsetY = 0f)
+    public UiElement Place(Placement at)
     {
-        AnchorMin = AnchorMax = new Vector2(anchorX, anchorY);
-        OffsetMin = new Vector2(offsetX - (width / 2f), offsetY - (height / 2f));
-        OffsetMax = new Vector2(offsetX + (width / 2f), offsetY + (height / 2f));
+        AnchorMin = AnchorMax = at.Anchor;
+        OffsetMin = at.Shift - (at.Size / 2f);
+        OffsetMax = at.Shift + (at.Size / 2f);
         return this;
     }
 

@@ -1,9 +1,0 @@
-namespace Chromatch.Desktop.Tests;
-
-/// <summary>A window test on a virtual X server of its own; skipped with a message where there is no Xvfb outside CI.</summary>
-public sealed class VirtualDisplayFactAttribute : FactAttribute
-{
-    public VirtualDisplayFactAttribute() => Skip = Display.Xvfb is null && !Display.InCi
-        ? "Skipped: this test starts an X server of its own and needs Xvfb (apt-get install xvfb)."
-        : null;
-}
