@@ -22,7 +22,7 @@ public sealed class DrawnTextsTests
     public void Every_text_on_every_screen_has_an_entry(string scene)
     {
         using var host = new TestGame();
-        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        var missing = new SortedDictionary<string, string>(StringComparer.Ordinal);
         ScreenWalk.Each(host, scene, screen =>
         {
             foreach (var o in host.Game.Objects)
@@ -35,11 +35,11 @@ public sealed class DrawnTextsTests
                 };
                 if (NeedsEntry(text) && Translator.KeyOf(text) is null)
                 {
-                    missing.Add($"{screen}: '{text}' ({o.Name})");
+                    missing.TryAdd(text, $"'{text}' ({o.Name}, first on {screen})");
                 }
             }
         });
-        Assert.True(missing.Count == 0, "No entry in the catalogue for:\n" + string.Join("\n", missing));
+        Assert.True(missing.Count == 0, "No entry in the catalogue for:\n" + string.Join("\n", missing.Values));
     }
 
     public static TheoryData<string> DesktopTexts() =>
