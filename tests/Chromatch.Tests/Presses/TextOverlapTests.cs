@@ -1,3 +1,4 @@
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Platform;
 using Chromatch.Tests.Host;
@@ -10,7 +11,7 @@ namespace Chromatch.Tests.Presses;
 /// </summary>
 public sealed class TextOverlapTests
 {
-    private static readonly Lazy<GlyphAdvances> Font = new(() => GlyphAdvances.Of(FontRaster.Rasterize(64)));
+    private static readonly Lazy<GlyphAdvances> Font = new(() => GlyphAdvances.Of(FontRaster.Rasterize(64, GameLanguages.English)));
 
     public static TheoryData<string, int> Cases()
     {
