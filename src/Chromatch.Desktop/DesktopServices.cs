@@ -7,7 +7,10 @@ using Chromatch.Desktop.RemoteConfig;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Desktop.Services;
+using Chromatch.Options;
+using Chromatch.Persistence;
 using Chromatch.Platform;
+using Chromatch.Storage;
 
 namespace Chromatch.Desktop;
 
@@ -78,7 +81,8 @@ public sealed class DesktopServices : IDisposable
         var clock = new SystemClock();
         var saveFailures = new SaveFailures();
         var store = new JsonFileKeyValueStore(dataFolder, log, saveFailures);
-        var gameOptions = OpenOptions(options, dataFolder, log, saveFailures, store);
+        var files = new DataFiles();
+        var gameOptions = OpenOptions(options, files, dataFolder, log, saveFailures, store);
         var shake = new ViewShake(() => gameOptions.IsOn(GameOptions.ScreenShake) && !gameOptions.IsOn(GameOptions.ReduceMotion));
         var device = new DesktopDevice(shake, new UrlOpener(log), toasts);
         var notificationService = new FreedesktopNotificationService();
@@ -87,6 +91,7 @@ public sealed class DesktopServices : IDisposable
         var services = new GameServices
         {
             DataFolder = dataFolder,
+            Files = files,
             Clock = clock,
             Random = new SeededRandom(options.Seed ?? TimeSeed()),
             Store = store,
@@ -132,9 +137,9 @@ public sealed class DesktopServices : IDisposable
     /// The options file, with less motion as an earlier build remembered it in the key-value store (read once, then
     /// removed from there) and as the command line asks for it (remembered from then on).
     /// </summary>
-    private static GameOptions OpenOptions(DesktopOptions command, string dataFolder, DebugLog log, SaveFailures failures, IKeyValueStore store)
+    private static GameOptions OpenOptions(DesktopOptions command, IDataFiles files, string dataFolder, DebugLog log, SaveFailures failures, IKeyValueStore store)
     {
-        var file = GameOptions.File(dataFolder, log, failures);
+        var file = GameOptions.File(files, dataFolder, log, failures);
         var options = new GameOptions(file, log);
         if (store.HasKey(OldReducedMotionKey) && !file.LeftAlone)
         {

@@ -52,16 +52,16 @@ public sealed class AnimationStateTests
     [InlineData(false, true, false)]
     public void TheViewShakesOnlyWhileShakingIsOnAndMotionIsNotReduced(bool reduced, bool shakeOff, bool shakes)
     {
-        var options = new Platform.GameOptions();
-        options.Set(Platform.GameOptions.ReduceMotion, reduced);
-        options.Set(Platform.GameOptions.ScreenShake, !shakeOff);
-        var shake = new ViewShake(() => options.IsOn(Platform.GameOptions.ScreenShake) && !options.IsOn(Platform.GameOptions.ReduceMotion));
+        var options = new Options.GameOptions();
+        options.Set(Options.GameOptions.ReduceMotion, reduced);
+        options.Set(Options.GameOptions.ScreenShake, !shakeOff);
+        var shake = new ViewShake(() => options.IsOn(Options.GameOptions.ScreenShake) && !options.IsOn(Options.GameOptions.ReduceMotion));
 
         shake.Start();
         shake.Update(0.05);
         Assert.Equal(shakes, shake.Offset != System.Numerics.Vector2.Zero);
 
-        options.Set(Platform.GameOptions.ScreenShake, false);
+        options.Set(Options.GameOptions.ScreenShake, false);
         shake.Update(0.01);
         Assert.Equal(System.Numerics.Vector2.Zero, shake.Offset);
     }

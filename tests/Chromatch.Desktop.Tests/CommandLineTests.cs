@@ -106,8 +106,8 @@ public sealed class CommandLineTests
             Assert.True(Reduced());
             Assert.False(Reduced("--full-motion"));
             Assert.False(Reduced());
-            Assert.Contains("\"reduceMotion\": false", File.ReadAllText(folder + Platform.GameOptions.FileName), StringComparison.Ordinal);
-            Assert.False(File.Exists(folder + Platform.JsonFileKeyValueStore.FileName));
+            Assert.Contains("\"reduceMotion\": false", File.ReadAllText(folder + Options.GameOptions.FileName), StringComparison.Ordinal);
+            Assert.False(File.Exists(folder + Storage.JsonFileKeyValueStore.FileName));
         }
         finally
         {
@@ -124,7 +124,7 @@ public sealed class CommandLineTests
         var folder = Directory.CreateTempSubdirectory("chromatch-motion-").FullName;
         try
         {
-            var storePath = folder + Platform.JsonFileKeyValueStore.FileName;
+            var storePath = folder + Storage.JsonFileKeyValueStore.FileName;
             File.WriteAllText(storePath, $$"""{"{{DesktopServices.OldReducedMotionKey}}": {{stored}}, "IsLowEnergyDetected": 1}""");
             bool Reduced()
             {
@@ -140,7 +140,7 @@ public sealed class CommandLineTests
             // Changed on the options page since, the option holds.
             using (var desktop = DesktopServices.Create(CommandLine.Parse([], out _)!, folder, _ => new Audio.SilentAudio()))
             {
-                desktop.Options.Set(Platform.GameOptions.ReduceMotion, !reduced);
+                desktop.Options.Set(Options.GameOptions.ReduceMotion, !reduced);
             }
 
             Assert.Equal(!reduced, Reduced());

@@ -1,3 +1,4 @@
+using Chromatch.Controls;
 using Chromatch.Endless;
 using Chromatch.Menus;
 using Chromatch.Platform;
@@ -46,12 +47,25 @@ public sealed class ControlsSessionTests
     }
 
     [Fact]
-    public void Reset_to_defaults_brings_every_key_back_and_keeps_that()
+    public void Reset_to_defaults_asks_first_changes_nothing_until_confirmed_then_brings_every_key_back_and_keeps_that()
     {
         using var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu);
         OpenControls(harness);
         Rebind(harness, "ControlSlot_up_0", "I");
         Rebind(harness, "ControlSlot_back_1", "Q");
+        var before = File.ReadAllText(harness.DataFolder + ControlsFile.FileName);
+        var page = harness.Session.Game.Find<ControlsPage>()!;
+
+        // Asked, then another press on the page: nothing changed, and the question is gone.
+        harness.SendOk("""{"cmd":"frames","n":22}""");
+        harness.SendOk("""{"cmd":"tap","target":"ControlsPage.ResetControls"}""");
+        Assert.Equal((ControlsPage.ConfirmResetText, "I"), (page.ResetButton.Text, Slot(harness, "ControlSlot_up_0")));
+        Assert.Equal(before, File.ReadAllText(harness.DataFolder + ControlsFile.FileName));
+        Rebind(harness, "ControlSlot_up_0", "Escape");
+        Assert.Equal((ControlsPage.ResetText, "I"), (page.ResetButton.Text, Slot(harness, "ControlSlot_up_0")));
+        harness.SendOk("""{"cmd":"frames","n":22}""");
+        harness.SendOk("""{"cmd":"tap","target":"ControlsPage.ResetControls"}""");
+        Assert.Equal("I", Slot(harness, "ControlSlot_up_0"));
         harness.SendOk("""{"cmd":"frames","n":22}""");
         harness.SendOk("""{"cmd":"tap","target":"ControlsPage.ResetControls"}""");
 

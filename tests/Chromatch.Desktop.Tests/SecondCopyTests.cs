@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using Chromatch.Desktop.Hosting;
-using Chromatch.Platform;
+using Chromatch.Storage;
 
 namespace Chromatch.Desktop.Tests;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Chromatch.Desktop.Hosting;
-using Chromatch.Platform;
+using Chromatch.Options;
 
 namespace Chromatch.Desktop.Tests;
 

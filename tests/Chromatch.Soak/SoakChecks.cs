@@ -1,5 +1,6 @@
 using Chromatch.Persistence;
 using Chromatch.Platform;
+using Chromatch.Storage;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Soak;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Chromatch.Platform;
 using Chromatch.Scenes;
+using Chromatch.Storage;
 
 namespace Chromatch.Tests.Host;
 
@@ -32,6 +33,7 @@ public sealed class TestGame : IDisposable
         Services = new GameServices
         {
             DataFolder = DataFolder,
+            Files = new DataFiles(),
             Clock = Clock,
             Random = random ?? new SeededRandom(seed),
             Store = new JsonFileKeyValueStore(DataFolder, log, saveFailures),

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Chromatch.Desktop.Hosting;
+using Chromatch.Options;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Driver;

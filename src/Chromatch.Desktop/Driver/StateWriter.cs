@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Chromatch.Controls;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Platform;

@@ -1,5 +1,5 @@
 using System.Text;
-using Chromatch.Platform;
+using Chromatch.Storage;
 
 namespace Chromatch.Desktop.Hosting;
 

@@ -5,6 +5,7 @@ using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
 using Chromatch.Platform;
 using Chromatch.Scenes;
+using Chromatch.Storage;
 
 namespace Chromatch.Desktop.Hosting;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Controls;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Menus;

@@ -5,6 +5,7 @@ using Chromatch.Desktop.Hosting.Loop;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Raylib_cs;
 

@@ -1,4 +1,4 @@
-using Chromatch.Platform;
+using Chromatch.Options;
 using Raylib_cs;
 
 namespace Chromatch.Desktop.Hosting;

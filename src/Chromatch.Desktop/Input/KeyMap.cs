@@ -1,3 +1,4 @@
+using Chromatch.Controls;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Input;

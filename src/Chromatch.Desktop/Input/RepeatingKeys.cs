@@ -1,4 +1,4 @@
-using Chromatch.Platform;
+using Chromatch.Controls;
 using Raylib_cs;
 
 namespace Chromatch.Desktop.Input;

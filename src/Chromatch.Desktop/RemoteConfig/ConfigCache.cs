@@ -1,4 +1,5 @@
-using Chromatch.Platform;
+using Chromatch.Persistence;
+using Chromatch.Storage;
 
 namespace Chromatch.Desktop.RemoteConfig;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering.Motion;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Raylib_cs;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chromatch.Desktop.Rendering.Motion;
+using Chromatch.Options;
 using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Rendering;

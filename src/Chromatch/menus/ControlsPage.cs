@@ -1,3 +1,4 @@
+using Chromatch.Controls;
 using Chromatch.Persistence;
 using Chromatch.Platform;
 
@@ -6,13 +7,17 @@ namespace Chromatch.Menus;
 /// <summary>
 /// The controls page, reached from the settings screen: every action with its keys and gamepad buttons. A key's
 /// button waits for the next key pressed and binds it there; a key bound elsewhere is refused with a word and
-/// nothing changes; Esc stops waiting. Every change is kept in the controls file at once.
+/// nothing changes; Esc stops waiting. "Reset to defaults" asks first: only a second press on it (its text then
+/// "Yes, reset all") resets, any other press on the page keeps the bindings. Every change is kept in the controls
+/// file at once.
 /// </summary>
 public sealed class ControlsPage : Behaviour
 {
     public const string Waiting = "Press a key";
     public const string Empty = "-";
     public const string Hint = "Choose a key's button, then press the key you want there.";
+    public const string ResetText = "Reset to defaults";
+    public const string ConfirmResetText = "Yes, reset all";
 
     public Panel ControlsPanel = null!;
     public SoundSource Click = null!;
@@ -20,6 +25,10 @@ public sealed class ControlsPage : Behaviour
     /// <summary>Action by action, <see cref="ControlScheme.Slots"/> buttons each.</summary>
     public Button[] Slots = [];
     public Label Word = null!;
+    public Button ResetButton = null!;
+
+    /// <summary>Set after the first press on reset: the next press on it resets.</summary>
+    public bool ConfirmingReset;
 
     /// <summary>The slot waiting for a key, or -1.</summary>
     public int Listening = -1;
@@ -30,6 +39,7 @@ public sealed class ControlsPage : Behaviour
     {
         StoredSwitches.PlayEffect(Click);
         StopListening();
+        KeepBindings();
         Word.Text = Hint;
         ShowKeys();
         ControlsPanel.Show();
@@ -39,6 +49,7 @@ public sealed class ControlsPage : Behaviour
     {
         StoredSwitches.PlayEffect(Click);
         StopListening();
+        KeepBindings();
         ControlsPanel.Hide();
     }
 
@@ -46,6 +57,15 @@ public sealed class ControlsPage : Behaviour
     {
         StoredSwitches.PlayEffect(Click);
         StopListening();
+        if (!ConfirmingReset)
+        {
+            ConfirmingReset = true;
+            ResetButton.Text = ConfirmResetText;
+            Word.Text = "Every binding goes back to its default. Press again to confirm.";
+            return;
+        }
+
+        KeepBindings();
         Scheme.Reset();
         Game.Services.Controls.Save();
         Word.Text = "Every key is back as it was.";
@@ -56,6 +76,7 @@ public sealed class ControlsPage : Behaviour
     public void Listen(int index)
     {
         StoredSwitches.PlayEffect(Click);
+        KeepBindings();
         ShowKeys();
         Listening = index;
         Slots[index].Text = Waiting;
@@ -83,6 +104,12 @@ public sealed class ControlsPage : Behaviour
         }
 
         ShowKeys();
+    }
+
+    private void KeepBindings()
+    {
+        ConfirmingReset = false;
+        ResetButton.Text = ResetText;
     }
 
     private void StopListening()

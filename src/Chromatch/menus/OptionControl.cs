@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chromatch.Options;
 using Chromatch.Persistence;
 using Chromatch.Platform;
 

@@ -5,21 +5,15 @@ namespace Chromatch.Persistence;
 /// the bytes it was decoded from. A hit hands back the same record, first restoring its fields from a pristine
 /// copy, so a caller that changed a loaded record changes nothing for the next reader — every load still behaves
 /// like a fresh read, without decoding or allocating. A stamp is only trusted once its modification time is older
-/// than the coarsest file-system clock: two writes within one tick of that clock carry the same time, so until
+/// than the coarsest file-system clock (<see cref="FileStamp.Settled"/>): two writes within one tick of that clock carry the same time, so until
 /// then the bytes are compared instead. The size catches most files replaced by one that kept the modification
 /// time (a copy that preserves it, a restore from a backup); the base library gives no change time or file
 /// identity without a native call.
 /// </summary>
 internal sealed class RecordCache
 {
-    /// <summary>FAT keeps write times to 2 s; every other file system the game may meet is finer.</summary>
-    private static readonly TimeSpan StampResolution = TimeSpan.FromSeconds(2);
-
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
-#pragma warning disable RS0030 // one status query per save file
-    private readonly Dictionary<string, FileInfo> files = new(StringComparer.Ordinal);
-#pragma warning restore RS0030
 
     /// <summary>A hit on the time stamp alone, once the content was last seen with a stamp too old to be shared with a later write.</summary>
     public bool TryGet<T>(string path, FileStamp stamp, out T? record)
@@ -43,7 +37,7 @@ internal sealed class RecordCache
         if (entries.TryGetValue(path, out var entry) && (entry.Record is null or T) && SameContent(entry.Content, content))
         {
             entry.Stamp = stamp;
-            entry.Settled = IsSettled(stamp);
+            entry.Settled = stamp.Settled;
             entry.Restore();
             record = (T?)entry.Record;
             return true;
@@ -60,25 +54,10 @@ internal sealed class RecordCache
     public void Put(string path, FileStamp stamp, byte[]? content, object? record)
     {
         Decodes++;
-        entries[path] = new Entry(stamp, content, record) { Settled = IsSettled(stamp) };
+        entries[path] = new Entry(stamp, content, record) { Settled = stamp.Settled };
     }
 
     public void Forget(string path) => entries.Remove(path);
-
-    /// <summary>The file's stamp as it is now, from one status query on an info kept per file (no allocation).</summary>
-    public FileStamp StampOf(string path)
-    {
-#pragma warning disable RS0030 // one status query per save file
-        if (!files.TryGetValue(path, out var info))
-        {
-            info = new FileInfo(path);
-            files[path] = info;
-        }
-
-        info.Refresh();
-        return info.Exists ? new FileStamp(info.LastWriteTimeUtc, info.Length) : default;
-#pragma warning restore RS0030
-    }
 
     /// <summary>The data folder's path followed by the literal, made once: loads run on every tick.</summary>
     public string PathOf(string folder, string literal)
@@ -91,10 +70,6 @@ internal sealed class RecordCache
 
         return path;
     }
-
-#pragma warning disable RS0030 // file times are the file system's wall clock, not the game's
-    private static bool IsSettled(FileStamp stamp) => DateTime.UtcNow - stamp.WriteTime > StampResolution;
-#pragma warning restore RS0030
 
     private static bool SameContent(byte[]? a, byte[]? b) => a is null ? b is null : b is not null && a.AsSpan().SequenceEqual(b);
 

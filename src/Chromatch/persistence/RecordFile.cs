@@ -35,7 +35,7 @@ internal static class RecordFile
         cache.Forget(path);
         try
         {
-            AtomicFile.Write(path, content);
+            game.Services.Files.Replace(path, content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,13 +49,13 @@ internal static class RecordFile
     {
         var cache = game.RunState<RecordCache>();
         var path = cache.PathOf(game.DataFolder, literal);
-        var stamp = cache.StampOf(path);
+        var stamp = game.Services.Files.StampOf(path);
         if (cache.TryGet(path, stamp, out T? cached))
         {
             return cached;
         }
 
-        var read = AtomicFile.ReadCapped(path, MaxBytes);
+        var read = game.Services.Files.Read(path, MaxBytes);
         if (read.State == FileReadState.Absent)
         {
             return null;
@@ -96,7 +96,7 @@ internal static class RecordFile
             return LeftAloneFailure with { Path = path };
         }
 
-        var current = AtomicFile.ReadCapped(path, MaxBytes);
+        var current = game.Services.Files.Read(path, MaxBytes);
         if (current.State == FileReadState.Unreadable)
         {
             LeaveAlone(game, path, current.Problem);
@@ -129,7 +129,7 @@ internal static class RecordFile
         var aside = path + ".damaged";
         for (var n = 1; ; n++)
         {
-            var kept = AtomicFile.ReadCapped(aside, MaxBytes);
+            var kept = game.Services.Files.Read(aside, MaxBytes);
             if (kept.State == FileReadState.Absent)
             {
                 break;
@@ -145,7 +145,7 @@ internal static class RecordFile
 
         try
         {
-            AtomicFile.WriteNew(aside, bytes);
+            game.Services.Files.CreateNew(aside, bytes);
             game.Log.Write($"Kept a copy of the unreadable {path} ({bytes.Length} bytes) as {aside} before writing it anew.");
             return null;
         }

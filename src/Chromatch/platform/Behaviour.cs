@@ -12,6 +12,8 @@ namespace Chromatch.Platform;
 /// <item><see cref="FixedTick"/> on every fixed tick (50 per second of game time; none at time scale 0).</item>
 /// <item><see cref="FrameUpdate"/> once per drawn frame, after that frame's fixed ticks.</item>
 /// <item><see cref="OnQuit"/> when the application quits.</item>
+/// <item><see cref="OnSceneUnload"/> once, when the scene is left: before another scene (or the same again) is
+/// built, or after the quit hooks; the scene's objects are all still there.</item>
 /// </list>
 /// Behaviours run in the order in which the scene authoring code added them; only behaviours whose object
 /// is active in the hierarchy get hooks.
@@ -59,6 +61,11 @@ public abstract class Behaviour
 
     /// <summary>Quit hook.</summary>
     protected internal virtual void OnQuit()
+    {
+    }
+
+    /// <summary>Scene-unload hook.</summary>
+    protected internal virtual void OnSceneUnload()
     {
     }
 }

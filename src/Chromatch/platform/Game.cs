@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Controls;
 
 namespace Chromatch.Platform;
 
@@ -377,7 +378,7 @@ public sealed class Game
         Device.Quit();
     }
 
-    /// <summary>Runs every quit hook once (the host calls this when its window closes).</summary>
+    /// <summary>Runs every quit hook once, then the scene's unload hooks (the host calls this when its window closes).</summary>
     public void RunQuitHooks()
     {
         if (HasQuit)
@@ -392,6 +393,20 @@ public sealed class Game
             if (b.Started && !b.Removed && b.Object.ActiveInHierarchy)
             {
                 b.OnQuit();
+            }
+        }
+
+        RunUnloadHooks();
+    }
+
+    /// <summary>The scene is being left (another scene loads, or the application quits): each started behaviour's last word.</summary>
+    private void RunUnloadHooks()
+    {
+        foreach (var b in behaviours.ToArray())
+        {
+            if (b.Started && !b.Removed && !b.Object.IsDestroyed && b.Object.ActiveInHierarchy)
+            {
+                b.OnSceneUnload();
             }
         }
     }
@@ -566,6 +581,11 @@ public sealed class Game
 
         var name = pendingScene;
         pendingScene = null;
+        if (!HasQuit)
+        {
+            RunUnloadHooks();
+        }
+
         foreach (var o in objects)
         {
             o.IsDestroyed = true;

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Chromatch.Controls;
+using Chromatch.Options;
+using Chromatch.Persistence;
 using Chromatch.Records;
 
 namespace Chromatch.Platform;
@@ -8,6 +11,9 @@ public sealed class GameServices
 {
     /// <summary>The persistent data folder; file literals ("/name.savefile") are appended to it as they are.</summary>
     public required string DataFolder { get; init; }
+
+    /// <summary>The data folder's files: every read and write of the game's own files goes through it.</summary>
+    public required IDataFiles Files { get; init; }
 
     public required IClock Clock { get; init; }
 
@@ -46,10 +52,10 @@ public sealed class GameServices
     public GameSettings Settings { get; init; } = new();
 
     /// <summary>The player's records, read from the data folder when first asked for (by whichever thread: one instance is kept).</summary>
-    public StatsFile Stats => stats ?? Once(ref stats, new StatsFile(DataFolder, Log, SaveFailures));
+    public StatsFile Stats => stats ?? Once(ref stats, new StatsFile(Files, DataFolder, Log, SaveFailures));
 
     /// <summary>The player's key bindings, read from the data folder when first asked for.</summary>
-    public ControlsFile Controls => controls ?? Once(ref controls, new ControlsFile(DataFolder, Log, SaveFailures));
+    public ControlsFile Controls => controls ?? Once(ref controls, new ControlsFile(Files, DataFolder, Log, SaveFailures));
 
     private StatsFile? stats;
     private ControlsFile? controls;

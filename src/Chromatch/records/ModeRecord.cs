@@ -9,6 +9,9 @@ public sealed class ModeRecord
 
     public int LostTimeUp { get; set; }
 
+    /// <summary>Rounds left before their end (they count among the rounds as well).</summary>
+    public int Abandoned { get; set; }
+
     public int BestScore { get; set; }
 
     public int RightTaps { get; set; }
@@ -34,6 +37,10 @@ public sealed class ModeRecord
         else if (end == RoundEnd.TimeUp)
         {
             LostTimeUp = Saturating.Add(LostTimeUp, 1);
+        }
+        else if (end == RoundEnd.Abandoned)
+        {
+            Abandoned = Saturating.Add(Abandoned, 1);
         }
 
         BestScore = Math.Max(BestScore, score);

@@ -1,4 +1,4 @@
-using Chromatch.Platform;
+using Chromatch.Options;
 
 namespace Chromatch.Records;
 

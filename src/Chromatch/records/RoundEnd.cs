@@ -13,4 +13,7 @@ public enum RoundEnd
 
     /// <summary>Lost when the clock ran out.</summary>
     TimeUp,
+
+    /// <summary>Left before its end: through Exit or Main menu, or the game quit.</summary>
+    Abandoned,
 }

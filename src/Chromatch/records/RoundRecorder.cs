@@ -38,6 +38,16 @@ public sealed class RoundRecorder : Behaviour
 
     protected internal override void FrameUpdate() => Follow();
 
+    /// <summary>A round left before its end (Exit, Main menu, a quit) goes on record as abandoned, once.</summary>
+    protected internal override void OnSceneUnload()
+    {
+        Follow();
+        if (!Recorded)
+        {
+            Record(RoundEnd.Abandoned);
+        }
+    }
+
     private void Follow()
     {
         if (Recorded)
@@ -63,11 +73,14 @@ public sealed class RoundRecorder : Behaviour
         }
 
         var end = Outcome();
-        if (end == RoundEnd.None)
+        if (end != RoundEnd.None)
         {
-            return;
+            Record(end);
         }
+    }
 
+    private void Record(RoundEnd end)
+    {
         Recorded = true;
         if (!Counts())
         {

@@ -11,7 +11,7 @@ namespace Chromatch.Records;
 public sealed class StatisticsPage : Behaviour
 {
     /// <summary>The table's rows, in the order they are shown.</summary>
-    public static readonly string[] Rows = ["Rounds", "Wrong colour", "Time's up", "Best score", "Right taps", "Mean reaction", "Fastest", "Longest run"];
+    public static readonly string[] Rows = ["Rounds", "Wrong colour", "Time's up", "Abandoned", "Best score", "Right taps", "Mean reaction", "Fastest", "Longest run"];
 
     public Panel Page = null!;
     public SoundSource Click = null!;
@@ -58,6 +58,7 @@ public sealed class StatisticsPage : Behaviour
                 Number(m.Rounds),
                 Number(m.LostWrongColour),
                 Number(m.LostTimeUp),
+                Number(m.Abandoned),
                 Number(m.BestScore),
                 Number(m.RightTaps),
                 m.RightTaps == 0 ? "-" : Seconds(m.MeanReactionMs),

@@ -1,3 +1,4 @@
+using Chromatch.Persistence;
 using Chromatch.Platform;
 
 namespace Chromatch.Records;
@@ -11,9 +12,9 @@ public sealed class StatsFile
 
     private readonly JsonDataFile file;
 
-    public StatsFile(string dataFolder, DebugLog log, SaveFailures failures)
+    public StatsFile(IDataFiles files, string dataFolder, DebugLog log, SaveFailures failures)
     {
-        file = new JsonDataFile(dataFolder, FileName, "the statistics", MaxFileBytes, log, failures);
+        file = new JsonDataFile(files, dataFolder, FileName, "the statistics", MaxFileBytes, log, failures);
         Stats = file.Load(StatsJson.Read, () => new PlayerStats());
     }
 

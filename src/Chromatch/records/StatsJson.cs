@@ -145,6 +145,7 @@ public static class StatsJson
             writer.WriteNumber("rounds", m.Rounds);
             writer.WriteNumber("lostWrongColour", m.LostWrongColour);
             writer.WriteNumber("lostTimeUp", m.LostTimeUp);
+            writer.WriteNumber("abandoned", m.Abandoned);
             writer.WriteNumber("bestScore", m.BestScore);
             writer.WriteNumber("rightTaps", m.RightTaps);
             writer.WriteNumber("reactionTotalMs", m.ReactionTotalMs);
@@ -172,6 +173,7 @@ public static class StatsJson
             m.Rounds = Count(entry, "rounds");
             m.LostWrongColour = Count(entry, "lostWrongColour");
             m.LostTimeUp = Count(entry, "lostTimeUp");
+            m.Abandoned = Count(entry, "abandoned");
             m.BestScore = Count(entry, "bestScore");
             m.RightTaps = Count(entry, "rightTaps");
             m.ReactionTotalMs = LongCount(entry, "reactionTotalMs");

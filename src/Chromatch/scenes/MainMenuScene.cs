@@ -1,6 +1,8 @@
+using Chromatch.Controls;
 using Chromatch.Daily;
 using Chromatch.Energy;
 using Chromatch.Menus;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Services;
 using static Chromatch.Platform.Placement;
@@ -200,7 +202,8 @@ public static class MainMenuScene
         page.Slots = slots;
         page.Word = UiKit.Label(game, "ControlsWord", box, ControlsPage.Hint, At(0.5f, 0.145f).Sized(900f, 70f), fontSize: 34f);
         page.Word.Color = UiKit.AccentColour;
-        UiKit.Button(game, "ControlsResetButton", box, "Reset to defaults", page.ResetControls, At(0.285f, 0.06f).Sized(400f, 110f)).FontSize = 40f;
+        page.ResetButton = UiKit.Button(game, "ControlsResetButton", box, ControlsPage.ResetText, page.ResetControls, At(0.285f, 0.06f).Sized(400f, 110f));
+        page.ResetButton.FontSize = 40f;
         UiKit.Back(game, UiKit.Button(game, "ControlsCloseButton", box, "Close", page.CloseControls, At(0.715f, 0.06f).Sized(380f, 110f))).FontSize = 40f;
         return page;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Playfield;
 using static Chromatch.Platform.Placement;

@@ -45,7 +45,7 @@ public static class ProfileScene
     private static StatisticsPage StatisticsPage(Game game, UiElement canvas, SoundSource click)
     {
         const float Height = 1760f;
-        const float RowStep = 0.047f;
+        const float RowStep = 0.045f;
         var shield = UiKit.Shield(game, "StatisticsPanel", canvas);
         var box = UiKit.Panel(game, "StatisticsBox", shield, At(0.5f, 0.5f).Sized(1020f, Height));
         UiKit.Label(game, "StatisticsTitle", box, "Statistics", At(0.5f, 0.955f).Sized(1000f, 110f), fontSize: 72f).Color = UiKit.AccentColour;

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Persistence;
-using Chromatch.Platform;
+using Chromatch.Storage;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Desktop.Tests.Windows;

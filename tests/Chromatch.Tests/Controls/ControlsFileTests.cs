@@ -1,5 +1,5 @@
+using Chromatch.Controls;
 using Chromatch.Menus;
-using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Tests.Host;
 

@@ -46,4 +46,6 @@ internal sealed class Probe(string name, List<string>? journal = null) : Behavio
     protected internal override void FrameUpdate() => Frames++;
 
     protected internal override void OnQuit() => journal?.Add(Name + ".quit");
+
+    protected internal override void OnSceneUnload() => journal?.Add(Name + ".unload" + (Game.FindObject("keeper") is null ? string.Empty : " (keeper there)"));
 }

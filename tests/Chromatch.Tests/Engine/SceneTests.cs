@@ -46,6 +46,36 @@ public sealed class SceneTests
             journal);
     }
 
+    /// <summary>The unload hook runs once per scene left, while its objects are all still there: on a load (a reload too) and after the quit hooks.</summary>
+    [Fact]
+    public void Leaving_a_scene_runs_each_started_behaviours_unload_hook_once_before_the_next_is_built()
+    {
+        var journal = new List<string>();
+        var catalogue = new SceneCatalogue()
+            .Add("A", g =>
+            {
+                g.Create("keeper").Add(new Probe("a", journal));
+                var hidden = g.Create("hidden");
+                hidden.Add(new Probe("hidden", journal));
+                hidden.Hide();
+            })
+            .Add("B", g => g.Create("b").Add(new Probe("b", journal)));
+        using var host = new TestGame(catalogue);
+        host.Load("A");
+        host.Ticks(1);
+        host.Game.LoadScene("A");
+        host.Ticks(1);
+        host.Game.LoadScene("B");
+        host.Ticks(1);
+        host.Game.RunQuitHooks();
+        host.Game.RunQuitHooks();
+        host.Game.LoadSceneNow("A");
+
+        Assert.Equal(
+            ["a.create", "a.start", "a.unload (keeper there)", "a.create", "a.start", "a.unload (keeper there)", "b.create", "b.start", "b.quit", "b.unload", "a.create", "a.start"],
+            journal);
+    }
+
     [Fact]
     public void An_object_that_starts_hidden_is_created_and_started_when_first_shown()
     {
@@ -96,7 +126,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void Quit_hooks_run_once()
+    public void Quit_hooks_run_once_and_then_the_unload_hooks()
     {
         var journal = new List<string>();
         using var host = new TestGame(new SceneCatalogue().Add("S", g =>
@@ -111,7 +141,7 @@ public sealed class SceneTests
         host.Game.RunQuitHooks();
         host.Game.Quit();
 
-        Assert.Equal(["a.quit", "b.quit"], journal);
+        Assert.Equal(["a.quit", "b.quit", "a.unload", "b.unload"], journal);
         Assert.True(host.Device.QuitRequested);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Chromatch.Controls;
+using Chromatch.Options;
 using Chromatch.Persistence;
 using Chromatch.Platform;
 using Chromatch.Scenes;

@@ -1,3 +1,4 @@
+using Chromatch.Controls;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Tests.Host;
@@ -185,12 +186,12 @@ public sealed class ButtonFocusTests
         }
     }
 
-    private static string Step(Chromatch.Platform.Navigation navigation, NavigationCommand command)
+    private static string Step(Chromatch.Controls.Navigation navigation, NavigationCommand command)
     {
         navigation.Handle(command);
         return navigation.Focused?.Name ?? "(none)";
     }
 
-    private static string[] Walk(Chromatch.Platform.Navigation navigation, NavigationCommand command, int steps) =>
+    private static string[] Walk(Chromatch.Controls.Navigation navigation, NavigationCommand command, int steps) =>
         [.. Enumerable.Range(0, steps).Select(_ => Step(navigation, command))];
 }

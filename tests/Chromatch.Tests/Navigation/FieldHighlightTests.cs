@@ -1,3 +1,4 @@
+using Chromatch.Controls;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Tests.Endless;
@@ -132,7 +133,7 @@ public sealed class FieldHighlightTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static void Step(Chromatch.Platform.Navigation navigation, NavigationCommand there, NavigationCommand back)
+    private static void Step(Chromatch.Controls.Navigation navigation, NavigationCommand there, NavigationCommand back)
     {
         navigation.Handle(there);
         navigation.Refresh();
@@ -161,7 +162,7 @@ public sealed class FieldHighlightTests
     }
 
     /// <summary>The first key while the highlight is hidden only shows it.</summary>
-    private static void Wake(Chromatch.Platform.Navigation navigation)
+    private static void Wake(Chromatch.Controls.Navigation navigation)
     {
         if (!navigation.Visible)
         {

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Chromatch.Platform;
+using Chromatch.Storage;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.Persistence;

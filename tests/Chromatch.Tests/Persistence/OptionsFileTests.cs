@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text;
+using Chromatch.Options;
 using Chromatch.Platform;
+using Chromatch.Storage;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.Persistence;
@@ -124,6 +126,6 @@ public sealed class OptionsFileTests : IDisposable
     private GameOptions Open()
     {
         var log = new DebugLog(lines);
-        return new GameOptions(GameOptions.File(folder, log, new SaveFailures()), log);
+        return new GameOptions(GameOptions.File(new DataFiles(), folder, log, new SaveFailures()), log);
     }
 }

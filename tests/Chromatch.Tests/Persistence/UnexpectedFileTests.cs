@@ -6,6 +6,7 @@ using Chromatch.Menus;
 using Chromatch.Persistence;
 using Chromatch.Platform;
 using Chromatch.Scenes;
+using Chromatch.Storage;
 using Chromatch.Tests.Host;
 using Chromatch.Tests.Menus;
 

@@ -1,5 +1,6 @@
 using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Tests.Host;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Records;
 using Chromatch.Scenes;

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Chromatch.Platform;
+namespace Chromatch.Storage;
 
 /// <summary>
 /// The few Linux calls the base library does not offer: opening without following a link and without blocking

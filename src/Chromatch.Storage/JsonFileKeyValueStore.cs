@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Chromatch.Persistence;
+using Chromatch.Platform;
 
-namespace Chromatch.Platform;
+namespace Chromatch.Storage;
 
 /// <summary>
 /// The key-value store kept as one small JSON file, rewritten atomically on every change. A file that cannot
@@ -124,18 +126,14 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
     {
         // Never over an earlier damaged copy: that one is set aside too.
         var aside = path + ".damaged";
-#pragma warning disable RS0030 // a free name for the damaged copy
         for (var n = 1; File.Exists(aside); n++)
-#pragma warning restore RS0030
         {
             aside = $"{path}.damaged.{n}";
         }
 
         try
         {
-#pragma warning disable RS0030 // the damaged store set aside
             File.Move(path, aside);
-#pragma warning restore RS0030
             log.Write($"The key-value store could not be read ({reason}); it was set aside as {aside} and the store starts empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

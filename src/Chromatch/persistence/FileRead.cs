@@ -1,4 +1,4 @@
-namespace Chromatch.Platform;
+namespace Chromatch.Persistence;
 
 /// <summary>What a capped read found at a path.</summary>
 public enum FileReadState

@@ -1,4 +1,4 @@
-namespace Chromatch.Platform;
+namespace Chromatch.Controls;
 
 /// <summary>What a key or a gamepad button asks of the <see cref="Navigation"/>.</summary>
 public enum NavigationCommand

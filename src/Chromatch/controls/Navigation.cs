@@ -1,6 +1,7 @@
 using System.Numerics;
+using Chromatch.Platform;
 
-namespace Chromatch.Platform;
+namespace Chromatch.Controls;
 
 /// <summary>
 /// Play without a pointer: a highlight over the field's cells and a focus over the buttons a press could reach

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Chromatch.Platform;
+namespace Chromatch.Options;
 
 /// <summary>One option of the game's own: its name in options.json and the driver, what it holds and its default.</summary>
 public sealed record OptionDefinition(int Index, string Name, OptionKind Kind, int Default, int[] Choices, int Min = 0, int Max = 1)

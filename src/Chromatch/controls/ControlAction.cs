@@ -1,4 +1,4 @@
-namespace Chromatch.Platform;
+namespace Chromatch.Controls;
 
 /// <summary>What a key can be bound to.</summary>
 public enum ControlAction

@@ -1,6 +1,7 @@
 using System.Text;
+using Chromatch.Platform;
 
-namespace Chromatch.Platform;
+namespace Chromatch.Storage;
 
 /// <summary>
 /// The debug log file in the data folder. Lines are buffered (the game logs every tick) and the file is
@@ -80,9 +81,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             try
             {
-#pragma warning disable RS0030 // the log file's length
                 written = stream.Length;
-#pragma warning restore RS0030
             }
             catch
             {
@@ -106,13 +105,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
 #pragma warning disable CA2000 // the stream owns the handle
             var handle = UnixFiles.OpenRegularForAppending(path, out _);
 #pragma warning restore CA2000
-#pragma warning disable RS0030 // the log file opened
             return handle is null ? null : new FileStream(handle, FileAccess.Write, 1);
         }
 
         // Elsewhere the link is checked first: a link made between the check and the open is a race this cannot close.
         return new FileInfo(path).LinkTarget is null ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite) : null;
-#pragma warning restore RS0030
     }
 
     private void Rotate()
@@ -121,9 +118,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = null;
         try
         {
-#pragma warning disable RS0030 // the full log moved aside
             File.Move(path, path + ".old", overwrite: true);
-#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

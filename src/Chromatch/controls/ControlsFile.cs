@@ -1,4 +1,7 @@
-namespace Chromatch.Platform;
+using Chromatch.Persistence;
+using Chromatch.Platform;
+
+namespace Chromatch.Controls;
 
 /// <summary>The player's key bindings as kept in <see cref="FileName"/> in the data folder.</summary>
 public sealed class ControlsFile
@@ -9,9 +12,9 @@ public sealed class ControlsFile
 
     private readonly JsonDataFile file;
 
-    public ControlsFile(string dataFolder, DebugLog log, SaveFailures failures)
+    public ControlsFile(IDataFiles files, string dataFolder, DebugLog log, SaveFailures failures)
     {
-        file = new JsonDataFile(dataFolder, FileName, "the key bindings", MaxFileBytes, log, failures);
+        file = new JsonDataFile(files, dataFolder, FileName, "the key bindings", MaxFileBytes, log, failures);
         Scheme = file.Load(ControlScheme.Read, () => new ControlScheme());
     }
 

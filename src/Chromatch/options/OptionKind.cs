@@ -1,4 +1,4 @@
-namespace Chromatch.Platform;
+namespace Chromatch.Options;
 
 /// <summary>How an option's whole-number value reads.</summary>
 public enum OptionKind

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Chromatch.Persistence;
+using Chromatch.Platform;
 
-namespace Chromatch.Platform;
+namespace Chromatch.Options;
 
 /// <summary>
 /// The game's own options (volumes, motion, text size, fullscreen, game speed) and the window's last placement, kept in
@@ -51,7 +53,7 @@ public sealed class GameOptions
     }
 
     /// <summary>The options file in <paramref name="dataFolder"/>, written by the same crash-safe writer as every other.</summary>
-    public static JsonDataFile File(string dataFolder, DebugLog log, SaveFailures failures) => new(dataFolder, FileName, "the options", MaxFileBytes, log, failures);
+    public static JsonDataFile File(IDataFiles files, string dataFolder, DebugLog log, SaveFailures failures) => new(files, dataFolder, FileName, "the options", MaxFileBytes, log, failures);
 
     /// <summary>Raised after an option changed, with the option.</summary>
     public event Action<OptionDefinition>? Changed;

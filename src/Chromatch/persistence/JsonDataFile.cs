@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Chromatch.Platform;
 
-namespace Chromatch.Platform;
+namespace Chromatch.Persistence;
 
 /// <summary>
 /// One JSON file of the game's own in the data folder (statistics, key bindings), read once and replaced atomically
@@ -9,6 +10,7 @@ namespace Chromatch.Platform;
 /// </summary>
 public sealed class JsonDataFile
 {
+    private readonly IDataFiles files;
     private readonly DebugLog log;
     private readonly SaveFailures failures;
     private readonly string what;
@@ -16,8 +18,9 @@ public sealed class JsonDataFile
 
     /// <param name="literal">The file's name in the data folder ("/stats.json").</param>
     /// <param name="what">What the file holds, for the log ("the statistics").</param>
-    public JsonDataFile(string dataFolder, string literal, string what, int maxBytes, DebugLog log, SaveFailures failures)
+    public JsonDataFile(IDataFiles files, string dataFolder, string literal, string what, int maxBytes, DebugLog log, SaveFailures failures)
     {
+        this.files = files;
         Path = dataFolder + literal;
         this.what = what;
         this.maxBytes = maxBytes;
@@ -33,7 +36,7 @@ public sealed class JsonDataFile
     /// <summary>The file's value, or the default when there is none or it cannot be used (then it is left alone).</summary>
     public T Load<T>(Func<ReadOnlyMemory<byte>, T> decode, Func<T> fallback)
     {
-        var read = AtomicFile.ReadCapped(Path, maxBytes);
+        var read = files.Read(Path, maxBytes);
         if (read.State == FileReadState.Absent)
         {
             return fallback();
@@ -85,7 +88,7 @@ public sealed class JsonDataFile
 
         try
         {
-            AtomicFile.Write(Path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            files.Replace(Path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
+using Chromatch.Persistence;
 using Microsoft.Win32.SafeHandles;
 
-namespace Chromatch.Platform;
+namespace Chromatch.Storage;
 
 /// <summary>
 /// Replaces a file atomically (a temporary file in the same folder, flushed to disk, then renamed over the old
@@ -20,15 +21,11 @@ public static class AtomicFile
     {
         // A random GUID's digits: as unguessable as a cryptographic draw, without loading OpenSSL (3 MB, and a
         // few milliseconds of the game's start) the way RandomNumberGenerator does on Linux.
-#pragma warning disable RS0030 // a temporary file's unguessable name
         var temporary = $"{path}.{Guid.NewGuid().ToString("N")[..TemporaryTagLength]}{TemporarySuffix}";
-#pragma warning restore RS0030
         WriteNew(temporary, content);
         try
         {
-#pragma warning disable RS0030 // the rename that replaces the file
             File.Move(temporary, path, overwrite: true);
-#pragma warning restore RS0030
         }
         catch
         {
@@ -40,7 +37,6 @@ public static class AtomicFile
     /// <summary>Writes a new file, failing when anything (a link included) is already at the path.</summary>
     public static void WriteNew(string path, ReadOnlySpan<byte> content)
     {
-#pragma warning disable RS0030 // the file written, flushed to disk
         var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
         try
         {
@@ -49,7 +45,6 @@ public static class AtomicFile
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
-#pragma warning restore RS0030
         }
         catch
         {
@@ -122,7 +117,6 @@ public static class AtomicFile
         }
 
         // Elsewhere: the base library, with the link and folder cases checked first (a race the check cannot close).
-#pragma warning disable RS0030 // the base library's open where the native one is missing
         var attributes = File.GetAttributes(path);
         if ((attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint | FileAttributes.Device)) != 0)
         {
@@ -131,7 +125,6 @@ public static class AtomicFile
         }
 
         return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-#pragma warning restore RS0030
     }
 
     /// <summary>Reads until the end or one byte past the cap, whatever the file claims its length is.</summary>
@@ -165,9 +158,7 @@ public static class AtomicFile
     {
         try
         {
-#pragma warning disable RS0030 // a half-written temporary file removed
             File.Delete(path);
-#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

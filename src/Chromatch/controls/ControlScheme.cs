@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Chromatch.Platform;
+namespace Chromatch.Controls;
 
 /// <summary>
 /// The keys bound to each action, up to <see cref="Slots"/> each and no key twice. A pressed key is read as the

@@ -1,4 +1,4 @@
-namespace Chromatch.Platform;
+namespace Chromatch.Storage;
 
 /// <summary>
 /// One copy of the game per data folder: an exclusive lock held for the whole run and dropped by the system when
@@ -44,13 +44,9 @@ public sealed class DataFolderLock : IDisposable
         var path = dataFolder + FileName;
         try
         {
-#pragma warning disable RS0030 // the lock file where the native lock is missing
             return Swept(dataFolder, new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
-#pragma warning restore RS0030
         }
-#pragma warning disable RS0030 // whether the lock file is there to be shared
         catch (IOException e) when (File.Exists(path))
-#pragma warning restore RS0030
         {
             // A sharing violation on the file: the one way this open fails on a file that can be written to.
             outcome = FolderLockOutcome.HeldElsewhere;
@@ -72,7 +68,6 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
-#pragma warning disable RS0030 // temporary files a killed run left
             foreach (var file in Directory.EnumerateFiles(dataFolder))
             {
                 if (AtomicFile.IsTemporary(Path.GetFileName(file)))
@@ -80,7 +75,6 @@ public sealed class DataFolderLock : IDisposable
                     File.Delete(file);
                 }
             }
-#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,9 +89,7 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
-#pragma warning disable RS0030 // a probe file that deletes itself
             using var probe = new FileStream(Path.Combine(dataFolder, ".chromatch-probe-" + Environment.ProcessId), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
-#pragma warning restore RS0030
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
