@@ -223,6 +223,7 @@ public static class MainMenuScene
             ("Text size", GameOptions.TextSize),
             ("Fullscreen", GameOptions.Fullscreen),
             ("Game speed", GameOptions.GameSpeed),
+            ("Language", GameOptions.Language),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
