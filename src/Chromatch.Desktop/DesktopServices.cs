@@ -67,7 +67,8 @@ public sealed class DesktopServices : IDisposable
     public Translator Texts { get; private init; } = null!;
 
     /// <param name="openAudio">Opens the sound output once the log exists (it reports a missing audio device).</param>
-    public static DesktopServices Create(DesktopOptions options, string dataFolder, Func<DebugLog, IAudioOutput> openAudio)
+    /// <param name="realNow">Reads the computer's clock; a test gives one that stands still, so two runs store the same moments.</param>
+    public static DesktopServices Create(DesktopOptions options, string dataFolder, Func<DebugLog, IAudioOutput> openAudio, Func<DateTimeOffset>? realNow = null)
     {
         var fileLog = new FileLogSink(dataFolder);
         var log = options.Verbose ? new DebugLog(fileLog, new StderrLogSink()) : new DebugLog(fileLog);
@@ -79,7 +80,7 @@ public sealed class DesktopServices : IDisposable
         var drivenAnswers = options.Drive ? AnswerDelay.Frames(dispatcher, AnswerDelay.DrivenFrames) : null;
         var adLoads = drivenAnswers ?? AnswerDelay.WallClock(dispatcher, AnswerDelay.AdLoad);
         overlays.Add(adScreen);
-        var clock = new SystemClock();
+        var clock = realNow is null ? new SystemClock() : new SystemClock(realNow);
         var saveFailures = new SaveFailures();
         var store = new JsonFileKeyValueStore(dataFolder, log, saveFailures);
         var files = new DataFiles();

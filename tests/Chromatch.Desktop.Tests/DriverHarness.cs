@@ -19,11 +19,13 @@ public sealed class DriverHarness : IDisposable
     private long read;
 
     /// <param name="prepare">Sets up the data folder before the game starts on it.</param>
-    public DriverHarness(SceneCatalogue catalogue, string scene, int width = 540, int height = 960, Action<string>? prepare = null)
+    /// <param name="options">The command line's options (default: seed 11).</param>
+    /// <param name="realNow">The computer's clock (default: the real one).</param>
+    public DriverHarness(SceneCatalogue catalogue, string scene, int width = 540, int height = 960, Action<string>? prepare = null, DesktopOptions? options = null, Func<DateTimeOffset>? realNow = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("chromatch-driver-").FullName;
         prepare?.Invoke(DataFolder);
-        desktop = DesktopServices.Create(new DesktopOptions { Seed = 11 }, DataFolder, _ => new SilentAudio());
+        desktop = DesktopServices.Create(options ?? new DesktopOptions { Seed = 11 }, DataFolder, _ => new SilentAudio(), realNow);
         Session = new GameSession(desktop, catalogue, width, height);
         Session.Game.LoadSceneNow(scene);
         var host = new HeadlessHost(Session);
