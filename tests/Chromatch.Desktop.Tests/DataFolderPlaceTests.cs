@@ -48,4 +48,48 @@ public sealed class DataFolderPlaceTests
             Directory.Delete(parent, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_headless_notice_and_the_crash_line_name_an_odd_data_folder_cleaned()
+    {
+        var parent = Directory.CreateTempSubdirectory("chromatch-oddname-").FullName;
+        var folder = Path.Combine(parent, "two\nlines\u001b[31m\u202eright");
+        try
+        {
+            var (code, _, stderr) = Shell.Run([.. GameProcess.Command, "--headless", "--data-dir", folder], new Dictionary<string, string?> { ["CHROMATCH_TEST_THROW"] = "frame:3" });
+
+            Assert.Equal(70, code);
+            var shown = OutsideText.Clean(folder, int.MaxValue) + "/chromatch.log";
+            Assert.Contains("running headless without --drive", stderr, StringComparison.Ordinal);
+            Assert.Equal(2, stderr.Split(shown).Length - 1);
+            Assert.DoesNotContain('\u001b', stderr);
+            Assert.DoesNotContain('\u202e', stderr);
+            Assert.DoesNotContain("two\nlines", stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("a file/under it")]
+    public void A_data_folder_that_cannot_be_made_is_refused_with_code_1(string name)
+    {
+        var parent = Directory.CreateTempSubdirectory("chromatch-notafolder-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(parent, "a file"), "not a folder");
+            var (code, _, stderr) = Shell.Run([.. GameProcess.Command, "--headless", "--drive", "--data-dir", Path.Combine(parent, name)]);
+
+            Assert.Equal(1, code);
+            Assert.Contains("cannot use the data folder", stderr, StringComparison.Ordinal);
+            Assert.Equal("not a folder", File.ReadAllText(Path.Combine(parent, "a file")));
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
 }

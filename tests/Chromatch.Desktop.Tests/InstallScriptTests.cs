@@ -85,6 +85,56 @@ public sealed class InstallScriptTests : IDisposable
         Directory.Move(moved, home.Path);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Uninstall_removes_everything_the_install_put_outside_the_home_and_says_so_only_then(bool dataOutside, bool libLinked)
+    {
+        using var home = new TempHome();
+        var data = Directory.CreateDirectory(Path.Combine(home.Outside, "data home")).FullName;
+        var libTarget = Directory.CreateDirectory(Path.Combine(home.Outside, "lib elsewhere")).FullName;
+        if (libLinked)
+        {
+            Directory.CreateDirectory(Path.Combine(home.Path, ".local"));
+            File.CreateSymbolicLink(Path.Combine(home.Path, ".local", "lib"), libTarget);
+        }
+
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataOutside ? data : null };
+        var installed = Shell.Run(["sh", Install], new Dictionary<string, string?>(environment) { ["HOME"] = home.Path });
+        Assert.True(installed.Code == 0, installed.Stderr);
+        Assert.NotEmpty(Directory.GetFileSystemEntries(dataOutside ? data : libTarget));
+
+        // Uninstalled from a session that does not set XDG_DATA_HOME: the list alone says where the files went.
+        var removed = home.Run(Path.Combine(home.Path, ".local", "lib", "chromatch", "uninstall.sh"));
+
+        Assert.True(removed.Code == 0, removed.Stderr);
+        Assert.DoesNotContain("left", removed.Stderr, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+        Assert.Empty(Directory.GetFileSystemEntries(libTarget));
+        Assert.Equal(libLinked ? [".local/", ".local/lib -> " + libTarget] : [], home.Snapshot());
+    }
+
+    [Fact]
+    public void Uninstall_that_must_leave_a_listed_file_alone_keeps_it_listed_and_fails()
+    {
+        using var home = new TempHome();
+        Assert.Equal(0, home.Run(Install).Code);
+        var manifest = Path.Combine(home.Path, ".local", "lib", "chromatch", "installed-files");
+        var stranger = Path.Combine(home.Outside, "notes.txt");
+        File.WriteAllText(stranger, "mine");
+        File.AppendAllText(manifest, "f " + stranger + "\n");
+
+        var removed = home.Run(Path.Combine(home.Path, ".local", "lib", "chromatch", "uninstall.sh"));
+
+        Assert.Equal(1, removed.Code);
+        Assert.Contains("left " + stranger + " alone", removed.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("is uninstalled", removed.Stderr, StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(stranger));
+        Assert.Contains("f " + stranger, File.ReadAllLines(manifest));
+        Assert.DoesNotContain(File.ReadAllLines(manifest), l => l.EndsWith("/chromatch.desktop", StringComparison.Ordinal));
+    }
+
     public void Dispose() => Directory.Delete(payload, recursive: true);
 
     private static List<string> Names(TempHome home) => [.. home.Snapshot().Select(e => e.Split(' ')[0])];

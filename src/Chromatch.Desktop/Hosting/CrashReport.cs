@@ -1,4 +1,5 @@
 using System.Text;
+using Chromatch.Platform;
 using Chromatch.Storage;
 
 namespace Chromatch.Desktop.Hosting;
@@ -13,17 +14,20 @@ public static class CrashReport
 
     public static string LogPath(string dataFolder) => dataFolder + FileLogSink.FileName;
 
+    /// <summary>The log's path as a message may show it: the folder's name is outside text (a newline, an escape, a bidi mark).</summary>
+    public static string Shown(string logPath) => OutsideText.Clean(logPath, int.MaxValue);
+
     public static string LogText(Exception e) => LogHeading + e;
 
-    public static string TerminalLine(Exception e, string logPath) => $"chromatch: the game stopped because of an error ({Summary(e)}); what happened is in {logPath}";
+    public static string TerminalLine(Exception e, string logPath) => $"chromatch: the game stopped because of an error ({Summary(e)}); what happened is in {Shown(logPath)}";
 
-    public static string DriverError(Exception e, string logPath) => $"The game stopped because of an error ({Summary(e)}); what happened is in {logPath}.";
+    public static string DriverError(Exception e, string logPath) => $"The game stopped because of an error ({Summary(e)}); what happened is in {Shown(logPath)}.";
 
     public static string[] WindowLines(string logPath) =>
     [
         "Chromatch stopped because of an error.",
         "Your saves are kept. What happened is written to",
-        logPath,
+        Shown(logPath),
         "Press a key or close the window.",
     ];
 
@@ -42,5 +46,5 @@ public static class CrashReport
         }
     }
 
-    private static string Summary(Exception e) => e.GetType().Name + ": " + e.Message;
+    private static string Summary(Exception e) => e.GetType().Name + ": " + OutsideText.Clean(e.Message, int.MaxValue);
 }

@@ -83,7 +83,7 @@ public static class DesktopApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr().WriteLine($"chromatch: cannot use the data folder '{shownFolder}': {OutsideText.Clean(e.Message, int.MaxValue)}");
-            return options.DataDir is null ? CannotRun : BadOptions;
+            return CannotRun;
         }
 
         using var folderLock = DataFolderLock.Take(dataFolder, out var locked, out var lockProblem);
@@ -137,7 +137,7 @@ public static class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr().WriteLine($"chromatch: cannot write the icons into '{folder}': {e.Message}");
+            stderr().WriteLine($"chromatch: cannot write the icons into '{OutsideText.Clean(folder, int.MaxValue)}': {OutsideText.Clean(e.Message, int.MaxValue)}");
             return CannotRun;
         }
     }
@@ -174,7 +174,7 @@ public static class DesktopApp
             }
             else
             {
-                run.Stderr().WriteLine($"chromatch: running headless without --drive: no window, no sound and no input, at real-time pace until stopped (Ctrl+C). The log is {CrashReport.LogPath(run.DataFolder)}.");
+                run.Stderr().WriteLine($"chromatch: running headless without --drive: no window, no sound and no input, at real-time pace until stopped (Ctrl+C). The log is {CrashReport.Shown(CrashReport.LogPath(run.DataFolder))}.");
                 host.RunPaced(run.Guard, run.Stop);
             }
 

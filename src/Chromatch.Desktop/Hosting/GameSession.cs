@@ -1,6 +1,5 @@
 using System.Numerics;
 using Chromatch.Controls;
-using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Menus;
 using Chromatch.Platform;
@@ -53,7 +52,7 @@ public sealed class GameSession
     /// <summary>A press at a window point (the mouse, which hides the keyboard's highlight); false when it fell on the bars beside the field.</summary>
     public bool PressWindow(Vector2 windowPoint)
     {
-        Game.Navigation.HideForPointer();
+        Game.HidePointerHighlight();
         if (Desktop.Overlays.Press(windowPoint, View))
         {
             // Used up: the press that closes an advertisement starts the settle of what it uncovers.
@@ -107,7 +106,7 @@ public sealed class GameSession
     {
         if (!Desktop.Overlays.Holding)
         {
-            return KeyMap.Apply(Game, key, fromPad);
+            return Game.HostKey(key, fromPad);
         }
 
         Game.SettleAll();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Chromatch.Controls;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
 using Chromatch.Desktop.Hosting.Loop;
@@ -282,7 +283,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         }
         else if (Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
         {
-            Session.Game.Navigation.HideForPointer();
+            Session.Game.HidePointerHighlight();
         }
 
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

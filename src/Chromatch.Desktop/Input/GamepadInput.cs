@@ -1,3 +1,4 @@
+using Chromatch.Controls;
 using Raylib_cs;
 
 namespace Chromatch.Desktop.Input;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Chromatch.Services;
 
@@ -7,7 +9,7 @@ namespace Chromatch.Desktop.RemoteConfig;
 /// Reads a configuration document: one JSON object, of which the game reads the texts of <see cref="Keys"/>;
 /// other members are left alone, whatever they hold. A key the game reads that holds anything but a text refuses
 /// the document whole: a version that is a number, read as missing, would announce an update that is not there.
-/// A text is kept to its first <see cref="MaxTextLength"/> characters: more than any panel shows.
+/// A text is kept as a panel can draw it, to its first <see cref="MaxTextLength"/> characters: more than any panel shows.
 /// </summary>
 public static class ConfigDocument
 {
@@ -48,7 +50,7 @@ public static class ConfigDocument
                     return null;
                 }
 
-                values[member.Name] = Bounded(member.Value.GetString() ?? string.Empty);
+                values[member.Name] = Bounded(Drawable(member.Value.GetString() ?? string.Empty));
             }
 
             return values;
@@ -64,6 +66,31 @@ public static class ConfigDocument
             error = "the document holds a text that cannot be read (" + e.Message + ")";
             return null;
         }
+    }
+
+    /// <summary>Line breaks kept (a tab as a space); every other control or formatting character, bidi marks among them, left out.</summary>
+    private static string Drawable(string text)
+    {
+        var clean = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\n' or '\u2028' or '\u2029':
+                    clean.Append('\n');
+                    break;
+                case '\t':
+                    clean.Append(' ');
+                    break;
+                case var _ when char.IsControl(c) || char.GetUnicodeCategory(c) == UnicodeCategory.Format:
+                    break;
+                default:
+                    clean.Append(c);
+                    break;
+            }
+        }
+
+        return clean.Length == text.Length && clean.Equals(text) ? text : clean.ToString();
     }
 
     private static string Bounded(string text)

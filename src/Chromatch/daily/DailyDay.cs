@@ -15,8 +15,9 @@ public static class DailyDay
     /// <summary>Whole seconds until the next local midnight.</summary>
     public static int SecondsToNext(Game game)
     {
+        // On the calendar's last day the next midnight is its last instant.
         var now = game.Clock.Now.DateTime;
-        return (int)Math.Ceiling((now.Date.AddDays(1) - now).TotalSeconds);
+        return (int)Math.Ceiling((SaturatingTime.Plus(now.Date, TimeSpan.FromDays(1)) - now).TotalSeconds);
     }
 
     /// <summary>h:mm:ss.</summary>

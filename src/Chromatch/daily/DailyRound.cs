@@ -7,7 +7,7 @@ namespace Chromatch.Daily;
 
 /// <summary>
 /// What makes an endless round the daily one, beside the endless components, which play as ever: the day's one
-/// attempt taken at the start, the energy a loss took given back, and on the game-over card the line to share and
+/// attempt taken at the start (its loss spends no energy: see <see cref="EndlessModeGameManager.CostsNoEnergy"/>) and, on the game-over card, the line to share and
 /// the time until the next day's round. Authored after the round's recorder, whose record it joins.
 /// </summary>
 public sealed class DailyRound : Behaviour
@@ -27,7 +27,6 @@ public sealed class DailyRound : Behaviour
     public bool IsAttempt;
 
     private DateOnly day;
-    private int energies;
     private bool over;
     private int shownSeconds = -1;
 
@@ -56,8 +55,6 @@ public sealed class DailyRound : Behaviour
             // Taken now, so that leaving the round does not give the day a second try.
             stats.Save();
         }
-
-        energies = StoredEnergy.Count;
     }
 
     protected internal override void FixedTick() => Follow();
@@ -80,16 +77,10 @@ public sealed class DailyRound : Behaviour
 
         if (!CCEM.IsGameOver)
         {
-            energies = StoredEnergy.Count;
             return;
         }
 
         over = true;
-        if (StoredEnergy.Count < energies)
-        {
-            StoredEnergy.GiveBack(energies);
-        }
-
         var score = IsAttempt ? EMGM.EndlessModeCurrentScore : Game.Services.Stats.Stats.Daily.LastScore;
         ShareText.Text = DailyDay.ShareLine(day, score);
     }

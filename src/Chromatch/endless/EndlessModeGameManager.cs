@@ -31,6 +31,9 @@ public class EndlessModeGameManager : FieldRound
     public SoundSource DieMusic = null!;
     public SoundSource KillVirus = null!;
 
+    /// <summary>Set for a round that costs no energy (the daily one): its loss spends none.</summary>
+    internal bool CostsNoEnergy { get; set; }
+
     protected override bool Stopped => CCEM.IsGameOver || CCEM.IsGamePaused;
 
     protected override BallBands Bands => BallBands.WithSpecialTiles;
@@ -56,9 +59,13 @@ public class EndlessModeGameManager : FieldRound
         CCEM.GameOverPanel.Show();
         CCEM.IsGameOver = true;
 
-        // Spend from the count stored now, so an energy the clock credited during the round is kept.
-        TotalEnergies = Math.Max(0, StoredEnergy.Count - 1);
-        SavePlayerEnergyLevel();
+        if (!CostsNoEnergy)
+        {
+            // Spend from the count stored now, so an energy the clock credited during the round is kept.
+            TotalEnergies = Math.Max(0, StoredEnergy.Count - 1);
+            SavePlayerEnergyLevel();
+        }
+
         GADs.ShowInterstitialAd();
     }
 

@@ -62,10 +62,14 @@ public class TimerBarEM : Behaviour
         // The die sound follows the sound switch like every other effect.
         RoundSounds.Lost(EMGM.MyGameMusic, EMGM.DieMusic);
 
-        // Spend from the count stored now, so an energy the clock credited during the round is kept.
-        TotalEnergies = Math.Max(0, StoredEnergy.Count - 1);
-        SaveSystem.SaveEnergyLevelThroughGameOverEM(this);
-        Game.Log.Write(StoredEnergy.Count);
+        if (!EMGM.CostsNoEnergy)
+        {
+            // Spend from the count stored now, so an energy the clock credited during the round is kept.
+            TotalEnergies = Math.Max(0, StoredEnergy.Count - 1);
+            SaveSystem.SaveEnergyLevelThroughGameOverEM(this);
+            Game.Log.Write(StoredEnergy.Count);
+        }
+
         CCEM.GameOverPanel.Show();
         TimesUp = true;
         CCEM.IsGameOver = true;

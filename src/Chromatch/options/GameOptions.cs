@@ -165,7 +165,7 @@ public sealed class GameOptions
             }
             else
             {
-                log?.Write($"options.json: '{o.Name}' holds {member.GetRawText()}, which it cannot be ({o.Describe()}); it stays {o.Default}.");
+                log?.Write($"options.json: '{o.Name}' holds {OutsideText.Clean(member.GetRawText(), 80)}, which it cannot be ({o.Describe()}); it stays {o.Default}.");
             }
         }
 

@@ -57,14 +57,6 @@ public static class SaveSystem
 
     public static PlayerData? LoadLiquidChargeProfile() => Read(SaveFiles.LiquidCharge);
 
-    /// <summary>The stored energy record as it is, with another count; the game's own, for a round that costs nothing.</summary>
-    internal static void SaveEnergyCount(int count)
-    {
-        var record = Read(SaveFiles.Energy)?.Copy() ?? new PlayerData(0, 0, count, 0, 0, default, null);
-        record.TotalEnergies = count;
-        WriteEnergy(record);
-    }
-
     private static void WriteEnergy(PlayerData record) => Write(SaveFiles.Energy, record);
 
     /// <summary>Keeps the stored value of the field this save does not set: the level, or the high score.</summary>

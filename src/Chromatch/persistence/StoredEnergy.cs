@@ -6,7 +6,4 @@ public static class StoredEnergy
     public const int FullSet = 15;
 
     public static int Count => SaveSystem.LoadEnergyLevel()?.TotalEnergies ?? FullSet;
-
-    /// <summary>Writes the stored record back with <paramref name="count"/> energies (a free round's loss given back).</summary>
-    public static void GiveBack(int count) => SaveSystem.SaveEnergyCount(count);
 }

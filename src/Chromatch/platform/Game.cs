@@ -26,14 +26,19 @@ public sealed class Game
     private bool destroyedPending;
     private string? pendingScene;
     private IRandomSource? sceneRandom;
+    private int inputDepth;
 
     public Game(GameServices services, SceneCatalogue catalogue)
     {
         Services = services;
         this.catalogue = catalogue;
         Camera = new Camera(Screen);
-        Presentation = new PresentationEvents(Time);
+        Presentation = new PresentationEvents(Time, Digest);
         Navigation = new Navigation(this);
+        Ads = services.Ads;
+        var recorder = new Replay.ReplayRecorder(this);
+        Seam = recorder;
+        Ads = recorder.Ads;
     }
 
     /// <summary>The game whose hooks, handlers or host calls are running on this thread.</summary>
@@ -59,6 +64,15 @@ public sealed class Game
     public Navigation Navigation { get; }
 
     public DebugLog Log => Services.Log;
+
+    /// <summary>The advertising client the scenes use: the host's, seen through the replay recorder (a replay's own while one plays).</summary>
+    public IAdvertisingClient Ads { get; internal set; }
+
+    /// <summary>Who follows the inputs from outside the rules: the replay recorder, or a replay's player.</summary>
+    public IPlaySeam Seam { get; internal set; }
+
+    /// <summary>The fold of what happened since the scene loaded; a replay compares it.</summary>
+    public RoundDigest Digest { get; } = new();
 
     /// <summary>The host's random source, unless the scene now loaded draws from one of its own.</summary>
     public IRandomSource Random => sceneRandom ?? Services.Random;
@@ -96,6 +110,9 @@ public sealed class Game
 
     /// <summary>True for <see cref="UiElement.SettleSeconds"/> after <see cref="SettleAll"/>: every press is swallowed, every button draws as settling and game time stands still.</summary>
     public bool SettlingAll => Time.UnscaledElapsed - SettledAllAt < UiElement.SettleSeconds - 1e-6;
+
+    /// <summary>True while <see cref="Frame"/> runs.</summary>
+    internal bool InFrame { get; private set; }
 
     /// <summary>Set once the quit hooks have run.</summary>
     public bool HasQuit { get; private set; }
@@ -222,8 +239,11 @@ public sealed class Game
     public void Frame(double wallSeconds)
     {
         using var scope = Enter();
+        InFrame = true;
+        Seam.FrameStarting(wallSeconds);
         Services.Dispatcher.Drain();
         ApplyPendingLoad();
+        Digest.Add(wallSeconds);
 
         // A NaN from the host would stick in the accumulator and stop the ticks for good.
         var wall = double.IsNaN(wallSeconds) ? 0.0 : Math.Clamp(wallSeconds, 0.0, GameTime.MaxFrameDelta);
@@ -265,13 +285,22 @@ public sealed class Game
         FlushDestroyed();
         Time.FrameCount++;
         ApplyPendingLoad();
+        InFrame = false;
     }
 
     /// <summary>
     /// Everything on screen settles from now, as a panel just shown does: for the host when something that covered
     /// the whole game (an advertisement) goes, so a press meant for it does not land on what it uncovers.
     /// </summary>
-    public void SettleAll() => SettledAllAt = Time.UnscaledElapsed;
+    /// <summary>Sets when everything last settled, as a replay found it.</summary>
+    internal void RestoreSettle(double at) => SettledAllAt = at;
+
+    public void SettleAll()
+    {
+        Seam.SettledAll();
+        Digest.Add(-1L);
+        SettledAllAt = Time.UnscaledElapsed;
+    }
 
     /// <summary>
     /// A pointer press at a screen point (pixels, origin bottom left). A press on a visible button (or a modal
@@ -281,6 +310,12 @@ public sealed class Game
     public void Press(Vector2 screenPoint)
     {
         using var scope = Enter();
+        if (inputDepth == 0)
+        {
+            Seam.Pressed(screenPoint);
+            Digest.Add(RoundDigest.Pair(screenPoint.X, screenPoint.Y));
+        }
+
         if (SettlingAll)
         {
             return;
@@ -290,11 +325,31 @@ public sealed class Game
         if (target is not null)
         {
             UiPressPoint = screenPoint;
-            target.Press();
+            inputDepth++;
+            try
+            {
+                target.Press();
+            }
+            finally
+            {
+                inputDepth--;
+            }
+
             return;
         }
 
         Pointer.Enqueue(screenPoint);
+    }
+
+    /// <summary>
+    /// A key from the host, by its raylib name: carried out as <see cref="KeyMap"/> says (a waiting page, the
+    /// player's bindings, the scene's own, play without a pointer); false when nothing handled it.
+    /// </summary>
+    /// <param name="fromPad">A gamepad's button, named as the key it stands for.</param>
+    public bool HostKey(string key, bool fromPad = false)
+    {
+        using var scope = Enter();
+        return Input(key, fromPad ? KeyRoute.Pad : KeyRoute.Host);
     }
 
     /// <summary>Where the press that a user-interface element is handling fell (a slider reads it).</summary>
@@ -304,21 +359,45 @@ public sealed class Game
     public bool PressKey(string key)
     {
         using var scope = Enter();
-        return Keys.Press(key);
+        return Input(key, KeyRoute.Scene);
     }
 
     /// <summary>A key as pressed, for a page that waits for one (the controls page); false when none waits.</summary>
     public bool CaptureKey(string key)
     {
         using var scope = Enter();
-        return Keys.TryCapture(key);
+        return Input(key, KeyRoute.Capture);
     }
 
     /// <summary>The window lost focus.</summary>
     public void LoseFocus()
     {
         using var scope = Enter();
+        if (inputDepth == 0)
+        {
+            Seam.FocusLost();
+            Digest.Add(-2L);
+        }
+
         Keys.LoseFocus();
+    }
+
+    /// <summary>The mouse moved: the keyboard's highlight hides until a key brings it back.</summary>
+    public void HidePointerHighlight()
+    {
+        using var scope = Enter();
+        if (!Navigation.Visible)
+        {
+            return;
+        }
+
+        if (inputDepth == 0)
+        {
+            Seam.HighlightHidden();
+            Digest.Add(-3L);
+        }
+
+        Navigation.HideForPointer();
     }
 
     /// <summary>The topmost visible element that takes a press at a screen point, or null.</summary>
@@ -387,6 +466,7 @@ public sealed class Game
         }
 
         using var scope = Enter();
+        Seam.Quitting();
         HasQuit = true;
         foreach (var b in behaviours.ToArray())
         {
@@ -475,6 +555,33 @@ public sealed class Game
         {
             behaviour.Created = true;
             behaviour.OnCreate();
+        }
+    }
+
+    /// <summary>A key by one of its ways in; followed only where it comes from outside (a key that leads to another is one input).</summary>
+    private bool Input(string key, KeyRoute route)
+    {
+        if (inputDepth == 0)
+        {
+            Seam.KeyPressed(key, route);
+            Digest.Add(key);
+            Digest.Add((long)route);
+        }
+
+        inputDepth++;
+        try
+        {
+            return route switch
+            {
+                KeyRoute.Host => KeyMap.Apply(this, key),
+                KeyRoute.Pad => KeyMap.Apply(this, key, fromPad: true),
+                KeyRoute.Capture => Keys.TryCapture(key),
+                _ => Keys.Press(key),
+            };
+        }
+        finally
+        {
+            inputDepth--;
         }
     }
 
@@ -581,11 +688,13 @@ public sealed class Game
 
         var name = pendingScene;
         pendingScene = null;
+        Seam.SceneLoading(name);
         if (!HasQuit)
         {
             RunUnloadHooks();
         }
 
+        Digest.Reset();
         foreach (var o in objects)
         {
             o.IsDestroyed = true;
@@ -617,6 +726,7 @@ public sealed class Game
         }
 
         RunPending();
+        Seam.SceneStarted();
     }
 
     private void MarkDestroyed(SceneObject obj)

@@ -51,6 +51,9 @@ public sealed class GameServices
     /// <summary>Deployment settings: advertising ids, page addresses and the like.</summary>
     public GameSettings Settings { get; init; } = new();
 
+    /// <summary>Where recorded rounds are kept when they end; none keeps none.</summary>
+    public Replay.IReplayShelf? Replays { get; init; }
+
     /// <summary>The player's records, read from the data folder when first asked for (by whichever thread: one instance is kept).</summary>
     public StatsFile Stats => stats ?? Once(ref stats, new StatsFile(Files, DataFolder, Log, SaveFailures));
 

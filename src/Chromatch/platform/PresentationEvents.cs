@@ -13,8 +13,13 @@ public sealed class PresentationEvents
 
     private readonly PresentationEvent[] ring = new PresentationEvent[Capacity];
     private readonly GameTime time;
+    private readonly RoundDigest? digest;
 
-    public PresentationEvents(GameTime time) => this.time = time;
+    public PresentationEvents(GameTime time, RoundDigest? digest = null)
+    {
+        this.time = time;
+        this.digest = digest;
+    }
 
     /// <summary>Events raised so far; a new reader starts here to see only what comes next.</summary>
     public long Raised { get; private set; }
@@ -23,6 +28,12 @@ public sealed class PresentationEvents
     {
         ring[Raised % Capacity] = new PresentationEvent(kind, position, objectId, colour, value, time.Elapsed);
         Raised++;
+        if (digest is not null)
+        {
+            digest.Add(((long)kind << 48) ^ ((long)colour << 40) ^ ((long)value << 20) ^ objectId);
+            digest.Add(time.TickCount);
+            digest.Add(RoundDigest.Pair(position.X, position.Y));
+        }
     }
 
     /// <summary>A tap's moment at the tapped object.</summary>

@@ -24,7 +24,8 @@ public sealed class DailyRecord
             return false;
         }
 
-        Streak = LastDate is { } last && last.AddDays(1) == date ? Saturating.Add(Streak, 1) : 1;
+        // Day numbers, not AddDays: a record kept from the calendar's last day must not throw.
+        Streak = LastDate is { } last && date.DayNumber - last.DayNumber == 1 ? Saturating.Add(Streak, 1) : 1;
         BestStreak = Math.Max(BestStreak, Streak);
         LastDate = date;
         LastScore = 0;

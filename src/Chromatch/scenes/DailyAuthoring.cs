@@ -19,6 +19,7 @@ public static class DailyAuthoring
     {
         game.UseRandomForScene(new DateRandom(DailyDay.Today(game)));
         recorder.Mode = RecordedMode.Daily;
+        manager.CostsNoEnergy = true;
         card.Place(At(0.5f, 0.5f).Sized(PlayfieldAuthoring.CardWidth, CardHeight));
         playAgain.SetActive(false);
         var daily = new DailyRound { EMGM = manager, CCEM = overlays };

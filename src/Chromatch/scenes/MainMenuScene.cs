@@ -297,7 +297,8 @@ public static class MainMenuScene
         var refiller = panel.Add(new EnergyRefiller { AvailableCharges = energies, AvailableLiquidCharge = stock, ConfirmRecharge = confirm });
         UiKit.Label(game, "SinceLowEnergyCaption", box, "Since the clock started", At(0.5f, 0.56f).Sized(800f, 70f), fontSize: 42f).Color = UiKit.DimTextColour;
         var since = UiKit.Label(game, "TimeRemaining", box, "0:0", At(0.5f, 0.5f).Sized(800f, 80f), fontSize: 56f);
-        panel.Add(new DisplayTime { C = clock, TimeRemaining = since });
+        // On the canvas, not the hidden panel: it reads the clock's moment when the scene starts, not when the panel opens.
+        canvas.Add(new DisplayTime { C = clock, TimeRemaining = since });
         UiKit.Label(game, "RefillHint", box, "One liquid charge fills all 15 energies.", At(0.5f, 0.4f).Sized(BoxWidth - 80f, 70f), fontSize: 40f);
         UiKit.Button(game, "RefillEnergyButton", box, "Refill", refiller.RefillEnergy, At(0.5f, 0.27f).Sized(Wide, UiKit.ButtonHeight));
         UiKit.Back(game, UiKit.Button(game, "RefillCloseButton", box, "Close", menu.CloseEnergyRefillPanel, At(0.5f, 0.09f).Sized(440f, UiKit.ButtonHeight)));

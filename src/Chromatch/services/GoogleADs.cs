@@ -90,7 +90,7 @@ public class GoogleADs : Behaviour
     {
         retry.Cancel();
         IntersititalAdID = Game.Services.Settings.InterstitialUnitId;
-        InterstitialAD = Game.Services.Ads.CreateInterstitial(IntersititalAdID);
+        InterstitialAD = Game.Ads.CreateInterstitial(IntersititalAdID);
         InterstitialAD.Loaded += HandleOnAdLoaded;
         InterstitialAD.FailedToLoad += HandleOnAdFailedToLoad;
         InterstitialAD.Opening += HandleOnAdOpening;
@@ -101,7 +101,7 @@ public class GoogleADs : Behaviour
     public void RequestRewardedAD()
     {
         RewardedAdID = Game.Services.Settings.RewardedUnitId;
-        RewardedAD = Game.Services.Ads.CreateRewarded(RewardedAdID);
+        RewardedAD = Game.Ads.CreateRewarded(RewardedAdID);
         RewardedAD.Loaded += HandleRewardedAdLoaded;
         RewardedAD.FailedToLoad += HandleRewardedAdFailedToLoad;
         RewardedAD.Opening += HandleRewardedAdOpening;
@@ -240,7 +240,7 @@ public class GoogleADs : Behaviour
         RequestRewardedAD();
     }
 
-    protected internal override void OnCreate() => Game.Services.Ads.Initialize(static () => { });
+    protected internal override void OnCreate() => Game.Ads.Initialize(static () => { });
 
     protected internal override void OnStart()
     {

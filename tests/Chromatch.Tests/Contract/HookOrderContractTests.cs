@@ -47,7 +47,7 @@ public sealed class HookOrderContractTests
                 "RulesPanel/RulesBoard",
                 "Sound refill/SoundSource",
                 "EnergyRefillPanel/EnergyRefiller",
-                "EnergyRefillPanel/DisplayTime",
+                "Canvas/DisplayTime",
                 "CompanyPolicyPanel/PolicyPanelCloser",
                 "NoticePanel/Notice",
                 "Canvas/DailyEntry",

@@ -77,6 +77,41 @@ public sealed class DailyRoundTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_recharge_credited_in_the_losing_tick_is_kept_because_the_days_loss_spends_nothing(bool byTimeUp)
+    {
+        using var round = new EndlessRound(adsLoad: false, energies: 10, dataFolder: folder, now: Christmas, arrange: host =>
+        {
+            host.Game.RunState<DailyRun>().Requested = true;
+            Stored.WriteClock(host, 1, Christmas);
+        });
+
+        if (byTimeUp)
+        {
+            // Up to the tick before the one that ends the last second.
+            round.WaitForTime(1);
+            while (round.Timer.FloatToIntConverter < Chromatch.Playfield.RoundCounters.TicksPerSecond - 1)
+            {
+                round.Ticks(1);
+            }
+
+            round.Host.Clock.Advance(TimeSpan.FromMinutes(5));
+            round.Ticks(1);
+        }
+        else
+        {
+            round.PastSafeStart();
+            round.Host.Clock.Advance(TimeSpan.FromMinutes(5));
+            round.TapWrong();
+        }
+
+        round.Host.Frames(1);
+        Assert.True(round.Overlays.IsGameOver);
+        Assert.Equal(11, round.StoredEnergies);
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 1, 2 }, 3, 3)]
     [InlineData(new[] { 0, 1, 3 }, 1, 2)]
     [InlineData(new[] { 0, 2, 3, 4 }, 3, 3)]
@@ -91,6 +126,37 @@ public sealed class DailyRoundTests : IDisposable
 
         var stats = StatsJson.Read(File.ReadAllBytes(folder + StatsFile.FileName));
         Assert.Equal((streak, best, days.Length), (stats.Daily.Streak, stats.Daily.BestStreak, stats[RecordedMode.Daily].Rounds));
+    }
+
+    [Theory]
+    [InlineData("9999-12-31T18:30:00", null, "Next daily round in 5:30:00")]
+    [InlineData("2026-12-25T18:30:00", "9999-12-31", "Next daily round in 5:30:00")]
+    [InlineData("9999-12-31T18:30:00", "9999-12-31", "Not counted: one daily round a day. Next in 5:30:00")]
+    public void The_calendars_last_day_on_the_clock_or_on_record_plays_the_round_and_waits_for_a_midnight_that_never_comes(string now, string? lastDate, string next)
+    {
+        if (lastDate is not null)
+        {
+            File.WriteAllText(folder + StatsFile.FileName, $$$"""{"version":1,"daily":{"lastDate":"{{{lastDate}}}"}}""");
+        }
+
+        var clock = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        using (var round = Daily(now: clock))
+        {
+            round.PastSafeStart();
+            round.TapWrong();
+            round.Host.Frames(1);
+            Assert.Equal(next, round.Host.Find<DailyRound>().NextText.Text);
+        }
+
+        // Played now: every later press of Daily only says so.
+        using var host = new TestGame(dataFolder: folder, now: clock);
+        host.Load(GameScenes.MainMenu);
+        host.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        host.PressButton("ModeChoice.OpenModes");
+        host.PressButton("DailyEntry.PlayDaily");
+        host.Ticks(1);
+        Assert.Equal(GameScenes.MainMenu, host.Game.SceneName);
+        Assert.EndsWith("The next one in 5:30:00.", host.Find<Notice>().Text.Text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -152,9 +152,11 @@ public sealed class TapTests
     }
 
     [Theory]
-    [InlineData(12, 3, 12, 12)]
-    [InlineData(3, 4, 5, 5)]
-    public void The_high_score_is_saved_only_when_beaten_and_the_stored_level_is_kept(int highScore, int level, int score, int expectedHighScore)
+    [InlineData(12, 3, 12, 12, false)]
+    [InlineData(3, 4, 5, 5, false)]
+    [InlineData(12, 3, 12, 12, true)]
+    [InlineData(3, 4, 5, 5, true)]
+    public void The_high_score_is_saved_only_when_beaten_and_the_stored_level_is_kept(int highScore, int level, int score, int expectedHighScore, bool byTimeUp)
     {
         using var round = new EndlessRound(adsLoad: false, arrange: host => Stored.WriteHighestLevel(host, highScore, level));
         var path = round.Host.PathOf("/playerHighestLevel.savefile");
@@ -162,8 +164,15 @@ public sealed class TapTests
         Assert.Equal(highScore.ToString(CultureInfo.InvariantCulture), round.Manager.HighScoreNumberText.Text);
 
         round.Score(score);
-        round.PastSafeStart();
-        round.TapWrong();
+        if (byTimeUp)
+        {
+            round.WaitForTime(0);
+        }
+        else
+        {
+            round.PastSafeStart();
+            round.TapWrong();
+        }
 
         Assert.True(round.Overlays.IsGameOver);
         Assert.Equal(expectedHighScore, round.HighestLevelFile!.HighScore);

@@ -219,4 +219,19 @@ public sealed class RefillAndGrantTests
         game.Ticks(1);
         Assert.NotEqual(shown, MenuFiles.Text(game, "TimeRemaining"));
     }
+
+    [Fact]
+    public void TheElapsedTimeLabelCountsFromTheMomentTheClockHeldWhenTheSceneStarted()
+    {
+        // A credit moves the stored moment on before the panel is first opened; the label keeps the scene's start.
+        using var game = Menu(10, 0);
+        Stored.WriteClock(game, 1, game.Clock.Now.AddMinutes(-1));
+        game.Load(GameScenes.MainMenu);
+        game.Clock.Advance(TimeSpan.FromMinutes(5));
+        game.Ticks(1);
+        Assert.Equal(11, Stored.Energies(game));
+
+        OpenRefill(game);
+        Assert.Equal("6:0", MenuFiles.Text(game, "TimeRemaining"));
+    }
 }

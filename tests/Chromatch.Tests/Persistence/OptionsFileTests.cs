@@ -108,6 +108,20 @@ public sealed class OptionsFileTests : IDisposable
         Assert.False(options.SetForRun(GameOptions.Language, 11));
     }
 
+    [Fact]
+    public void A_refused_value_reaches_the_log_as_one_line_with_its_control_and_bidi_characters_escaped()
+    {
+        File.WriteAllText(OptionsPath, "{\"musicVolume\":{\"a\":\n\"b\"},\"textSize\":\"\u202e21\"}");
+
+        Open();
+
+        var refused = lines.Lines.Where(l => l.StartsWith("options.json:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, refused.Count);
+        Assert.All(refused, l => Assert.DoesNotContain(l, c => char.IsControl(c) || c == '\u202e'));
+        Assert.Contains(refused, l => l.Contains("\\u000a", StringComparison.Ordinal));
+        Assert.Contains(refused, l => l.Contains("\\u202e21", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string> Damaged => ["{\"musicVolume\":", "[1,2]", "\u0001\u00ff not json", "{\"musicVolume\":20" + new string(' ', GameOptions.MaxFileBytes) + "}"];
 
     [Theory]

@@ -77,6 +77,26 @@ public sealed class ConfigDocumentFuzzTests
         Assert.Equal([new KeyValuePair<string, string>("UpdatedApplicationVersion", "1.2.0")], values!);
     }
 
+    [Theory]
+    [InlineData(1998, 2000)] // the pair ends at the bound
+    [InlineData(1999, 1999)] // the pair straddles it: both halves go
+    [InlineData(2000, 2000)] // it begins past the bound
+    public void A_long_text_is_cut_at_2000_characters_and_never_inside_a_surrogate_pair(int pairAt, int kept)
+    {
+        var text = new string('x', pairAt) + "\ud834\udd1e" + new string('y', 100);
+        var values = ConfigDocument.Parse(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(new Dictionary<string, string> { ["WhatsNewInUpdate"] = text })), out _);
+
+        Assert.Equal(text[..kept], values!["WhatsNewInUpdate"]);
+    }
+
+    [Fact]
+    public void A_text_keeps_its_line_breaks_and_loses_the_control_and_bidi_characters_a_panel_cannot_draw()
+    {
+        var values = ConfigDocument.Parse("{\"WhatsInTheEvent\":\"Winter\\r\\n\\u202eevent\\u0007\\u2028\\tnow\\u200f\"}"u8.ToArray(), out _);
+
+        Assert.Equal("Winter\nevent\n now", values!["WhatsInTheEvent"]);
+    }
+
     /// <summary>What a plain JSON reader makes of the document: an object whose members the game reads are texts, or null.</summary>
     private static Dictionary<string, string>? Reference(byte[] bytes)
     {
@@ -101,8 +121,10 @@ public sealed class ConfigDocumentFuzzTests
                     return null;
                 }
 
-                // A long text is kept to its first 2000 characters, never ending on half a surrogate pair.
-                var text = member.Value.GetString()!;
+                // Line breaks stay, other control and formatting characters go; a long text is kept to its first
+                // 2000 characters, never ending on half a surrogate pair.
+                var text = string.Concat(member.Value.GetString()!.Select(c => c is '\u2028' or '\u2029' ? '\n' : c == '\t' ? ' ' : c)
+                    .Where(c => c == '\n' || !(char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format)));
                 values[member.Name] = text.Length <= 2000 ? text : text[..(char.IsHighSurrogate(text[1999]) ? 1999 : 2000)];
             }
 

@@ -1,7 +1,6 @@
-using Chromatch.Controls;
 using Chromatch.Platform;
 
-namespace Chromatch.Desktop.Input;
+namespace Chromatch.Controls;
 
 /// <summary>
 /// What a key does, by its raylib name ("Shift+" in front when Shift is held): first a page waiting for a key (the
