@@ -41,6 +41,7 @@ public sealed class HookOrderContractTests
                 "FullscreenSwitch/OptionControl",
                 "FullscreenSwitch/SwitchLook",
                 "GameSpeedSwitch/OptionControl",
+                "LanguageSwitch/OptionControl",
                 "ControlsPanel/ControlsPage",
                 "UpdateCheck/CheckForUpdates",
                 "AnnouncementsPanel/AnnouncementsScript",
