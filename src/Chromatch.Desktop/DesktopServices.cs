@@ -74,7 +74,6 @@ public sealed class DesktopServices : IDisposable
         var log = options.Verbose ? new DebugLog(fileLog, new StderrLogSink()) : new DebugLog(fileLog);
         log.CleanWherever(dataFolder);
         var dispatcher = new MainThreadDispatcher();
-        var toasts = new ToastBoard();
         var overlays = new OverlayStack();
         var adScreen = new AdScreen();
         var drivenAnswers = options.Drive ? AnswerDelay.Frames(dispatcher, AnswerDelay.DrivenFrames) : null;
@@ -85,6 +84,7 @@ public sealed class DesktopServices : IDisposable
         var store = new JsonFileKeyValueStore(dataFolder, log, saveFailures);
         var files = new DataFiles();
         var gameOptions = OpenOptions(options, files, dataFolder, log, saveFailures, store);
+        var toasts = new ToastBoard(() => gameOptions.IsOn(GameOptions.MessagesWait));
         var shake = new ViewShake(() => gameOptions.IsOn(GameOptions.ScreenShake) && !gameOptions.IsOn(GameOptions.ReduceMotion));
         var device = new DesktopDevice(shake, new UrlOpener(log), toasts);
         var notificationService = new FreedesktopNotificationService();

@@ -8,7 +8,7 @@ using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Tests;
 
-/// <summary>The driver in this process over a headless host and its frame loop: send a command line, get its reply.</summary>
+/// <summary>The driver in this process over a headless host and its frame loop, as --headless --drive runs them: send a command line, get its reply.</summary>
 public sealed class DriverHarness : IDisposable
 {
     private readonly MemoryStream replies = new();
@@ -19,13 +19,13 @@ public sealed class DriverHarness : IDisposable
     private long read;
 
     /// <param name="prepare">Sets up the data folder before the game starts on it.</param>
-    /// <param name="options">The command line's options (default: seed 11).</param>
+    /// <param name="options">The command line's options (default: the driver's, with seed <paramref name="seed"/>).</param>
     /// <param name="realNow">The computer's clock (default: the real one).</param>
-    public DriverHarness(SceneCatalogue catalogue, string scene, int width = 540, int height = 960, Action<string>? prepare = null, DesktopOptions? options = null, Func<DateTimeOffset>? realNow = null)
+    public DriverHarness(SceneCatalogue catalogue, string scene, int width = 540, int height = 960, Action<string>? prepare = null, int seed = 11, DesktopOptions? options = null, Func<DateTimeOffset>? realNow = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("chromatch-driver-").FullName;
         prepare?.Invoke(DataFolder);
-        desktop = DesktopServices.Create(options ?? new DesktopOptions { Seed = 11 }, DataFolder, _ => new SilentAudio(), realNow);
+        desktop = DesktopServices.Create(options ?? new DesktopOptions { Seed = seed, Drive = true }, DataFolder, _ => new SilentAudio(), realNow);
         Session = new GameSession(desktop, catalogue, width, height);
         Session.Game.LoadSceneNow(scene);
         var host = new HeadlessHost(Session);

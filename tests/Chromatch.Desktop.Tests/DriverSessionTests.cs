@@ -104,6 +104,24 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
+    public void WithMessagesThatWaitAToastStaysUntilTheNextKeyOrPress()
+    {
+        using var driver = new DriverHarness(Catalogue(), Scene);
+        driver.SendOk("{\"cmd\":\"option\",\"name\":\"messagesWait\",\"value\":true}");
+        Assert.True(driver.SendOk("{\"cmd\":\"state\"}").GetProperty("options").GetProperty("messagesWait").GetBoolean());
+        var toasts = driver.Session.Desktop.Toasts;
+        foreach (var input in new[] { "{\"cmd\":\"key\",\"key\":\"F12\"}", "{\"cmd\":\"press\",\"x\":5,\"y\":5}" })
+        {
+            toasts.Show("Read me");
+            driver.SendOk("{\"cmd\":\"frames\",\"n\":1200}");
+            Assert.Equal(1, toasts.Count);
+            driver.SendOk(input);
+            driver.SendOk("{\"cmd\":\"frames\",\"n\":40}");
+            Assert.Equal(0, toasts.Count);
+        }
+    }
+
+    [Fact]
     public void StateGivesReferencesAsIdsArraysAsListsAndRectanglesInWindowPixels()
     {
         using var driver = new DriverHarness(Catalogue(), Scene);

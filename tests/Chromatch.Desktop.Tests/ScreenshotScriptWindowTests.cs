@@ -3,7 +3,8 @@ using System.Text.Json.Nodes;
 namespace Chromatch.Desktop.Tests;
 
 /// <summary>
-/// The README's screenshot script, run as the README runs it: every command must be answered ok, and each picture
+/// The driver scripts in docs/ that take the README's and the documents' pictures, run as the README runs them:
+/// every command must be answered ok, and each picture
 /// must still show what the one in docs/ shows. The look changes often, so pictures are compared loosely (the share
 /// of pixels that moved clearly); a change of look made on purpose regenerates them with
 /// CHROMATCH_REGENERATE_SCREENSHOTS=1, which writes the new pictures into docs/ instead of comparing.
@@ -23,15 +24,16 @@ public sealed class ScreenshotScriptWindowTests
 
     private const string RegenerateVariable = "CHROMATCH_REGENERATE_SCREENSHOTS";
 
-    [Fact]
-    public void The_screenshot_script_runs_through_and_its_pictures_still_show_the_same_screens()
+    [Theory]
+    [MemberData(nameof(DriverScriptTests.Scripts), MemberType = typeof(DriverScriptTests))]
+    public void A_screenshot_script_runs_through_and_its_pictures_still_show_the_same_screens(string script)
     {
         Needs.Window();
         var docs = Path.Combine(RepositoryRoot(), "docs");
         var regenerate = Environment.GetEnvironmentVariable(RegenerateVariable) == "1";
         using var game = GameProcess.Start(window: true, "--seed", "9");
         var shots = new List<string>();
-        foreach (var line in File.ReadLines(Path.Combine(docs, "screenshots.jsonl")).Where(l => l.Length > 0))
+        foreach (var line in File.ReadLines(Path.Combine(docs, script)).Where(l => l.Length > 0))
         {
             var command = JsonNode.Parse(line)!.AsObject();
             if ((string?)command["cmd"] == "shot")

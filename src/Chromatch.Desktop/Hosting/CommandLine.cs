@@ -30,6 +30,8 @@ public static class CommandLine
         CommandOption.Switch("--full-motion", "motion as made, and remembered so (undoes --reduce-motion)", o => o with { ReduceMotion = false }),
         CommandOption.Valued("--language", "CODE", "speak CODE for this run: en, de, es, fr, it, pt-BR, pl, ru, ja,\nzh-Hans, ko (default: as chosen in Options, else the system's)", Language),
         CommandOption.Valued(ConfigAddress.Option, "URL", "fetch the remote configuration (update check, news) from URL,\nan http or https address; also CHROMATCH_CONFIG_URL (default: none)", ConfigUrl),
+        CommandOption.Valued("--replay", "FILE", "play the recorded round in FILE (a .replay file)", ReplayFile),
+        CommandOption.Switch("--verify", "with --replay and --headless: play it as fast as it goes, print its\nmode, score and final tick, and exit 0 when they are the recorded\nones, 4 when not, 2 for a file that is no replay to play", o => o with { Verify = true }),
         CommandOption.Valued("--write-icons", "DIR", "write the application icon as PNG files in every icon theme size\ninto DIR/hicolor/SIZExSIZE/apps/, as DIR/chromatch.ico (Windows)\nand DIR/chromatch.icns (macOS), and exit (for packaging)", IconFolder),
         CommandOption.Switch("--version", "print the version and exit", o => o with { ShowVersion = true }),
         CommandOption.Switch("--help", "print this text and exit", o => o with { ShowHelp = true }) with { Aliases = ["-h"] },
@@ -86,6 +88,12 @@ public static class CommandLine
             options = result.Options;
         }
 
+        if (options.Verify && (options.Replay is null || !options.Headless))
+        {
+            error = "--verify checks a replay without a window: give it with --replay FILE and --headless.";
+            return null;
+        }
+
         return options;
     }
 
@@ -134,6 +142,11 @@ public static class CommandLine
         string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal)
             ? OptionResult.Fail("--data-dir needs a folder path.")
             : OptionResult.Ok(options with { DataDir = value });
+
+    private static OptionResult ReplayFile(DesktopOptions options, string value) =>
+        string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal)
+            ? OptionResult.Fail("--replay needs a file path.")
+            : OptionResult.Ok(options with { Replay = value });
 
     private static OptionResult IconFolder(DesktopOptions options, string value) =>
         string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal)

@@ -51,6 +51,11 @@ public static class DesktopApp
             return WriteIcons(icons, stderr);
         }
 
+        if (options.Verify && options.Replay is { } replay)
+        {
+            return ReplayCheck.Run(replay, catalogue, options.Verbose, stdout(), stderr());
+        }
+
         if (!catalogue.Names.Contains(GameScenes.Opening))
         {
             stderr().WriteLine($"chromatch: this build has no scene '{GameScenes.Opening}' to open with (scenes: {string.Join(", ", catalogue.Names.DefaultIfEmpty("none"))}).");

@@ -38,6 +38,12 @@ public sealed record DesktopOptions
     /// <summary>The language's code given with --language, for this run; null for the one chosen in Options, else the system's.</summary>
     public string? Language { get; init; }
 
+    /// <summary>The replay file given with --replay; null to play as ever.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With --verify the replay is played without a window and checked against what it recorded.</summary>
+    public bool Verify { get; init; }
+
     /// <summary>The folder given with --write-icons, to write the application icon's PNG files into; null to play.</summary>
     public string? IconFolder { get; init; }
 

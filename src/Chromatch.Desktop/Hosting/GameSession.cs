@@ -52,9 +52,11 @@ public sealed class GameSession
     /// <summary>A press at a window point (the mouse, which hides the keyboard's highlight); false when it fell on the bars beside the field.</summary>
     public bool PressWindow(Vector2 windowPoint)
     {
+        Desktop.Toasts.Dismiss();
         Game.HidePointerHighlight();
         if (Desktop.Overlays.Press(windowPoint, View))
         {
+            Game.NoteInput();
             // Used up: the press that closes an advertisement starts the settle of what it uncovers.
             Game.SettleAll();
             return true;
@@ -104,11 +106,13 @@ public sealed class GameSession
     /// <param name="fromPad">A gamepad's button, named as the key it stands for, which the player's bindings leave as it is.</param>
     public bool PressKey(string key, bool fromPad = false)
     {
+        Desktop.Toasts.Dismiss();
         if (!Desktop.Overlays.Holding)
         {
             return Game.HostKey(key, fromPad);
         }
 
+        Game.NoteInput();
         Game.SettleAll();
         if (KeyMap.Is(Game, key, NavigationCommand.Press, fromPad))
         {

@@ -1,7 +1,12 @@
+using Chromatch.Platform;
+
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>Short messages of the desktop shown over the game for a few seconds of wall-clock time, newest last.</summary>
-public sealed class ToastBoard
+/// <summary>
+/// Short messages of the desktop shown over the game, newest last: each for at least its own time and the time to
+/// read it, in wall-clock time, or, while <paramref name="waits"/> says so, until the player's next press or key.
+/// </summary>
+public sealed class ToastBoard(Func<bool>? waits = null)
 {
     public const double ShowSeconds = 5.0;
     public const int MaxShown = 3;
@@ -19,21 +24,34 @@ public sealed class ToastBoard
             toasts.RemoveAt(0);
         }
 
-        toasts.Add(new Toast(text, seconds, 0));
+        toasts.Add(new Toast(text, MessageTime.Seconds(text, seconds), 0, waits?.Invoke() == true));
+    }
+
+    /// <summary>The player pressed or keyed: every toast waiting for that goes.</summary>
+    public void Dismiss()
+    {
+        for (var i = 0; i < toasts.Count; i++)
+        {
+            if (toasts[i].Waiting)
+            {
+                toasts[i] = toasts[i] with { Remaining = MessageTime.FadeSeconds, Waiting = false };
+            }
+        }
     }
 
     public void Update(double wallSeconds)
     {
         for (var i = toasts.Count - 1; i >= 0; i--)
         {
-            var left = toasts[i].Remaining - wallSeconds;
+            var toast = toasts[i];
+            var left = toast.Waiting ? toast.Remaining : toast.Remaining - wallSeconds;
             if (left <= 0)
             {
                 toasts.RemoveAt(i);
             }
             else
             {
-                toasts[i] = toasts[i] with { Remaining = left, Age = toasts[i].Age + wallSeconds };
+                toasts[i] = toast with { Remaining = left, Age = toast.Age + wallSeconds };
             }
         }
     }
@@ -45,7 +63,7 @@ public sealed class ToastBoard
     public double Age(int index) => toasts[index].Age;
 
     /// <summary>A message's opacity with <paramref name="remaining"/> seconds left: it fades in its last half second.</summary>
-    public static float FadeOut(double remaining) => (float)Math.Clamp(remaining / 0.5, 0, 1);
+    public static float FadeOut(double remaining) => (float)Math.Clamp(remaining / MessageTime.FadeSeconds, 0, 1);
 
-    private readonly record struct Toast(string Text, double Remaining, double Age);
+    private readonly record struct Toast(string Text, double Remaining, double Age, bool Waiting);
 }

@@ -5,7 +5,7 @@ using Chromatch.Platform;
 namespace Chromatch.Options;
 
 /// <summary>
-/// The game's own options (volumes, motion, text size, fullscreen, game speed) and the window's last placement, kept in
+/// The game's own options (volumes, motion, text size, fullscreen, game speed, messages) and the window's last placement, kept in
 /// options.json in the data folder, apart from the key-value store, which keeps only its own keys. Every change is
 /// written at once. A value the file holds that is not allowed is read as the option's default.
 /// </summary>
@@ -29,18 +29,18 @@ public sealed class GameOptions
     /// <summary>How fast rounds run, in percent: from the next round on, every mode's waves, clocks, pace and motion together.</summary>
     public static readonly OptionDefinition GameSpeed = new(7, "gameSpeed", OptionKind.Choice, 100, [100, 80, 60], 60, 100);
 
-    /// <summary>Every option, in the order the options page and the driver's state list them.</summary>
+    /// <summary>Every message (the notice, the window's toasts) stays until the player's next press or key.</summary>
+    public static readonly OptionDefinition MessagesWait = new(8, "messagesWait", OptionKind.Switch, 0, []);
+
     /// <summary>The language the game speaks, by its code; each shown by its own name.</summary>
     public static readonly OptionDefinition Language = OptionDefinition.OfNames(
-        8,
+        9,
         "language",
         ["en", "de", "es", "fr", "it", "pt-BR", "pl", "ru", "ja", "zh-Hans", "ko"],
         ["English", "Deutsch", "Español", "Français", "Italiano", "Português (Brasil)", "Polski", "Русский", "日本語", "简体中文", "한국어"]);
 
-    public static readonly OptionDefinition[] All = [MasterVolume, MusicVolume, EffectsVolume, ReduceMotion, ScreenShake, TextSize, Fullscreen, GameSpeed, Language];
-
-    /// <summary>The options that change what happens in a round (not only how it looks or sounds): a recording of a round keeps them.</summary>
-    public static readonly OptionDefinition[] Play = [GameSpeed];
+    /// <summary>Every option, in the order the options page and the driver's state list them.</summary>
+    public static readonly OptionDefinition[] All = [MasterVolume, MusicVolume, EffectsVolume, ReduceMotion, ScreenShake, TextSize, Fullscreen, GameSpeed, MessagesWait, Language];
 
     private readonly JsonDataFile? file;
     private readonly DebugLog? log;

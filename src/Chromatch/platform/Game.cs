@@ -310,6 +310,7 @@ public sealed class Game
     public void Press(Vector2 screenPoint)
     {
         using var scope = Enter();
+        NoteInput();
         if (inputDepth == 0)
         {
             Seam.Pressed(screenPoint);
@@ -341,6 +342,12 @@ public sealed class Game
         Pointer.Enqueue(screenPoint);
     }
 
+    /// <summary>The player's presses and keys so far, whatever took them: a message that waits goes at the next.</summary>
+    public long Inputs { get; private set; }
+
+    /// <summary>Counts a press or key of the player's that reaches the game some other way than <see cref="Press"/> (a key, an overlay's press).</summary>
+    public void NoteInput() => Inputs++;
+
     /// <summary>
     /// A key from the host, by its raylib name: carried out as <see cref="KeyMap"/> says (a waiting page, the
     /// player's bindings, the scene's own, play without a pointer); false when nothing handled it.
@@ -349,6 +356,7 @@ public sealed class Game
     public bool HostKey(string key, bool fromPad = false)
     {
         using var scope = Enter();
+        NoteInput();
         return Input(key, fromPad ? KeyRoute.Pad : KeyRoute.Host);
     }
 
@@ -359,6 +367,7 @@ public sealed class Game
     public bool PressKey(string key)
     {
         using var scope = Enter();
+        NoteInput();
         return Input(key, KeyRoute.Scene);
     }
 

@@ -46,7 +46,7 @@ public static class EndlessScene
         var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", At(0.5f, 0.22f).Sized(140f, 44f), fontSize: 34f);
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
 
-        var pausePanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore);
+        var pausePanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore, PlayfieldAuthoring.PauseCardHeight);
         var gameOverPanel = PlayfieldAuthoring.GameOverOverlay(game, canvas, out var gameOverCard, out var gameOverScore, out var gameOverExplained);
         var overlays = new CanvasControlEM { Click = click, PauseMenuPanel = pausePanel, GameOverPanel = gameOverPanel };
         var ads = new GoogleADs();
@@ -136,9 +136,7 @@ public static class EndlessScene
         saveMeExplained.CheckBall = () => manager.CheckBallSpawn;
 
         pauseButton.Bind(overlays.OpenPauseMenu);
-        PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);
-        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseMainMenuButton", "Main menu", pauseMenu.MainMenu, 2);
-        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1).Deliberate = true;
+        var options = PlayfieldAuthoring.PauseChoices(game, canvas, pauseCard, click, pauseMenu.ResumeGame, pauseMenu.MainMenu, pauseMenu.ExitGame);
         var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame));
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
@@ -147,6 +145,6 @@ public static class EndlessScene
             DailyAuthoring.Add(game, round, manager, overlays, recorder, gameOverCard, playAgain);
         }
 
-        PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame);
+        PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame, options);
     }
 }

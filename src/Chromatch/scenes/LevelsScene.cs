@@ -50,7 +50,7 @@ public static class LevelsScene
 
         var overlays = new CanvasControlLM { Click = click };
         var ads = new GoogleADs();
-        overlays.PauseMenuPanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore);
+        overlays.PauseMenuPanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore, PlayfieldAuthoring.PauseCardHeight);
         overlays.GameOverPanel = PlayfieldAuthoring.GameOverOverlay(game, canvas, out var gameOverCard, out var gameOverScore, out var gameOverExplained);
         overlays.SaveMePanel = PlayfieldAuthoring.SaveMeOverlay(game, canvas, ads.ShowRewardedADPlayMode, overlays.DontShowRewardedAd, out var saveMeExplained);
         overlays.LevelCompleteUI = PlayfieldAuthoring.Overlay(game, canvas, "LevelCompleteUI", "Level complete", out var completeCard);
@@ -155,14 +155,12 @@ public static class LevelsScene
         completeExplained.LevelNumber = () => check.LevelNumber;
 
         pauseButton.Bind(overlays.OpenPauseMenu);
-        PlayfieldAuthoring.OverlayButton(game, pauseCard, "ResumeButton", "Resume", pauseMenu.ResumeGame, 3);
-        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseMainMenuButton", "Main menu", pauseMenu.MainMenu, 2);
-        PlayfieldAuthoring.OverlayButton(game, pauseCard, "PauseExitButton", "Exit", pauseMenu.ExitGame, 1).Deliberate = true;
+        var options = PlayfieldAuthoring.PauseChoices(game, canvas, pauseCard, click, pauseMenu.ResumeGame, pauseMenu.MainMenu, pauseMenu.ExitGame);
         var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame));
         PlayfieldAuthoring.EndCardChoices(game, completeCard, ("NextLevelButton", "Next level", complete.PlayNextLevel), ("LevelCompleteMainMenuButton", complete.OpenMainMenu), ("LevelCompleteQuitButton", complete.QuitGame));
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
 
-        PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame);
+        PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame, options);
     }
 }

@@ -2,7 +2,6 @@ using Chromatch.Controls;
 using Chromatch.Daily;
 using Chromatch.Energy;
 using Chromatch.Menus;
-using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Services;
 using static Chromatch.Platform.Placement;
@@ -16,7 +15,7 @@ namespace Chromatch.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    private const float BoxWidth = 940f;
+    private const float BoxWidth = UiKit.DialogWidth;
     private const float Wide = 760f;
 
     /// <summary>Seconds the studio presentation takes to fade on the first menu of a run, and on a return to it.</summary>
@@ -62,7 +61,7 @@ public static class MainMenuScene
         StorePanel(game, canvas, store);
         var options = canvas.Add(new OptionsScript { Click = click });
         menu.SettingsPanel = SettingsPanel(game, canvas, menu, click, options);
-        options.OptionsPanel = OptionsPanel(game, canvas, options, click);
+        options.OptionsPanel = OptionsAuthoring.Panel(game, canvas, options, click);
         Named(game, "ControlsButton").Bind(ControlsPanel(game, canvas, click).OpenControls);
         var updates = game.Create("UpdateCheck").Add(new CheckForUpdates());
         menu.AnnouncementsPanel = AnnouncementsPanel(game, canvas, menu, updates);
@@ -111,17 +110,9 @@ public static class MainMenuScene
         }
     }
 
-    private static Panel Dialog(Game game, UiElement canvas, string name, string title, float height, out Panel box)
-    {
-        var shield = UiKit.Shield(game, name, canvas);
-        box = UiKit.Panel(game, name + "Box", shield, At(0.5f, 0.5f).Sized(BoxWidth, height));
-        UiKit.Label(game, name + "Title", box, title, At(0.5f, 1f - (80f / height)).Sized(BoxWidth, 120f), fontSize: 72f).Color = UiKit.AccentColour;
-        return shield;
-    }
-
     private static Panel ModesPanel(Game game, UiElement canvas, MainMenuScript menu, ModeChoice choice)
     {
-        var panel = Dialog(game, canvas, "ModesPanel", "Choose a mode", 1300f, out var box);
+        var panel = UiKit.Dialog(game, canvas, "ModesPanel", "Choose a mode", 1300f, out var box);
         UiKit.Button(game, "EndlessButton", box, "Endless", menu.PlayEndlessMode, At(0.5f, 0.78f).Sized(Wide, UiKit.ButtonHeight));
         UiKit.Button(game, "LevelsButton", box, "Levels", menu.PlayLevelsMode, At(0.5f, 0.65f).Sized(Wide, UiKit.ButtonHeight));
         UiKit.Button(game, "LearnButton", box, "Learn", menu.PlayLearnGameMode, At(0.5f, 0.52f).Sized(Wide, UiKit.ButtonHeight));
@@ -135,7 +126,7 @@ public static class MainMenuScene
 
     private static Panel RulesPanel(Game game, UiElement canvas, MainMenuScript menu, SoundSource click)
     {
-        var panel = Dialog(game, canvas, "RulesPanel", "Rules", 1100f, out var box);
+        var panel = UiKit.Dialog(game, canvas, "RulesPanel", "Rules", 1100f, out var box);
         var rules = panel.Add(new RulesBoard { Click = click });
         UiKit.Button(game, "GeneralRulesButton", box, "General", rules.OpenGeneralPanel, At(0.5f, 0.7f).Sized(Wide, UiKit.ButtonHeight));
         UiKit.Button(game, "EndlessRulesButton", box, "Endless mode", rules.OpenEndlessModePanel, At(0.5f, 0.53f).Sized(Wide, UiKit.ButtonHeight));
@@ -158,7 +149,7 @@ public static class MainMenuScene
 
     private static Panel SettingsPanel(Game game, UiElement canvas, MainMenuScript menu, SoundSource click, OptionsScript options)
     {
-        var panel = Dialog(game, canvas, "SettingsPanel", "Settings", 1300f, out var box);
+        var panel = UiKit.Dialog(game, canvas, "SettingsPanel", "Settings", 1300f, out var box);
         var settings = menu.SS = panel.Add(new SettingsScript { Click = click });
         settings.SoundText = Switch(game, box, "Sound", 0.8f, settings.SaveSoundCondition);
         settings.MusicText = Switch(game, box, "Music", 0.67f, settings.SaveMusicCondition);
@@ -180,7 +171,7 @@ public static class MainMenuScene
     {
         const float Height = 1860f;
         const float RowStep = 0.052f;
-        var panel = Dialog(game, canvas, "ControlsPanel", "Controls", Height, out var box);
+        var panel = UiKit.Dialog(game, canvas, "ControlsPanel", "Controls", Height, out var box);
         var page = panel.Add(new ControlsPage { ControlsPanel = panel, Click = click });
         var actions = ControlDefinition.All;
         var slots = new Button[actions.Length * ControlScheme.Slots];
@@ -208,61 +199,6 @@ public static class MainMenuScene
         return page;
     }
 
-    /// <summary>The game's own options, over the settings screen: volumes, motion, text size and fullscreen.</summary>
-    private static Panel OptionsPanel(Game game, UiElement canvas, OptionsScript options, SoundSource click)
-    {
-        const float Height = 1700f;
-        var panel = Dialog(game, canvas, "OptionsPanel", "Options", Height, out var box);
-        (string Caption, OptionDefinition Option)[] rows =
-        [
-            ("Master volume", GameOptions.MasterVolume),
-            ("Music volume", GameOptions.MusicVolume),
-            ("Effects volume", GameOptions.EffectsVolume),
-            ("Reduce motion", GameOptions.ReduceMotion),
-            ("Screen shake", GameOptions.ScreenShake),
-            ("Text size", GameOptions.TextSize),
-            ("Fullscreen", GameOptions.Fullscreen),
-            ("Game speed", GameOptions.GameSpeed),
-            ("Language", GameOptions.Language),
-        ];
-        for (var i = 0; i < rows.Length; i++)
-        {
-            OptionRow(game, box, rows[i].Caption, rows[i].Option, 0.84f - (i * 0.083f), click);
-        }
-
-        UiKit.Back(game, UiKit.Button(game, "OptionsCloseButton", box, "Close", options.CloseOptionsPanel, At(0.5f, 0.06f).Sized(440f, UiKit.ButtonHeight)));
-        return panel;
-    }
-
-    private static void OptionRow(Game game, Panel box, string caption, OptionDefinition option, float y, SoundSource click)
-    {
-        var name = string.Concat(caption.Split(' ').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
-        UiKit.Label(game, name + "Caption", box, caption, At(0.25f, y).Sized(420f, 110f), fontSize: 44f, align: TextAlign.Left);
-        if (option.Kind != OptionKind.Range)
-        {
-            var button = UiKit.Button(game, name + "Switch", box, string.Empty, () => { }, At(0.75f, y).Sized(300f, 110f));
-            var state = UiKit.Label(game, name + "Text", button, string.Empty, At(0.5f, 0.5f).Sized(300f, 110f), fontSize: 48f);
-            var control = button.Add(new OptionControl { Option = option, Value = state, Click = click });
-            button.Bind(control.Toggle);
-            if (option.Kind == OptionKind.Switch)
-            {
-                button.Add(new SwitchLook { Switch = button, State = state, OnColour = UiKit.AccentColour, OffColour = UiKit.SwitchOffColour });
-            }
-
-            return;
-        }
-
-        var track = UiKit.Button(game, name + "Slider", box, string.Empty, () => { }, At(0.735f, y).Sized(280f, 110f));
-        track.Color = UiKit.SwitchOffColour;
-        var bar = UiKit.Fill(game, name + "Bar", track, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.5f).Sized(240f, 70f));
-        bar.BackColor = UiKit.PanelColour;
-        var value = UiKit.Label(game, name + "Value", track, string.Empty, At(0.5f, 0.5f).Sized(240f, 70f), fontSize: 40f);
-        var slider = track.Add(new OptionControl { Option = option, Value = value, Bar = bar, Track = track, Click = click });
-        track.Bind(slider.SetFromPress);
-        UiKit.Button(game, name + "Lower", box, "-", slider.Lower, At(0.53f, y).Sized(90f, 110f));
-        UiKit.Button(game, name + "Raise", box, "+", slider.Raise, At(0.94f, y).Sized(90f, 110f));
-    }
-
     private static Label Switch(Game game, Panel box, string name, float y, Action toggle)
     {
         UiKit.Label(game, name + "Caption", box, name, At(0.3f, y).Sized(480f, 110f), fontSize: 52f, align: TextAlign.Left);
@@ -274,7 +210,7 @@ public static class MainMenuScene
 
     private static Panel AnnouncementsPanel(Game game, UiElement canvas, MainMenuScript menu, CheckForUpdates updates)
     {
-        var panel = Dialog(game, canvas, "AnnouncementsPanel", "News", 1500f, out var box);
+        var panel = UiKit.Dialog(game, canvas, "AnnouncementsPanel", "News", 1500f, out var box);
         var news = panel.Add(new AnnouncementsScript { CFU = updates });
         UiKit.Label(game, "UpdatesCaption", box, "Updates", At(0.5f, 0.84f).Sized(800f, 70f), fontSize: 48f).Color = UiKit.AccentColour;
         news.UpdatesBodyText = UiKit.Label(game, "UpdatesBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.7f).Sized(BoxWidth - 80f, 300f), fontSize: 42f);
@@ -288,7 +224,7 @@ public static class MainMenuScene
 
     private static Panel RefillPanel(Game game, UiElement canvas, MainMenuScript menu, Charging clock)
     {
-        var panel = Dialog(game, canvas, "EnergyRefillPanel", "Refill energies", 1200f, out var box);
+        var panel = UiKit.Dialog(game, canvas, "EnergyRefillPanel", "Refill energies", 1200f, out var box);
         var confirm = UiKit.Sound(game, panel, Clips.Refill);
         UiKit.Label(game, "RefillEnergiesCaption", box, "Energies", At(0.3f, 0.78f).Sized(420f, 70f), fontSize: 46f).Color = UiKit.DimTextColour;
         var energies = UiKit.Label(game, "AvailableCharges", box, "0", At(0.3f, 0.7f).Sized(420f, 100f), fontSize: 80f);
@@ -307,7 +243,7 @@ public static class MainMenuScene
 
     private static void StorePanel(Game game, UiElement canvas, StoreScript store)
     {
-        store.StorePanel = Dialog(game, canvas, "StorePanel", "Store", 1500f, out var box);
+        store.StorePanel = UiKit.Dialog(game, canvas, "StorePanel", "Store", 1500f, out var box);
         UiKit.Label(game, "StoreEnergiesCaption", box, "Energies", At(0.5f, 0.87f).Sized(600f, 60f), fontSize: 42f).Color = UiKit.DimTextColour;
         store.AvailableEnergies = UiKit.Label(game, "StoreAvailableEnergies", box, "15", At(0.5f, 0.82f).Sized(600f, 90f), fontSize: 72f);
         store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, At(0.5f, 0.76f).Sized(Wide, 70f), fontSize: 46f);
@@ -334,7 +270,7 @@ public static class MainMenuScene
 
     private static Panel RateUsPanel(Game game, UiElement canvas, MainMenuScript menu)
     {
-        var panel = Dialog(game, canvas, "RateUsPanel", "Rate us", 800f, out var box);
+        var panel = UiKit.Dialog(game, canvas, "RateUsPanel", "Rate us", 800f, out var box);
         UiKit.Label(game, "RateUsText", box, "Enjoying Chromatch? Tell us on the store page.", At(0.5f, 0.62f).Sized(BoxWidth - 80f, 200f), fontSize: 44f);
         UiKit.Button(game, "GoRateusButton", box, "Rate", menu.GoRateus, At(0.5f, 0.36f).Sized(Wide, UiKit.ButtonHeight));
         UiKit.Back(game, UiKit.Button(game, "RateUsCloseButton", box, "Not now", menu.CloseRateUsPanel, At(0.5f, 0.14f).Sized(440f, UiKit.ButtonHeight)));
@@ -343,7 +279,7 @@ public static class MainMenuScene
 
     private static Panel PolicyPanel(Game game, UiElement canvas, SoundSource click)
     {
-        var panel = Dialog(game, canvas, "CompanyPolicyPanel", "Our policy", 1000f, out var box);
+        var panel = UiKit.Dialog(game, canvas, "CompanyPolicyPanel", "Our policy", 1000f, out var box);
         UiKit.Label(game, "PolicyText", box, MenuTexts.Policy, At(0.5f, 0.55f).Sized(BoxWidth - 80f, 600f), fontSize: 42f, align: TextAlign.Left);
         var closer = panel.Add(new PolicyPanelCloser { Panel = panel, Click = click });
         UiKit.Button(game, "PolicyCloseButton", box, "Accept", closer.ClosePolicyPanel, At(0.5f, 0.1f).Sized(440f, UiKit.ButtonHeight));

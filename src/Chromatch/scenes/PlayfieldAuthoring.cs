@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Menus;
 using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Playfield;
@@ -50,6 +51,9 @@ public static class PlayfieldAuthoring
 
     private const float FieldBottomRow = -6.8f;
     public const float CardWidth = 900f;
+
+    /// <summary>The pause card's height: its title and score over four choices.</summary>
+    public const float PauseCardHeight = 1220f;
     private const float OverlayButtonHeight = 130f;
     private const float OverlayButtonGap = 34f;
     private const float ExitWidth = 360f;
@@ -266,14 +270,33 @@ public static class PlayfieldAuthoring
     }
 
     /// <summary>
-    /// Esc opens the pause menu while the round runs and closes it while paused; losing the window's focus
-    /// pauses a running round.
+    /// The pause card's choices, Resume on top, then Options (the options page over the paused round, whose Close
+    /// comes back to the card), Main menu and Exit. Returns the options page.
     /// </summary>
-    public static void BindPauseKeys(Game game, Func<bool> isPaused, Func<bool> canPause, Action pause, Action resume)
+    public static OptionsScript PauseChoices(Game game, UiElement canvas, Panel pauseCard, SoundSource click, Action resume, Action mainMenu, Action exit)
+    {
+        OverlayButton(game, pauseCard, "ResumeButton", "Resume", resume, 4);
+        var options = canvas.Add(new OptionsScript { Click = click });
+        OverlayButton(game, pauseCard, "PauseOptionsButton", "Options", options.OpenOptionsPanel, 3);
+        OverlayButton(game, pauseCard, "PauseMainMenuButton", "Main menu", mainMenu, 2);
+        OverlayButton(game, pauseCard, "PauseExitButton", "Exit", exit, 1).Deliberate = true;
+        options.OptionsPanel = OptionsAuthoring.Panel(game, canvas, options, click);
+        return options;
+    }
+
+    /// <summary>
+    /// Esc opens the pause menu while the round runs and closes it while paused (the options page first, when it
+    /// is open over the card); losing the window's focus pauses a running round.
+    /// </summary>
+    public static void BindPauseKeys(Game game, Func<bool> isPaused, Func<bool> canPause, Action pause, Action resume, OptionsScript options)
     {
         game.Keys.Bind("Escape", () =>
         {
-            if (isPaused())
+            if (options.OptionsPanel.ActiveSelf)
+            {
+                options.CloseOptionsPanel();
+            }
+            else if (isPaused())
             {
                 resume();
             }

@@ -15,6 +15,9 @@ public static class UiKit
     public static readonly Rgba DimTextColour = Rgba.FromBytes(170, 178, 200);
     public static readonly Rgba SwitchOffColour = Rgba.FromBytes(70, 76, 98);
 
+    /// <summary>The width of a dialog's box, in reference pixels.</summary>
+    public const float DialogWidth = 940f;
+
     /// <summary>The height of an ordinary button, in reference pixels.</summary>
     public const float ButtonHeight = 130f;
 
@@ -44,6 +47,15 @@ public static class UiKit
         var label = game.Create(new Label(name, text) { FontSize = fontSize, Color = TextColour, Align = align }, parent);
         label.Place(at);
         return label;
+    }
+
+    /// <summary>A dialog: a shield over everything under it (the panel to show or hide, hidden at first) holding a box with the title at its top.</summary>
+    public static Panel Dialog(Game game, UiElement canvas, string name, string title, float height, out Panel box)
+    {
+        var shield = Shield(game, name, canvas);
+        box = Panel(game, name + "Box", shield, At(0.5f, 0.5f).Sized(DialogWidth, height));
+        Label(game, name + "Title", box, title, At(0.5f, 1f - (80f / height)).Sized(DialogWidth, 120f), fontSize: 72f).Color = AccentColour;
+        return shield;
     }
 
     public static Button Button(Game game, string name, SceneObject parent, string text, Action operation, Placement at)

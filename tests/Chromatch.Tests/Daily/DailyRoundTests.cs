@@ -76,6 +76,33 @@ public sealed class DailyRoundTests : IDisposable
         Assert.Equal(recorded, File.ReadAllBytes(folder + StatsFile.FileName));
     }
 
+    // The game's clock says which day it is, in its own offset: on a machine in another zone, or at another UTC
+    // date, the day is still the clock's. The clock's offset is taken far from the machine's, whatever zone runs this.
+    [Fact]
+    public void The_day_is_the_game_clocks_own_date_whatever_the_machines_zone_and_the_UTC_date()
+    {
+        var utc = new DateTimeOffset(2026, 12, 25, 6, 0, 0, TimeSpan.Zero);
+        var ahead = TimeZoneInfo.Local.GetUtcOffset(utc) >= TimeSpan.Zero;
+        var now = ahead ? utc.ToOffset(TimeSpan.FromHours(-12)) : utc.AddHours(6).ToOffset(TimeSpan.FromHours(14));
+        var day = DateOnly.FromDateTime(now.DateTime);
+        Assert.NotEqual(DateOnly.FromDateTime(now.UtcDateTime), day);
+        Assert.NotEqual(DateOnly.FromDateTime(now.LocalDateTime), day);
+
+        using (var round = Daily(now: now))
+        {
+            round.PastSafeStart();
+            round.Score(2);
+            round.TapWrong();
+            round.Host.Frames(1);
+
+            var daily = round.Host.Find<DailyRound>();
+            Assert.Equal($"Chromatch daily {day:yyyy-MM-dd}: 2", daily.ShareText.Text);
+            Assert.Equal(ahead ? "Next daily round in 6:00:00" : "Next daily round in 22:00:00", daily.NextText.Text);
+        }
+
+        Assert.Equal(day, StatsJson.Read(File.ReadAllBytes(folder + StatsFile.FileName)).Daily.LastDate);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -184,7 +211,7 @@ public sealed class DailyRoundTests : IDisposable
         Assert.Null(host.Game.Find<DailyRound>());
     }
 
-    private EndlessRound Daily(int energies = 15, DateTime? now = null) =>
+    private EndlessRound Daily(int energies = 15, DateTimeOffset? now = null) =>
         new(adsLoad: false, energies: energies, dataFolder: folder, now: now ?? Christmas, arrange: host => host.Game.RunState<DailyRun>().Requested = true);
 
     private static string Wave(EndlessRound round) =>

@@ -26,6 +26,7 @@ public sealed class OptionsPageTests
         { "GameSpeedSwitch", 1, "gameSpeed", 80, "80 %" },
         { "GameSpeedSwitch", 2, "gameSpeed", 60, "60 %" },
         { "GameSpeedSwitch", 3, "gameSpeed", 100, "100 %" },
+        { "MessagesStayUntilDismissedSwitch", 1, "messagesWait", 1, "ON" },
     };
 
     [Theory]
@@ -75,6 +76,51 @@ public sealed class OptionsPageTests
         game.Ticks(1);
         Assert.False(game.Game.FindObject("OptionsPanel")!.ActiveSelf);
         Assert.True(game.Game.FindObject("SettingsPanel")!.ActiveSelf);
+    }
+
+    /// <summary>The pause card opens the options page over the paused round; Close or Esc comes back to the card, still paused.</summary>
+    [Theory]
+    [InlineData(GameScenes.Endless, "CanvasControlEM.OpenPauseMenu")]
+    [InlineData(GameScenes.Levels, "CanvasControlLM.OpenPauseMenu")]
+    public void The_pause_card_opens_the_options_and_they_come_back_to_the_paused_round(string scene, string pause)
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        Chromatch.Tests.Endless.Stored.WriteEnergies(game, 15);
+        game.Load(scene);
+        game.Ticks(60);
+        game.PressButton(pause);
+        game.Ticks(1);
+        var ticks = game.Game.Time.TickCount;
+        var pauseCard = game.Game.FindObject("PauseMenuPanel")!;
+        var optionsPanel = game.Game.FindObject("OptionsPanel")!;
+
+        foreach (var close in new[] { "button", "Escape" })
+        {
+            game.PressButton("OptionsScript.OpenOptionsPanel");
+            game.Ticks(1);
+            Assert.True(optionsPanel.ActiveSelf && pauseCard.ActiveSelf);
+            game.PressButton("TextSizeSwitch");
+            game.Ticks(1);
+            if (close == "button")
+            {
+                game.PressButton("OptionsScript.CloseOptionsPanel");
+            }
+            else
+            {
+                game.Game.PressKey("Escape");
+            }
+
+            game.Frames(30);
+            Assert.False(optionsPanel.ActiveSelf);
+            Assert.True(pauseCard.ActiveSelf);
+            Assert.Equal((ticks, 0f), (game.Game.Time.TickCount, game.Game.Time.TimeScale));
+        }
+
+        Assert.Equal(150, game.Services.Options[GameOptions.TextSize]);
+        game.Game.PressKey("Escape");
+        game.Ticks(5);
+        Assert.False(pauseCard.ActiveSelf);
+        Assert.True(game.Game.Time.TickCount > ticks);
     }
 
     private static TestGame OptionsOpen()

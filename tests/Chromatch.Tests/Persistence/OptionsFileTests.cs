@@ -26,6 +26,7 @@ public sealed class OptionsFileTests : IDisposable
         { "textSize", 150 },
         { "fullscreen", 1 },
         { "gameSpeed", 60 },
+        { "messagesWait", 1 },
         { "language", 8 },
     };
 

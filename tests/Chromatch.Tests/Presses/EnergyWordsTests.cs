@@ -26,9 +26,14 @@ public sealed class EnergyWordsTests
         Assert.Equal(GameScenes.MainMenu, game.Game.SceneName);
         Assert.Equal(Clips.Click, game.Audio.Played[^1]);
         Assert.True(game.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
-        Assert.Equal("No energy left. The next one comes in 3:59. Refill with a liquid charge, or watch an ad in the store.", MenuFiles.Text(game, "NoticeText"));
+        const string Words = "No energy left. The next one comes in 3:59. Refill with a liquid charge, or watch an ad in the store.";
+        Assert.Equal(Words, MenuFiles.Text(game, "NoticeText"));
 
-        game.Frames((int)(Notice.ShowSeconds * 60) + 1);
+        // The floor and the time to read its 21 words.
+        Assert.Equal(MessageTime.MinimumSeconds + (21 * MessageTime.SecondsPerWord), MessageTime.Seconds(Words), 9);
+        game.Frames((int)(MessageTime.Seconds(Words) * 60) - 3);
+        Assert.True(game.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
+        game.Frames(4);
         Assert.False(game.Game.FindObject("NoticePanel")!.ActiveInHierarchy);
     }
 

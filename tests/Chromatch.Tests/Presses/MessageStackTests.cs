@@ -1,6 +1,7 @@
 using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Energy;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Tests.Host;
@@ -60,8 +61,65 @@ public sealed class MessageStackTests
         Step(60 * 6);
         Assert.Equal(string.Empty, seen[^1]);
         Assert.InRange(shownFor["first toast"], ToastBoard.ShowSeconds - 0.05, ToastBoard.ShowSeconds + 0.05);
-        Assert.InRange(shownFor["second toast"], 1.95, 2.05);
-        Assert.InRange(shownFor[EnergyWords.NoLiquidCharge], Notice.ShowSeconds - 0.1, Notice.ShowSeconds + 0.1);
+
+        // Asked for 2 s, it stays the floor and the time to read its two words.
+        Assert.InRange(shownFor["second toast"], MessageTime.MinimumSeconds + (2 * MessageTime.SecondsPerWord) - 0.05, MessageTime.MinimumSeconds + (2 * MessageTime.SecondsPerWord) + 0.05);
+        var notice = MessageTime.Seconds(EnergyWords.NoLiquidCharge);
+        Assert.InRange(shownFor[EnergyWords.NoLiquidCharge], notice - 0.1, notice + 0.1);
+    }
+
+    /// <summary>With "Messages stay until dismissed" the notice stays until the next press or key, whatever the time; then it fades.</summary>
+    [Theory]
+    [InlineData("press")]
+    [InlineData("key")]
+    public void A_notice_that_waits_stays_until_the_next_press_or_key(string how)
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        game.Services.Options.Set(GameOptions.MessagesWait, true);
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        game.PressButton("MainMenuScript.OpenEnergyRefillPanel");
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        var panel = game.Game.FindObject("NoticePanel")!;
+
+        game.Frames(60 * 60);
+        Assert.True(panel.ActiveInHierarchy);
+        if (how == "press")
+        {
+            game.Game.Press(new System.Numerics.Vector2(1, 1));
+        }
+        else
+        {
+            game.Game.PressKey("F12");
+        }
+
+        game.Frames((int)(MessageTime.FadeSeconds * 60) - 3);
+        Assert.True(panel.ActiveInHierarchy);
+        game.Frames(6);
+        Assert.False(panel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_toast_that_waits_goes_at_the_next_press_and_one_shown_after_it_waits_for_another()
+    {
+        var waits = true;
+        var toasts = new ToastBoard(() => waits);
+        toasts.Show("before");
+        toasts.Update(600);
+        Assert.Equal(1, toasts.Count);
+
+        toasts.Dismiss();
+        toasts.Show("after");
+        toasts.Update(MessageTime.FadeSeconds - 0.01);
+        Assert.Equal((2, "before"), (toasts.Count, toasts[0]));
+        toasts.Update(0.02);
+        Assert.Equal((1, "after"), (toasts.Count, toasts[0]));
+
+        waits = false;
+        toasts.Show("timed");
+        toasts.Update(ToastBoard.ShowSeconds + 0.01);
+        Assert.Equal((1, "after"), (toasts.Count, toasts[0]));
     }
 
     /// <summary>The stack is laid out every frame, and larger text fitted every frame: neither allocates.</summary>

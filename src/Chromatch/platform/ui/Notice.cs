@@ -1,17 +1,19 @@
+using Chromatch.Options;
+
 namespace Chromatch.Platform;
 
 /// <summary>
-/// A short message over the screen for a few seconds of unscaled time (it shows over a stopped round too), for a
-/// press that would otherwise do nothing without a word. It takes no presses.
+/// A short message over the screen for the time to read it (<see cref="MessageTime"/>, unscaled: it shows over a
+/// stopped round too), or with "Messages stay until dismissed" until the player's next press or key, for a press
+/// that would otherwise do nothing without a word. It takes no presses.
 /// </summary>
 public sealed class Notice : Behaviour
 {
-    public const double ShowSeconds = 3.5;
-
     public Panel Panel = null!;
     public Label Text = null!;
 
     private double hideAt;
+    private long inputsAtShow;
 
     /// <summary>When it was last shown, in unscaled seconds.</summary>
     public double ShownAt { get; private set; }
@@ -24,11 +26,17 @@ public sealed class Notice : Behaviour
         Text.Text = text;
         Panel.Show();
         ShownAt = Game.Time.UnscaledElapsed;
-        hideAt = ShownAt + ShowSeconds;
+        inputsAtShow = Game.Inputs;
+        hideAt = Game.Services.Options.IsOn(GameOptions.MessagesWait) ? double.PositiveInfinity : ShownAt + MessageTime.Seconds(text);
     }
 
     protected internal override void FrameUpdate()
     {
+        if (double.IsPositiveInfinity(hideAt) && Game.Inputs != inputsAtShow)
+        {
+            hideAt = Game.Time.UnscaledElapsed + MessageTime.FadeSeconds;
+        }
+
         if (Panel.ActiveSelf && Game.Time.UnscaledElapsed >= hideAt)
         {
             Panel.Hide();
