@@ -148,6 +148,14 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(info, folder, ownsFolder: true);
     }
 
+    /// <summary>Starts the game with the driver in a window on the given X display, on a data folder the caller owns.</summary>
+    public static GameProcess StartOnIn(string display, string dataFolder, params string[] args)
+    {
+        var info = StartInfo(null, [.. args, "--drive", "--data-dir", dataFolder]);
+        info.Environment["DISPLAY"] = display;
+        return new GameProcess(info, dataFolder, ownsFolder: false);
+    }
+
     /// <summary>Runs the game to its end without the driver, with DISPLAY set as given (or unset); for options and start-up failures.</summary>
     public static (int Code, string Stdout, string Stderr) Run(string? display, params string[] args) => RunWithin(RunTimeout, display, args);
 

@@ -22,6 +22,12 @@ internal static class Needs
     /// <summary>Wine, the Windows release and a display.</summary>
     public static void WineWindow() => SkipFor(Windows.Wine.SkipReason ?? Display.SkipReason);
 
+    /// <summary>The game's window and a real mouse and keyboard on its display (xdotool).</summary>
+    public static void RealInput() => SkipFor(Display.SkipReason ?? Tests.RealInput.SkipReason);
+
+    /// <summary>Wine, the Windows release, a display and xdotool.</summary>
+    public static void WineRealInput() => SkipFor(Windows.Wine.SkipReason ?? Display.SkipReason ?? Tests.RealInput.SkipReason);
+
     /// <summary>A window whose X11 properties are read with xprop and xwininfo (x11-utils).</summary>
     public static void Xprop() => SkipFor(Display.SkipReason ?? (OnPath("xprop") && OnPath("xwininfo") || Display.InCi
         ? null

@@ -11,7 +11,8 @@ public sealed class SaveFailureNoticeTests
     [InlineData(SaveFailureReason.ReadOnly, "Access to the path is denied.", "Progress cannot be saved: the data folder is read-only.")]
     [InlineData(SaveFailureReason.DiskFull, "No space left on device", "Progress cannot be saved: the disk is full.")]
     [InlineData(SaveFailureReason.Unreadable, "the file there cannot be read", "Progress cannot be saved: a save file there cannot be read, so it is left as it is.")]
-    [InlineData(SaveFailureReason.Other, "Is a directory\u001b[2J", "Progress cannot be saved: Is a directory\\u001b[2J")]
+    [InlineData(SaveFailureReason.InTheWay, "Is a directory : '/data/keyvalues.json'", "Progress cannot be saved: something that is not a file, such as a folder, stands where a save file goes.")]
+    [InlineData(SaveFailureReason.Other, "Input/output error\u001b[2J : '/data/keyvalues.json'", "Progress cannot be saved: the system refused to write a save file; the log says why.")]
     public void EachKindOfFailureIsToldOnceWithItsReasonHoweverOftenSavesFail(SaveFailureReason reason, string detail, string told)
     {
         var failures = new SaveFailures();

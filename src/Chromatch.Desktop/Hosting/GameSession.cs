@@ -17,6 +17,8 @@ public sealed class GameSession
     public const string Settling = "settling";
     public const string Presentation = "presentation";
 
+    private readonly List<UiElement> pressedButtons = new(4);
+
     public GameSession(DesktopServices desktop, SceneCatalogue catalogue, int windowWidth, int windowHeight)
     {
         Desktop = desktop;
@@ -69,6 +71,30 @@ public sealed class GameSession
 
         Game.Press(screen);
         return true;
+    }
+
+    /// <summary>
+    /// The presses the window caught since the last frame, in order, each as <see cref="PressWindow(Vector2)"/>; a
+    /// button takes only the first of them that falls on it (a double press on it is one press), while presses on
+    /// the field each count.
+    /// </summary>
+    public void PressWindow(List<Vector2> presses)
+    {
+        pressedButtons.Clear();
+        for (var i = 0; i < presses.Count; i++)
+        {
+            if (!Desktop.Overlays.Holding && View.TryToScreen(presses[i], out var screen) && Game.UiAt(screen) is { } button)
+            {
+                if (pressedButtons.Contains(button))
+                {
+                    continue;
+                }
+
+                pressedButtons.Add(button);
+            }
+
+            PressWindow(presses[i]);
+        }
     }
 
     /// <summary>A gamepad's button, named as the key it stands for.</summary>

@@ -4,6 +4,7 @@ using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
 using Chromatch.Desktop.Hosting.Loop;
 using Chromatch.Desktop.Input;
+using Chromatch.Desktop.Input.Clicks;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
 using Chromatch.Options;
@@ -42,6 +43,8 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     private readonly RepeatingKeys repeating;
     private readonly MusicGate music;
     private readonly WindowMemory memory;
+    private readonly IClickSource clicks;
+    private readonly List<System.Numerics.Vector2> presses = new(16);
     private CommandPacer? commands;
     private string? shotPath;
     private Action<string?>? shotDone;
@@ -59,6 +62,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadKey);
         repeating = new RepeatingKeys(session.Game.Services.Controls.Scheme);
         music = new MusicGate(audio);
+        clicks = ClickSources.ForWindow(session.Game.Log);
         var options = session.Desktop.Options;
         audio.SetVolumes(VolumeMix.Music(options), VolumeMix.Effects(options));
         options.Changed += changed =>
@@ -121,7 +125,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         var scale = Raylib.GetWindowScaleDPI();
         var minimum = DisplayScale.WindowSize(MinWidth, MinHeight, scale.Y, 0);
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
-        var memory = new WindowMemory(session.Desktop.Options);
+        var memory = new WindowMemory(session.Desktop.Options, session.Game.Log);
         if (!memory.Restore(options, minimum.Width, minimum.Height) && !WindowMemory.IsFullscreen)
         {
             var (width, height) = DisplayScale.WindowSize(options.Width, options.Height, scale.Y, Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
@@ -258,6 +262,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
 
     public void Dispose()
     {
+        clicks.Dispose();
         renderer.Dispose();
         audio.Dispose();
         Session.Desktop.Dispose();
@@ -277,9 +282,11 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
 
     private void PollInput()
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        presses.Clear();
+        clicks.TakeClicks(presses);
+        if (presses.Count > 0)
         {
-            Session.PressWindow(Raylib.GetMousePosition());
+            Session.PressWindow(presses);
         }
         else if (Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
         {

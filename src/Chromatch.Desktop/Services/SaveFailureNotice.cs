@@ -31,6 +31,7 @@ public static class SaveFailureNotice
         SaveFailureReason.ReadOnly => Lead + "the data folder is read-only.",
         SaveFailureReason.DiskFull => Lead + "the disk is full.",
         SaveFailureReason.Unreadable => Lead + "a save file there cannot be read, so it is left as it is.",
-        _ => Lead + OutsideText.Clean(failure.Detail, 80),
+        SaveFailureReason.InTheWay => Lead + "something that is not a file, such as a folder, stands where a save file goes.",
+        _ => Lead + "the system refused to write a save file; the log says why.",
     };
 }

@@ -16,6 +16,9 @@ public sealed class SystemClock(Func<DateTimeOffset> realNow) : IClock
     // The offset was checked against the calendar when it was set; real time moving on from there must not overflow.
     public DateTimeOffset Now => SaturatingTime.Plus(realNow(), offset);
 
+    /// <summary>The computer's zone at that wall time, daylight saving included.</summary>
+    public TimeSpan OffsetAt(DateTime wall) => TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(wall, DateTimeKind.Local));
+
     /// <summary>Moves the clock forward (or back, for a negative span); false when that leaves the calendar.</summary>
     public bool Advance(TimeSpan by)
     {

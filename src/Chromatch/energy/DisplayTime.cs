@@ -19,7 +19,7 @@ public class DisplayTime : Behaviour
     protected internal override void OnStart()
     {
         CurrentTime = Game.Clock.Now;
-        LastEnergyTime = LowEnergyMomentText.TryRead(C.LastLowEnergyTimeToString, Game.Services.Culture, out var moment) ? moment : CurrentTime;
+        LastEnergyTime = LowEnergyMomentText.TryRead(C.LastLowEnergyTimeToString, Game.Services.Culture, Game.Clock, out var moment) ? moment : CurrentTime;
         TimeLeft = CurrentTime - LastEnergyTime;
         Game.Log.Write(TimeLeft.Minutes);
         if (TimeLeft.Minutes >= 6)

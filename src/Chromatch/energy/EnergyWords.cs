@@ -35,7 +35,7 @@ public sealed class EnergyWords : Behaviour
     public static string NoEnergy(Game game)
     {
         var next = string.Empty;
-        if (LowEnergyMomentText.TryRead(game.Store.GetString(RechargeClock.LowEnergyMomentKey), game.Services.Culture, out var moment))
+        if (LowEnergyMomentText.TryRead(game.Store.GetString(RechargeClock.LowEnergyMomentKey), game.Services.Culture, game.Clock, out var moment))
         {
             var left = SaturatingTime.Plus(moment, RechargeClock.RechargeInterval) - game.Clock.Now;
             left = left < TimeSpan.Zero ? TimeSpan.Zero : left;

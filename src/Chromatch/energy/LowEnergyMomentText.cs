@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chromatch.Platform;
 
 namespace Chromatch.Energy;
 
@@ -6,7 +7,7 @@ namespace Chromatch.Energy;
 /// The text form of the low-energy moment in the key-value store: ISO 8601 with the offset it was taken in, to
 /// whole seconds, so that a change of language or region settings, or of daylight saving, reads back the same
 /// instant. Earlier builds wrote the device's culture form; such a value is still read under the current
-/// culture, as a reading of the local zone.
+/// culture, as a reading of the local zone, which the game's clock gives.
 /// </summary>
 public static class LowEnergyMomentText
 {
@@ -19,7 +20,7 @@ public static class LowEnergyMomentText
     }
 
     /// <summary>The moment as an instant; false when the text is empty or reads as neither form.</summary>
-    public static bool TryRead(string? text, CultureInfo culture, out DateTimeOffset moment)
+    public static bool TryRead(string? text, CultureInfo culture, IClock clock, out DateTimeOffset moment)
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -27,24 +28,32 @@ public static class LowEnergyMomentText
             return false;
         }
 
-        if (DateTimeOffset.TryParseExact(text, RoundTrip, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out moment))
+        // Parsed as universal so that the parser itself never reads the machine's zone; a text without an offset is a wall time.
+        if (DateTimeOffset.TryParseExact(text, RoundTrip, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out moment))
         {
+            if (!HasOffset(text))
+            {
+                moment = InLocalZone(moment.DateTime, clock);
+            }
+
             return true;
         }
 
-        if (!DateTime.TryParse(text, culture, DateTimeStyles.None, out var wall))
+        if (!DateTime.TryParse(text, culture, DateTimeStyles.AdjustToUniversal, out var wall))
         {
             return false;
         }
 
-        moment = InLocalZone(wall);
+        moment = wall.Kind == DateTimeKind.Utc ? new DateTimeOffset(wall.Ticks, TimeSpan.Zero) : InLocalZone(wall, clock);
         return true;
     }
 
+    private static bool HasOffset(string text) => text[^1] is 'Z' || (text.Length > 6 && text[^6] is '+' or '-' && text[^3] == ':');
+
     // A reading with no offset is taken in the local zone; at the calendar's ends, where that offset would leave it, as UTC.
-    private static DateTimeOffset InLocalZone(DateTime wall)
+    private static DateTimeOffset InLocalZone(DateTime wall, IClock clock)
     {
-        var offset = TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(wall, DateTimeKind.Local));
+        var offset = clock.OffsetAt(DateTime.SpecifyKind(wall, DateTimeKind.Unspecified));
         var utcTicks = wall.Ticks - offset.Ticks;
         if (utcTicks < DateTime.MinValue.Ticks || utcTicks > DateTime.MaxValue.Ticks)
         {

@@ -191,7 +191,7 @@ public abstract class RechargeClock : Behaviour
             return true;
         }
 
-        if (!LowEnergyMomentText.TryRead(text, Game.Services.Culture, out moment))
+        if (!LowEnergyMomentText.TryRead(text, Game.Services.Culture, Game.Clock, out moment))
         {
             return false;
         }

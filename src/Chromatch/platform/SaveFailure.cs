@@ -3,6 +3,8 @@ namespace Chromatch.Platform;
 /// <summary>One save that did not reach its file: which file, why, and the system's own words.</summary>
 public readonly record struct SaveFailure(string Path, SaveFailureReason Reason, string Detail)
 {
+    private const int NotADirectory = 20;
+    private const int IsADirectory = 21;
     private const int ReadOnlyFileSystem = 30;
     private const int NoSpace = 28;
     private const int QuotaExceeded = 122;
@@ -17,6 +19,7 @@ public readonly record struct SaveFailure(string Path, SaveFailureReason Reason,
     {
         UnauthorizedAccessException => SaveFailureReason.ReadOnly,
         IOException { HResult: ReadOnlyFileSystem } => SaveFailureReason.ReadOnly,
+        IOException { HResult: IsADirectory or NotADirectory } => SaveFailureReason.InTheWay,
         IOException { HResult: NoSpace or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull } => SaveFailureReason.DiskFull,
         _ => SaveFailureReason.Other,
     };

@@ -12,6 +12,9 @@ public enum SaveFailureReason
     /// <summary>A file already there could not be read, so it is left alone rather than written over.</summary>
     Unreadable,
 
+    /// <summary>Something that is not a file (a folder, say) stands where the save file goes.</summary>
+    InTheWay,
+
     /// <summary>Any other failure of the file system.</summary>
     Other,
 }

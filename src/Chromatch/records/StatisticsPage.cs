@@ -88,7 +88,21 @@ public sealed class StatisticsPage : Behaviour
         Chart.Set(scores[..shown]);
     }
 
-    private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Up to six digits as they are; past that in millions or billions, so the largest count fits its cell.</summary>
+    internal static string Number(long n) => n switch
+    {
+        < 1_000_000 => n.ToString(CultureInfo.InvariantCulture),
+        < 1_000_000_000 => Short(n / 1e6) + "M",
+        _ => Short(n / 1e9) + "B",
+    };
 
-    private static string Seconds(int ms) => (ms / 1000.0).ToString("0.00", CultureInfo.InvariantCulture) + " s";
+    /// <summary>Hundredths of a second below 100 s; whole seconds (as a count) past that.</summary>
+    internal static string Seconds(int ms) => ms < 100_000
+        ? (ms / 1000.0).ToString("0.00", CultureInfo.InvariantCulture) + " s"
+        : Number(ms / 1000) + " s";
+
+    // One decimal below 10 (rounded down, so 999.9 million never reads as 1000M).
+    private static string Short(double value) => value < 10
+        ? (Math.Floor(value * 10) / 10).ToString("0.#", CultureInfo.InvariantCulture)
+        : Math.Floor(value).ToString("0", CultureInfo.InvariantCulture);
 }

@@ -66,6 +66,18 @@ public sealed class WindowsGameTests(Wine wine)
         Assert.Equal(0, game.WaitForExit());
     }
 
+    /// <summary>A real X click, its release right after its press, reaches the game through Wine's window messages.</summary>
+    [Fact]
+    public void In_a_window_every_click_released_at_once_opens_a_menu_button()
+    {
+        Needs.WineRealInput();
+        using var game = wine.Start(window: true);
+        Assert.Equal(RealInputWindowTests.Clicks, RealInputWindowTests.MenuClicksTaken(game, 0));
+        game.SendOk("{\"cmd\":\"quit\"}");
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains("Mouse presses read from the window system (WindowsClicks).", File.ReadAllText(Path.Combine(game.DataFolder, "chromatch.log")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_a_data_folder_given_the_saves_go_to_the_roaming_application_data()
     {

@@ -52,6 +52,29 @@ public sealed class SpendingTests
         Assert.Equal(0, round.StoredEnergies);
     }
 
+    [Theory]
+    [InlineData(1000, 15)]
+    [InlineData(16, 15)]
+    [InlineData(int.MaxValue, 15)]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    public void A_stored_count_outside_0_to_15_is_read_at_the_nearer_end_once_logged_and_the_file_kept_until_a_save(int stored, int read)
+    {
+        using var round = new EndlessRound(adsLoad: false, energies: stored);
+        var path = round.Host.PathOf(SaveFiles.Energy);
+        var bytes = File.ReadAllBytes(path);
+
+        round.Ticks(20);
+        Assert.Equal(read, round.Manager.TotalEnergies);
+        Assert.Equal(read, round.Timer.TotalEnergies);
+        Assert.Single(round.Host.Log.Lines, l => l.Contains($"holds {stored} energies", StringComparison.Ordinal));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+
+        round.PastSafeStart();
+        round.TapWrong();
+        Assert.Equal(Math.Max(0, read - 1), round.StoredEnergies);
+    }
+
     [Fact]
     public void On_a_fresh_data_folder_the_round_starts_with_the_defaults_and_creates_the_highest_level_file()
     {

@@ -59,5 +59,5 @@ public static class Stored
     }
 
     public static DateTimeOffset Moment(TestGame host) =>
-        LowEnergyMomentText.TryRead(host.Services.Store.GetString(RechargeClock.LowEnergyMomentKey), host.Services.Culture, out var moment) ? moment : throw new FormatException("the stored low-energy moment does not read back");
+        LowEnergyMomentText.TryRead(host.Services.Store.GetString(RechargeClock.LowEnergyMomentKey), host.Services.Culture, host.Services.Clock, out var moment) ? moment : throw new FormatException("the stored low-energy moment does not read back");
 }

@@ -76,6 +76,31 @@ public sealed class MomentTextTests
         }
     }
 
+    [Theory]
+    [InlineData("en-GB", "05/01/2027 09:55:00")]
+    [InlineData("C", "2027-01-05T09:55:00.0000000")]
+    public void A_moment_stored_without_an_offset_is_read_in_the_clock_s_zone_not_the_machine_s(string culture, string text)
+    {
+        // A zone the machine running the test is not in.
+        var zone = TimeZoneInfo.Local.BaseUtcOffset == TimeSpan.FromHours(5.75) ? TimeSpan.FromHours(-3.5) : TimeSpan.FromHours(5.75);
+        var folder = Directory.CreateTempSubdirectory("chromatch-zone-").FullName;
+        try
+        {
+            using var game = Menu(folder, new DateTimeOffset(2027, 1, 5, 10, 0, 0, zone), culture);
+            Stored.WriteEnergies(game, 10);
+            Stored.WriteClock(game, 1, null);
+            game.Services.Store.SetString(RechargeClock.LowEnergyMomentKey, text);
+            game.Load(GameScenes.MainMenu);
+
+            Assert.Equal(11, Stored.Energies(game));
+            Assert.Equal(game.Clock.Now, Stored.Moment(game));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_stored_moment_is_cut_to_whole_seconds()
     {

@@ -158,7 +158,7 @@ public sealed class RechargeClockTests
 
     [Theory]
     [InlineData(15, 0, "FULL CHARGE")]
-    [InlineData(16, 1, "untouched")]
+    [InlineData(16, 1, "FULL CHARGE")] // a count past the full set is read as the full set
     [InlineData(10, 1, "0d:0h:4m:59s")]
     public void The_main_menu_clock_shows_full_charge_or_the_time_left(int count, int flag, string expected)
     {

@@ -1,8 +1,10 @@
 using System.Runtime.Versioning;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.RemoteConfig;
+using Chromatch.Desktop.Services;
 using Chromatch.Energy;
 using Chromatch.Menus;
+using Chromatch.Options;
 using Chromatch.Persistence;
 using Chromatch.Platform;
 using Chromatch.Scenes;
@@ -157,6 +159,42 @@ public sealed class UnexpectedFileTests
 
         Assert.Equal(RecordFile.MaxBytes, new FileInfo(path + ".damaged").Length);
         Assert.Equal(4, SaveSystem.LoadEnergyLevel()?.TotalEnergies);
+    }
+
+    [Theory]
+    [InlineData(JsonFileKeyValueStore.FileName)]
+    [InlineData(GameOptions.FileName)]
+    public void A_folder_put_where_a_file_goes_while_the_game_runs_is_told_in_the_players_words(string file)
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-inthway-").FullName;
+        try
+        {
+            var failures = new SaveFailures();
+            var told = new List<string>();
+            SaveFailureNotice.Attach(failures, told.Add);
+            var log = new DebugLog(new CaptureLogSink());
+            Action save;
+            if (file == JsonFileKeyValueStore.FileName)
+            {
+                var store = new JsonFileKeyValueStore(folder, log, failures);
+                save = () => store.SetInt("IsNewGame", 1);
+            }
+            else
+            {
+                var options = new GameOptions(GameOptions.File(new DataFiles(), folder, log, failures), log);
+                save = () => options.Set(GameOptions.TextSize, 150);
+            }
+
+            Directory.CreateDirectory(folder + file);
+            save();
+
+            Assert.Equal(["Progress cannot be saved: something that is not a file, such as a folder, stands where a save file goes."], told);
+            Assert.True(Directory.Exists(folder + file));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static void MenusLeaveAlone(Action<string> make)

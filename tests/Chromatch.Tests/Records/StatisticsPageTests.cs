@@ -27,4 +27,42 @@ public sealed class StatisticsPageTests
         Assert.Contains("3 (best 5)", page.DailyText.Text, StringComparison.Ordinal);
         Assert.Equal(Enumerable.Range(3, 30), page.Chart.Values.ToArray());
     }
+
+    [Theory]
+    [InlineData(999_999, "999999")]
+    [InlineData(1_000_000, "1M")]
+    [InlineData(1_250_000, "1.2M")]
+    [InlineData(999_999_999, "999M")]
+    [InlineData(2_147_483_647, "2.1B")]
+    public void A_count_past_six_digits_is_shown_in_millions_or_billions(long count, string shown) =>
+        Assert.Equal(shown, StatisticsPage.Number(count));
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void The_largest_numbers_a_file_can_hold_fit_their_cells(int textSize)
+    {
+        using var host = new TestGame();
+        host.Services.Options.Set(Chromatch.Options.GameOptions.TextSize, textSize);
+        const string Max = "2147483647";
+        var mode = $$$"""{"rounds":{{{Max}}},"lostWrongColour":{{{Max}}},"lostTimeUp":{{{Max}}},"abandoned":{{{Max}}},"bestScore":{{{Max}}},"rightTaps":1,"reactionTotalMs":{{{Max}}},"bestReactionMs":{{{Max}}},"longestRun":{{{Max}}}}""";
+        File.WriteAllText(host.PathOf(StatsFile.FileName), $$$"""
+            {"version":1,"daysPlayed":{{{Max}}},"modes":{"endless":{{{mode}}},"levels":{{{mode}}},"learn":{{{mode}}},"daily":{{{mode}}}},
+             "daily":{"streak":{{{Max}}},"bestStreak":{{{Max}}},"bestScore":{{{Max}}}}}
+            """);
+        host.Load(GameScenes.Profile);
+        host.Ticks(5);
+        host.PressButton("StatisticsPage.OpenStatistics");
+        var page = host.Find<StatisticsPage>();
+
+        var lines = new Chromatch.Desktop.Rendering.TextLine[48];
+        foreach (var label in page.Cells.Append(page.DaysText).Append(page.DailyText))
+        {
+            Assert.True(
+                Chromatch.Desktop.Rendering.TextFit.Fits(label.Text, label.ScreenRect, label.FontSize * host.Game.UiScale, Font.Value, lines),
+                $"'{label.Text}' ({label.Name}) is cut");
+        }
+    }
+
+    private static readonly Lazy<Chromatch.Desktop.Rendering.GlyphAdvances> Font = new(() => Chromatch.Desktop.Rendering.GlyphAdvances.Of(Chromatch.Desktop.Rendering.FontRaster.Rasterize(64)));
 }
