@@ -164,6 +164,7 @@ public static class StateWriter
         {
             w.WriteStartObject();
             w.WriteString("text", messages[i].Text);
+            w.WriteString("shown", texts.Shown(messages[i].Text));
             WriteRect(w, "rect", messages[i].Rect);
             w.WriteEndObject();
         }

@@ -86,10 +86,12 @@ public sealed class Catalogue
             }
         }
 
+        // Longer by letters of its own, in words of up to six, so the text grows as a translation would.
+        var own = s.ToString().Where(char.IsLetter).ToArray();
         var more = (int)Math.Ceiling(letters * 0.4);
-        if (more > 1)
+        for (var i = 0; i < more && own.Length > 0; i++)
         {
-            s.Append(' ').Append('·', more - 1);
+            s.Append(i % 6 == 0 ? " " : string.Empty).Append(own[i % own.Length]);
         }
 
         return s.Append(']').ToString();

@@ -78,6 +78,6 @@ public sealed class TranslatorTests
         Assert.EndsWith("]", shown, StringComparison.Ordinal);
         Assert.Contains("Plåý", shown, StringComparison.Ordinal);
         Assert.True(shown.Length >= "Play again".Length * 1.4, shown);
-        Assert.Equal("[Dåýs plåýéd: 12 ·····]", new Translator(GameLanguages.Pseudo).Shown("Days played: 12"));
+        Assert.Equal("[Dåýs plåýéd: 12 Dåýspl]", new Translator(GameLanguages.Pseudo).Shown("Days played: 12"));
     }
 }
