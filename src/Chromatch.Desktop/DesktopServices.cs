@@ -94,6 +94,7 @@ public sealed class DesktopServices : IDisposable
         {
             DataFolder = dataFolder,
             Files = files,
+            ReplayFolder = new ReplayFolder(dataFolder),
             Clock = clock,
             Random = new SeededRandom(options.Seed ?? TimeSeed()),
             Store = store,

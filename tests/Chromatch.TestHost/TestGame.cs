@@ -20,7 +20,8 @@ public sealed class TestGame : IDisposable
     /// <param name="remoteConfig">A real remote-configuration client to use instead of the fake (given the dispatcher, log and data folder).</param>
     /// <param name="random">A random source to use instead of the seeded one, for tests that need exact draws.</param>
     /// <param name="culture">The device's language and region settings (en-GB when not given).</param>
-    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTimeOffset? now = null, Func<MainThreadDispatcher, DebugLog, string, IRemoteConfigClient>? remoteConfig = null, IRandomSource? random = null, CultureInfo? culture = null)
+    /// <param name="keepReplays">Keeps each round's replay in the data folder's replays folder, as the desktop does.</param>
+    public TestGame(SceneCatalogue? catalogue = null, int seed = 1234, string? dataFolder = null, DateTimeOffset? now = null, Func<MainThreadDispatcher, DebugLog, string, IRemoteConfigClient>? remoteConfig = null, IRandomSource? random = null, CultureInfo? culture = null, bool keepReplays = false)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("chromatch-test-").FullName;
         OwnsFolder = dataFolder is null;
@@ -34,6 +35,7 @@ public sealed class TestGame : IDisposable
         {
             DataFolder = DataFolder,
             Files = new DataFiles(),
+            ReplayFolder = keepReplays ? new ReplayFolder(DataFolder) : null,
             Clock = Clock,
             Random = random ?? new SeededRandom(seed),
             Store = new JsonFileKeyValueStore(DataFolder, log, saveFailures),

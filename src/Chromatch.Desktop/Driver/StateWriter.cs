@@ -149,6 +149,14 @@ public static class StateWriter
 
         w.WriteEndArray();
 
+        // What the prompts on the focused button and the pause button say, for the device used last.
+        var prompt = new Controls.Prompt();
+        w.WriteStartObject("prompts");
+        w.WriteString("device", session.Game.LastDevice switch { InputDevice.Keyboard => "keyboard", InputDevice.Pad => "pad", _ => "pointer" });
+        w.WriteString("press", prompt.Press(session.Game));
+        w.WriteString("pause", prompt.Pause(session.Game));
+        w.WriteEndObject();
+
         w.WriteStartArray("toasts");
         for (var i = 0; i < session.Desktop.Toasts.Count; i++)
         {
@@ -172,7 +180,7 @@ public static class StateWriter
         w.WriteEndArray();
     }
 
-    /// <summary>The window rectangle an object covers: a user-interface element's own, a world object's look (or sphere collider) around its position.</summary>
+    /// <summary>The window rectangle an object covers: a user-interface element's own, a world object's look as drawn (or sphere collider) around its position.</summary>
     public static RectF? RectOf(SceneObject o, GameSession session)
     {
         if (o is UiElement e)
@@ -184,8 +192,7 @@ public static class StateWriter
         float width, height;
         if (o.Look is { } look)
         {
-            width = look.Size * MathF.Abs(o.LocalScale.X);
-            height = look.Size * MathF.Abs(o.LocalScale.Y);
+            (width, height) = WorldLayer.DrawnSize(look, o.LocalScale, 1f);
         }
         else if (o.Collider is SphereCollider sphere)
         {

@@ -91,7 +91,7 @@ public static class DesktopApp
             return CannotRun;
         }
 
-        using var folderLock = DataFolderLock.Take(dataFolder, out var locked, out var lockProblem);
+        using var folderLock = DataFolderLock.Take(dataFolder, OwnFiles.Replaced, out var locked, out var lockProblem);
         if (locked == FolderLockOutcome.HeldElsewhere)
         {
             // Before anything is written: the running copy owns every file in the folder, its log included. No window:

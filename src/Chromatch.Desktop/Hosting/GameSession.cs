@@ -97,8 +97,20 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>A gamepad's button, named as the key it stands for.</summary>
+    /// <summary>A gamepad's stick, named as the key it stands for.</summary>
     public bool PressPadKey(string key) => PressKey(key, fromPad: true);
+
+    /// <summary>A gamepad's button by its name, read through the player's pad bindings (over an advertisement, as the key it stands for).</summary>
+    public bool PressPadButton(string button)
+    {
+        if (Desktop.Overlays.Holding)
+        {
+            return PressKey(Game.Services.Controls.Scheme.PadKey(button), fromPad: true);
+        }
+
+        Desktop.Toasts.Dismiss();
+        return Game.HostPadButton(button);
+    }
 
     /// <summary>
     /// Why a press at a window point would be swallowed now: "settling" while everything, or the button there, has

@@ -59,7 +59,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         this.audio = audio;
         this.renderer = renderer;
         cues = new CuePlayer(audio.PlayCue);
-        gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadKey);
+        gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadButton, session.PressPadKey);
         repeating = new RepeatingKeys(session.Game.Services.Controls.Scheme);
         music = new MusicGate(audio);
         clicks = ClickSources.ForWindow(session.Game.Log);

@@ -33,6 +33,7 @@ public sealed class GameRenderer : IDisposable
     private Letterbox driftView;
     private Animation? driftMotion;
     private readonly FocusLayer focus;
+    private readonly PromptLayer prompts;
     private long sceneLoads = -1;
     private double sceneShownAt;
     private Task<FontRaster>? nextFont;
@@ -52,6 +53,7 @@ public sealed class GameRenderer : IDisposable
         ui = new UiLayer(Painter);
         drawDrift = () => drift.Draw(Painter, driftView, driftMotion!, WaitForSprites);
         focus = new FocusLayer();
+        prompts = new PromptLayer(Painter);
     }
 
     public Painter Painter { get; }
@@ -114,6 +116,7 @@ public sealed class GameRenderer : IDisposable
         celebration.Take(game, motion);
         celebration.Draw(Painter, game, view, motion);
         focus.Draw(game, view, offset, motion);
+        prompts.Draw(game, view, offset);
         DrawMessages(messages, game.UiScale, game.Services.Options[GameOptions.TextSize] / 100f);
         overlays.Draw(Painter, view);
     }

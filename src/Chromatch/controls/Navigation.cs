@@ -33,7 +33,7 @@ public sealed class Navigation
     public int Cell { get; private set; } = -1;
 
     /// <summary>Whether the highlight and the focus show: from the first key until the pointer is used.</summary>
-    public bool Visible { get; private set; }
+    public bool Visible { get; internal set; }
 
     /// <summary>Whether the highlighted cell shows and a press there would reach the field (no panel lies over it).</summary>
     public bool FieldOpen => cells is not null && game.UiAt(CellPoint(Cell)) is null && !UnderCard(CellPoint(Cell));

@@ -111,6 +111,13 @@ public sealed class Game
     /// <summary>True for <see cref="UiElement.SettleSeconds"/> after <see cref="SettleAll"/>: every press is swallowed, every button draws as settling and game time stands still.</summary>
     public bool SettlingAll => Time.UnscaledElapsed - SettledAllAt < UiElement.SettleSeconds - 1e-6;
 
+    /// <summary>The id the next object created gets: ids run on through the scenes of a run.</summary>
+    internal int NextObjectId
+    {
+        get => nextId;
+        set => nextId = value;
+    }
+
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     internal bool InFrame { get; private set; }
 
@@ -311,6 +318,7 @@ public sealed class Game
     {
         using var scope = Enter();
         NoteInput();
+        LastDevice = InputDevice.Pointer;
         if (inputDepth == 0)
         {
             Seam.Pressed(screenPoint);
@@ -357,8 +365,21 @@ public sealed class Game
     {
         using var scope = Enter();
         NoteInput();
+        LastDevice = fromPad ? InputDevice.Pad : InputDevice.Keyboard;
         return Input(key, fromPad ? KeyRoute.Pad : KeyRoute.Host);
     }
+
+    /// <summary>A gamepad's button by its name (<see cref="PadButtons"/>): to a page waiting for one, else as the key its action stands for.</summary>
+    public bool HostPadButton(string button)
+    {
+        using var scope = Enter();
+        NoteInput();
+        LastDevice = InputDevice.Pad;
+        return Input(button, KeyRoute.PadButton);
+    }
+
+    /// <summary>What the player used last: the prompts on focused buttons follow it.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>Where the press that a user-interface element is handling fell (a slider reads it).</summary>
     public Vector2 UiPressPoint { get; private set; }
@@ -585,6 +606,7 @@ public sealed class Game
                 KeyRoute.Host => KeyMap.Apply(this, key),
                 KeyRoute.Pad => KeyMap.Apply(this, key, fromPad: true),
                 KeyRoute.Capture => Keys.TryCapture(key),
+                KeyRoute.PadButton => Keys.TryCapturePad(key) || KeyMap.Apply(this, Services.Controls.Scheme.PadKey(key), fromPad: true),
                 _ => Keys.Press(key),
             };
         }

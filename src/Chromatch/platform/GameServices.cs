@@ -51,8 +51,11 @@ public sealed class GameServices
     /// <summary>Deployment settings: advertising ids, page addresses and the like.</summary>
     public GameSettings Settings { get; init; } = new();
 
-    /// <summary>Where recorded rounds are kept when they end; none keeps none.</summary>
-    public Replay.IReplayShelf? Replays { get; init; }
+    /// <summary>The replays folder; without one no round is kept.</summary>
+    public Replay.IReplayFolder? ReplayFolder { get; init; }
+
+    /// <summary>The kept replays, over <see cref="ReplayFolder"/>; null without one.</summary>
+    public Replay.ReplayShelf? Replays => ReplayFolder is null ? null : replays ?? Once(ref replays, new Replay.ReplayShelf(ReplayFolder, Log));
 
     /// <summary>The player's records, read from the data folder when first asked for (by whichever thread: one instance is kept).</summary>
     public StatsFile Stats => stats ?? Once(ref stats, new StatsFile(Files, DataFolder, Log, SaveFailures));
@@ -61,6 +64,7 @@ public sealed class GameServices
     public ControlsFile Controls => controls ?? Once(ref controls, new ControlsFile(Files, DataFolder, Log, SaveFailures));
 
     private StatsFile? stats;
+    private Replay.ReplayShelf? replays;
     private ControlsFile? controls;
 
     /// <summary>The first value published wins, so that two threads asking at once share one.</summary>

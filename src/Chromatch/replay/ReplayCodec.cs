@@ -165,6 +165,8 @@ public static class ReplayCodec
         w.Real(s.UnscaledElapsed);
         w.Single(s.TimeScale);
         w.Real(s.SettledAllAt);
+        w.Count((ulong)s.FirstObjectId);
+        w.Byte(s.HighlightShown ? (byte)1 : (byte)0);
         w.Count((ulong)s.Options.Count);
         foreach (var (name, value) in s.Options)
         {
@@ -203,6 +205,8 @@ public static class ReplayCodec
         var unscaled = r.Real();
         var scale = r.Single();
         var settled = r.Real();
+        var firstId = r.Count(int.MaxValue / 2);
+        var highlight = r.Member(2, "highlight") == 1;
         if (!double.IsFinite(unscaled) || !float.IsFinite(scale) || double.IsNaN(settled))
         {
             throw new ReplayRefused("The replay is damaged: its time is out of range.");
@@ -242,6 +246,8 @@ public static class ReplayCodec
             UnscaledElapsed = unscaled,
             TimeScale = scale,
             SettledAllAt = settled,
+            FirstObjectId = firstId,
+            HighlightShown = highlight,
             Options = options,
             Saves = saves,
         };

@@ -70,6 +70,8 @@ public sealed class ReplayPlayer : IPlaySeam
         Game.Time.UnscaledElapsed = start.UnscaledElapsed;
         Game.Time.TimeScale = start.TimeScale;
         Game.RestoreSettle(start.SettledAllAt);
+        Game.NextObjectId = start.FirstObjectId;
+        Game.Navigation.Visible = start.HighlightShown;
         quiet.Follow(Game.Time);
         Game.RunState<DailyRun>().Requested = start.Mode == RecordedMode.Daily;
         Game.LoadSceneNow(start.Scene);
@@ -246,6 +248,7 @@ public sealed class ReplayPlayer : IPlaySeam
             KeyRoute.Host => Game.HostKey(key),
             KeyRoute.Pad => Game.HostKey(key, fromPad: true),
             KeyRoute.Capture => Game.CaptureKey(key),
+            KeyRoute.PadButton => Game.HostPadButton(key),
             _ => Game.PressKey(key),
         };
     }

@@ -105,6 +105,8 @@ public sealed class ReplayRecorder : IPlaySeam
             UnscaledElapsed = game.Time.UnscaledElapsed,
             TimeScale = game.Time.TimeScale,
             SettledAllAt = game.SettledAllAt,
+            FirstObjectId = game.NextObjectId,
+            HighlightShown = game.Navigation.Visible,
             Options = kept,
             Saves = ReadSaves(),
         };

@@ -36,6 +36,12 @@ public sealed record ReplayStart
 
     public double SettledAllAt { get; init; }
 
+    /// <summary>Whether the keyboard's highlight showed (it lasts from scene to scene).</summary>
+    public bool HighlightShown { get; init; }
+
+    /// <summary>The id the round's first object got.</summary>
+    public int FirstObjectId { get; init; } = 1;
+
     /// <summary>The options that may change play, by their names in options.json.</summary>
     public IReadOnlyList<(string Name, int Value)> Options { get; init; } = [];
 

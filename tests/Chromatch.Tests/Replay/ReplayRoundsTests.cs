@@ -47,7 +47,19 @@ public sealed class ReplayRoundsTests
     [MemberData(nameof(Seeds))]
     public void A_replay_plays_its_round_again_exactly_and_any_single_change_shows(int seed)
     {
-        using var host = new TestGame(RandomRound.Catalogue(), seed);
+        var host = new TestGame(RandomRound.Catalogue(), seed);
+        if (seed % 3 == 0)
+        {
+            // Played after another round of the same run: time, ids and draws have moved on.
+            RandomRound.From(seed + Rounds).Play(host);
+            if (host.Game.HasQuit)
+            {
+                host.Dispose();
+                host = new TestGame(RandomRound.Catalogue(), seed);
+            }
+        }
+
+        using var played = host;
         var recorded = RandomRound.From(seed).Play(host);
         var file = ReplayCodec.Encode(recorded);
         var replay = ReplayCodec.Decode(file);
