@@ -33,6 +33,13 @@ public static class StateWriter
             w.WriteEndArray();
         }
 
+        if (session.WindowState is { } window)
+        {
+            w.WriteBoolean("minimized", window.Minimized);
+            w.WriteBoolean("focused", window.Focused);
+        }
+
+        w.WriteNumber("showRequests", session.ShowRequests?.Total ?? 0);
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
         WriteFocus(w, game.Navigation);
         w.WriteStartObject("options");

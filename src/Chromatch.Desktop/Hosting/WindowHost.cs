@@ -194,6 +194,12 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         Session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var at = Raylib.GetWindowPosition();
         Session.WindowPosition = ((int)at.X, (int)at.Y);
+        if (Session.ShowRequests?.TakePending() == true)
+        {
+            ComeForward();
+        }
+
+        Session.WindowState = (Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
         if (renderer.FitFont(DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
         {
             Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: text rasterised again at {renderer.Font.Size} px.");
@@ -267,6 +273,23 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         audio.Dispose();
         Session.Desktop.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>A second start asked for the window: restored if minimised or hidden, raised and focused.</summary>
+    private void ComeForward()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        if (Raylib.IsWindowHidden())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        Raylib.SetWindowFocused();
+        Session.Game.Log.Write("A second start asked for the window: brought to the front.");
     }
 
     private static string KeyName(KeyboardKey key)
