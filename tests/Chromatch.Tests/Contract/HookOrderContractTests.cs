@@ -43,6 +43,7 @@ public sealed class HookOrderContractTests
                 "GameSpeedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/SwitchLook",
+                "LanguageSwitch/OptionControl",
                 "ControlsPanel/ControlsPage",
                 "UpdateCheck/CheckForUpdates",
                 "AnnouncementsPanel/AnnouncementsScript",
@@ -97,6 +98,7 @@ public sealed class HookOrderContractTests
                 "GameSpeedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/SwitchLook",
+                "LanguageSwitch/OptionControl",
                 "NoticePanel/Notice",
                 "PlayAgainButton/EnergyWords",
             ]
@@ -138,6 +140,7 @@ public sealed class HookOrderContractTests
                 "GameSpeedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/SwitchLook",
+                "LanguageSwitch/OptionControl",
                 "NoticePanel/Notice",
                 "PlayAgainButton/EnergyWords",
             ]
