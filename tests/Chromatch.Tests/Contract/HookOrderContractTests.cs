@@ -43,6 +43,7 @@ public sealed class HookOrderContractTests
                 "GameSpeedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/SwitchLook",
+                "LanguageSwitch/OptionControl",
                 "ControlsPanel/ControlsPage",
                 "UpdateCheck/CheckForUpdates",
                 "AnnouncementsPanel/AnnouncementsScript",
@@ -81,6 +82,7 @@ public sealed class HookOrderContractTests
                 "EndlessRound/GoogleADs",
                 "EndlessRound/EndCard",
                 "EndlessRound/EndCard",
+                "EndlessRound/RoundBestMark",
                 "EndlessRound/RoundRecorder",
                 "Canvas/OptionsScript",
                 "MasterVolumeSlider/OptionControl",
@@ -96,6 +98,7 @@ public sealed class HookOrderContractTests
                 "GameSpeedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/SwitchLook",
+                "LanguageSwitch/OptionControl",
                 "NoticePanel/Notice",
                 "PlayAgainButton/EnergyWords",
             ]
@@ -137,6 +140,7 @@ public sealed class HookOrderContractTests
                 "GameSpeedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/SwitchLook",
+                "LanguageSwitch/OptionControl",
                 "NoticePanel/Notice",
                 "PlayAgainButton/EnergyWords",
             ]
