@@ -68,6 +68,7 @@ public sealed partial class DriverProtocolTests
                 ["screenShake"] = Bool,
                 ["fullscreen"] = Bool,
                 ["messagesWait"] = Bool,
+                ["language"] = Text,
             }),
             ["stats"] = new Fields(
                 new()
@@ -88,18 +89,19 @@ public sealed partial class DriverProtocolTests
                 ["id"] = Number,
                 ["name"] = Text,
                 ["label"] = Text,
+                ["shown"] = Text,
                 ["operation"] = Text,
                 ["rect"] = Rect,
                 ["visible"] = Bool,
                 ["interactable"] = Bool,
                 ["settling"] = Bool,
             })),
-            ["labels"] = new ListOf(new Fields(new() { ["id"] = Number, ["name"] = Text, ["text"] = Text, ["visible"] = Bool, ["rect"] = Rect })),
+            ["labels"] = new ListOf(new Fields(new() { ["id"] = Number, ["name"] = Text, ["text"] = Text, ["shown"] = Text, ["visible"] = Bool, ["rect"] = Rect })),
             ["behaviours"] = new ListOf(new Fields(new() { ["type"] = Text, ["object"] = Number, ["fields"] = new MapOf(AnyValue) })),
             ["overlays"] = new ListOf(new Fields(new() { ["name"] = Text, ["visible"] = Bool })),
             ["prompts"] = new Fields(new() { ["device"] = new OneOf("keyboard", "pad", "pointer"), ["press"] = TextOrNull, ["pause"] = TextOrNull }),
             ["toasts"] = new ListOf(Text),
-            ["messages"] = new ListOf(new Fields(new() { ["text"] = Text, ["rect"] = Rect })),
+            ["messages"] = new ListOf(new Fields(new() { ["text"] = Text, ["shown"] = Text, ["rect"] = Rect })),
         },
 
         // Only in a window: where it stands on the desktop.
