@@ -36,7 +36,7 @@ public sealed class DataFileKeysContractTests : IDisposable
 
         string[] expected =
         [
-            "masterVolume", "musicVolume", "effectsVolume", "reduceMotion", "screenShake", "textSize", "fullscreen", "gameSpeed", "messagesWait",
+            "masterVolume", "musicVolume", "effectsVolume", "reduceMotion", "screenShake", "textSize", "fullscreen", "gameSpeed", "messagesWait", "language",
             "window", "window.width", "window.height", "window.x", "window.y",
         ];
         AssertKeys(expected, File.ReadAllBytes(folder + GameOptions.FileName));
