@@ -14,6 +14,7 @@ public static class StateWriter
     public static void Write(Utf8JsonWriter w, GameSession session)
     {
         var game = session.Game;
+        var texts = session.Desktop.Texts;
         using var scope = game.Enter();
         w.WriteBoolean("ok", true);
         w.WriteString("scene", game.SceneName);
@@ -32,6 +33,13 @@ public static class StateWriter
             w.WriteEndArray();
         }
 
+        if (session.WindowState is { } window)
+        {
+            w.WriteBoolean("minimized", window.Minimized);
+            w.WriteBoolean("focused", window.Focused);
+        }
+
+        w.WriteNumber("showRequests", session.ShowRequests?.Total ?? 0);
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
         WriteFocus(w, game.Navigation);
         w.WriteStartObject("options");
@@ -89,6 +97,7 @@ public static class StateWriter
                 w.WriteNumber("id", b.Id);
                 w.WriteString("name", b.Name);
                 w.WriteString("label", b.Text);
+                w.WriteString("shown", texts.Shown(b.Text));
                 w.WriteString("operation", b.Operation);
                 WriteRect(w, "rect", session.View.ToWindow(b.ScreenRect));
                 w.WriteBoolean("visible", b.ActiveInHierarchy);
@@ -109,6 +118,7 @@ public static class StateWriter
                 w.WriteNumber("id", l.Id);
                 w.WriteString("name", l.Name);
                 w.WriteString("text", l.Text);
+                w.WriteString("shown", texts.Shown(l.Text));
                 w.WriteBoolean("visible", l.ActiveInHierarchy);
                 WriteRect(w, "rect", session.View.ToWindow(l.ScreenRect));
                 w.WriteEndObject();
@@ -169,6 +179,7 @@ public static class StateWriter
         {
             w.WriteStartObject();
             w.WriteString("text", messages[i].Text);
+            w.WriteString("shown", texts.Shown(messages[i].Text));
             WriteRect(w, "rect", messages[i].Rect);
             w.WriteEndObject();
         }

@@ -38,6 +38,12 @@ public sealed class GameSession
     /// <summary>The window's top-left corner on the desktop, as the host last read it; null without a window.</summary>
     public (int X, int Y)? WindowPosition { get; set; }
 
+    /// <summary>What second copies asked of this one (to show the window); null when they cannot be heard.</summary>
+    public ShowRequests? ShowRequests { get; set; }
+
+    /// <summary>The window as the host last read it (minimised, focused); null without a window.</summary>
+    public (bool Minimized, bool Focused)? WindowState { get; set; }
+
     /// <summary>The game quit (its quit hooks ran) or asked the device to close.</summary>
     public bool QuitRequested => Game.HasQuit || Desktop.Device.QuitRequested;
 

@@ -36,7 +36,7 @@ public static class MainMenuScene
 
         UiKit.Label(game, "Title", canvas, "Chromatch", At(0.5f, 0.935f).Sized(1000f, 150f), fontSize: 110f).Color = UiKit.AccentColour;
         UiKit.Label(game, "EnergiesCaption", canvas, "Energies", At(0.5f, 0.875f).Sized(500f, 70f), fontSize: 46f).Color = UiKit.DimTextColour;
-        menu.AvailableEnergies = UiKit.Label(game, "AvailableEnergies", canvas, "15", At(0.5f, 0.835f).Sized(300f, 90f), fontSize: 80f);
+        menu.AvailableEnergies = UiKit.Label(game, "AvailableEnergies", canvas, "15", At(0.5f, 0.835f).Sized(300f, 84f), fontSize: 80f);
         var bar = UiKit.Fill(game, "EnergyBarImage", canvas, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.795f).Sized(800f, 44f));
         canvas.Add(new EnergyBar { EnergyBarImage = bar, ChargingRefference = clock });
         clock.RemainingTime = UiKit.Label(game, "RemainingTime", canvas, string.Empty, At(0.5f, 0.76f).Sized(800f, 60f), fontSize: 44f);

@@ -43,6 +43,7 @@ public sealed class HookOrderContractTests
                 "GameSpeedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/SwitchLook",
+                "LanguageSwitch/OptionControl",
                 "ControlsPanel/ControlsPage",
                 "UpdateCheck/CheckForUpdates",
                 "AnnouncementsPanel/AnnouncementsScript",
@@ -96,6 +97,7 @@ public sealed class HookOrderContractTests
                 "GameSpeedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/SwitchLook",
+                "LanguageSwitch/OptionControl",
                 "NoticePanel/Notice",
                 "PlayAgainButton/EnergyWords",
             ]
@@ -137,6 +139,7 @@ public sealed class HookOrderContractTests
                 "GameSpeedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/OptionControl",
                 "MessagesStayUntilDismissedSwitch/SwitchLook",
+                "LanguageSwitch/OptionControl",
                 "NoticePanel/Notice",
                 "PlayAgainButton/EnergyWords",
             ]

@@ -59,6 +59,24 @@ public sealed class ControlsFileTests
     }
 
     [Fact]
+    public void A_key_moved_to_an_action_listed_before_its_old_one_reads_back_too()
+    {
+        // Space goes from "Press" to "Up", which the file lists first: its old place must not refuse it.
+        var scheme = new ControlScheme();
+        var slot = Enumerable.Range(0, ControlScheme.Slots).Single(s => scheme.KeyAt(ControlAction.Press, s) == "Space");
+        Assert.True(scheme.TryBind(ControlAction.Press, slot, "P", out _));
+        Assert.True(scheme.TryBind(ControlAction.Up, 1, "Space", out _));
+        using var buffer = new MemoryStream();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            scheme.Write(writer);
+        }
+
+        var read = ControlScheme.Read(buffer.ToArray());
+        Assert.Equal(["Up", "Enter"], new[] { "Space", "P" }.Select(read.Canonical));
+    }
+
+    [Fact]
     public void A_pad_button_moved_and_one_cleared_read_back_a_conflict_is_refused_and_reset_brings_the_defaults_back()
     {
         var scheme = new ControlScheme();
