@@ -95,8 +95,10 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.Equal(0f, session.Game.Time.TimeScale);
     }
 
-    [Fact]
-    public void The_interstitial_at_game_over_counts_down_on_wall_clock_time_then_closes_on_a_press()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_interstitial_at_game_over_counts_down_on_wall_clock_time_then_closes_on_a_press(bool byEscape)
     {
         var session = Endless(adsFail: false);
         LoseAfterSafeStart(session);
@@ -113,7 +115,15 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.False(session.PressKey("Escape"));
 
         Frames(session, 1);
-        session.PressWindow(new Vector2(270, 480));
+        if (byEscape)
+        {
+            Assert.True(session.PressKey("Escape"));
+        }
+        else
+        {
+            session.PressWindow(new Vector2(270, 480));
+        }
+
         Frames(session, 0.1);
 
         Assert.False(Screen.Visible);
