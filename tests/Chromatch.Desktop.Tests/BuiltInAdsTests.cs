@@ -49,10 +49,17 @@ public sealed class BuiltInAdsTests : IDisposable
 
         // The offer's card has faded from the picture by the time the field takes presses again.
         var saveMe = Overlays(session).SaveMePanel;
+        var settled = 0;
         while (session.Game.SettlingAll)
         {
+            // Drawn as settling while it swallows presses: none looks ready before it is.
+            var ready = session.Game.Objects.OfType<Button>().Where(b => b.ActiveInHierarchy && b.Interactable && !b.Settling).Select(b => b.Name).ToList();
+            Assert.True(ready.Count == 0, "drawn ready while presses are swallowed: " + string.Join(", ", ready));
             session.Frame(1.0 / 60);
+            settled++;
         }
+
+        Assert.True(settled > 0);
 
         Assert.False(saveMe.ActiveSelf);
         Assert.True(session.Game.Time.UnscaledElapsed - saveMe.HiddenAt >= Chromatch.Desktop.Rendering.UiLayer.VanishSeconds);
