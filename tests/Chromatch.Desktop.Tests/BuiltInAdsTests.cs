@@ -125,6 +125,10 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.False(Screen.ShowsRewarded);
 
         Frames(session, AdScreen.InterstitialSeconds - 0.5);
+
+        // What the driver answers of a press: the advertisement takes it (nothing swallowed), then, once it has closed,
+        // the card it uncovers swallows presses while it settles.
+        Assert.Null(session.SwallowedAt(new Vector2(270, 480)));
         session.PressWindow(new Vector2(270, 480));
         Assert.True(Screen.Visible);
         Assert.False(session.PressKey("Escape"));
@@ -143,6 +147,8 @@ public sealed class BuiltInAdsTests : IDisposable
                 break;
         }
 
+        session.Frame(1.0 / 60);
+        Assert.Equal("settling", session.SwallowedAt(new Vector2(270, 480)));
         Frames(session, 0.1);
 
         Assert.False(Screen.Visible);
