@@ -79,7 +79,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>How <see cref="Start(bool, string[])"/> runs the game, for a test that reads and closes the pipes itself.</summary>
     public static ProcessStartInfo DriveStartInfo(bool window, string dataFolder, params string[] args) => DriveStartInfo(null, window, dataFolder, args);
 
-    private static GameProcess Start(string? executable, bool window, IReadOnlyDictionary<string, string> environment, string[] args)
+    public static GameProcess Start(string? executable, bool window, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
         var info = DriveStartInfo(executable, window, folder, args);
