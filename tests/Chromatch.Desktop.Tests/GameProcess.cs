@@ -264,6 +264,11 @@ public sealed class GameProcess : IDisposable
     internal static ProcessStartInfo StartInfo(string? executable, IEnumerable<string> args)
     {
         var info = new ProcessStartInfo(executable ?? Host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+        // The game speaks the system's language: the tests' runs are English, whatever the machine's locale.
+        info.Environment["LANG"] = "C.UTF-8";
+        info.Environment.Remove("LC_ALL");
+        info.Environment.Remove("LC_MESSAGES");
         if (executable is null)
         {
             info.ArgumentList.Add(GameDll);
