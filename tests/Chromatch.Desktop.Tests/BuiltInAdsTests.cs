@@ -49,10 +49,17 @@ public sealed class BuiltInAdsTests : IDisposable
 
         // The offer's card has faded from the picture by the time the field takes presses again.
         var saveMe = Overlays(session).SaveMePanel;
+        var settled = 0;
         while (session.Game.SettlingAll)
         {
+            // Drawn as settling while it swallows presses: none looks ready before it is.
+            var ready = session.Game.Objects.OfType<Button>().Where(b => b.ActiveInHierarchy && b.Interactable && !b.Settling).Select(b => b.Name).ToList();
+            Assert.True(ready.Count == 0, "drawn ready while presses are swallowed: " + string.Join(", ", ready));
             session.Frame(1.0 / 60);
+            settled++;
         }
+
+        Assert.True(settled > 0);
 
         Assert.False(saveMe.ActiveSelf);
         Assert.True(session.Game.Time.UnscaledElapsed - saveMe.HiddenAt >= Chromatch.Desktop.Rendering.UiLayer.VanishSeconds);
@@ -95,10 +102,20 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.Equal(0f, session.Game.Time.TimeScale);
     }
 
-    [Fact]
-    public void The_interstitial_at_game_over_counts_down_on_wall_clock_time_then_closes_on_a_press()
+    [Theory]
+    [InlineData("press")]
+    [InlineData("Escape")]
+    [InlineData("pad A")] // with the keyboard's Enter bound elsewhere: the pad's A stays A
+    public void The_interstitial_at_game_over_counts_down_on_wall_clock_time_then_closes_on_a_press(string closer)
     {
         var session = Endless(adsFail: false);
+        if (closer == "pad A")
+        {
+            var scheme = session.Game.Services.Controls.Scheme;
+            var slot = Enumerable.Range(0, Chromatch.Controls.ControlScheme.Slots).Single(s => scheme.KeyAt(Chromatch.Controls.ControlAction.Press, s) == "Enter");
+            Assert.True(scheme.TryBind(Chromatch.Controls.ControlAction.Press, slot, "P", out _));
+        }
+
         LoseAfterSafeStart(session);
         PressButton(session, "CanvasControlEM.DontShowRewardedAd");
         Assert.True(Screen.Holding);
@@ -108,12 +125,30 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.False(Screen.ShowsRewarded);
 
         Frames(session, AdScreen.InterstitialSeconds - 0.5);
+
+        // What the driver answers of a press: the advertisement takes it (nothing swallowed), then, once it has closed,
+        // the card it uncovers swallows presses while it settles.
+        Assert.Null(session.SwallowedAt(new Vector2(270, 480)));
         session.PressWindow(new Vector2(270, 480));
         Assert.True(Screen.Visible);
         Assert.False(session.PressKey("Escape"));
 
         Frames(session, 1);
-        session.PressWindow(new Vector2(270, 480));
+        switch (closer)
+        {
+            case "Escape":
+                Assert.True(session.PressKey("Escape"));
+                break;
+            case "pad A":
+                Assert.True(session.PressPadButton("A"));
+                break;
+            default:
+                session.PressWindow(new Vector2(270, 480));
+                break;
+        }
+
+        session.Frame(1.0 / 60);
+        Assert.Equal("settling", session.SwallowedAt(new Vector2(270, 480)));
         Frames(session, 0.1);
 
         Assert.False(Screen.Visible);
