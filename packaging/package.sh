@@ -51,6 +51,7 @@ install -m 644 "$root/packaging/linux/chromatch.desktop" "$root/packaging/linux/
 install -m 755 "$root/packaging/linux/install.sh" "$root/packaging/linux/uninstall.sh" "$stage/"
 install -m 644 "$root/LICENSE" "$stage/LICENSE"
 install -m 644 "$root/src/Chromatch.Desktop/Assets/Fredoka-OFL.txt" "$stage/Fredoka-OFL.txt"
+install -m 644 "$root/src/Chromatch.Desktop/Assets/Noto-OFL.txt" "$stage/Noto-OFL.txt"
 stamped "$stage"
 tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$work" -cf - "$name" | gzip -9 -n >"$out/$name.tar.gz.new"
 mv -f "$out/$name.tar.gz.new" "$out/$name.tar.gz"
@@ -71,6 +72,7 @@ for file in "$work/publish-win-x64"/*; do
 done
 install -m 644 "$root/LICENSE" "$stage/LICENSE.txt"
 install -m 644 "$root/src/Chromatch.Desktop/Assets/Fredoka-OFL.txt" "$stage/Fredoka-OFL.txt"
+install -m 644 "$root/src/Chromatch.Desktop/Assets/Noto-OFL.txt" "$stage/Noto-OFL.txt"
 zipped "$work" "$name" "$out/$name.zip"
 # The installer's lists of what it puts in place and what its uninstaller takes away: exactly the staged files.
 (cd "$stage" && LC_ALL=C ls -1) >"$work/win-files"
@@ -94,6 +96,7 @@ for arch in arm64 x64; do
   install -m 644 "$work/icons/chromatch.icns" "$contents/Resources/Chromatch.icns"
   install -m 644 "$root/LICENSE" "$contents/Resources/LICENSE.txt"
   install -m 644 "$root/src/Chromatch.Desktop/Assets/Fredoka-OFL.txt" "$contents/Resources/Fredoka-OFL.txt"
+  install -m 644 "$root/src/Chromatch.Desktop/Assets/Noto-OFL.txt" "$contents/Resources/Noto-OFL.txt"
   zipped "$work/$name" Chromatch.app "$out/$name.zip"
   archives+=("$out/$name.zip")
 done

@@ -12,7 +12,7 @@ namespace Chromatch.Desktop.Tests.Windows;
 public sealed class WindowsReleaseTests(Wine wine)
 {
     private const string UninstallKey = @"HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\Chromatch";
-    private static readonly string[] GameFiles = ["Chromatch.exe", "Fredoka-OFL.txt", "LICENSE.txt", "raylib.dll"];
+    private static readonly string[] GameFiles = ["Chromatch.exe", "Fredoka-OFL.txt", "LICENSE.txt", "Noto-OFL.txt", "raylib.dll"];
 
     /// <summary>The game's own assemblies, each precompiled (ReadyToRun) so that little is compiled at start-up.</summary>
     private static readonly string[] Precompiled = ["Chromatch.Desktop.dll", "Chromatch.dll", "Chromatch.Storage.dll", "Raylib-cs.dll", "System.Private.CoreLib.dll"];
