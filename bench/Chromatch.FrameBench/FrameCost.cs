@@ -3,6 +3,7 @@ using System.Globalization;
 using Chromatch.Desktop;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Hosting;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Scenes;
 using Raylib_cs;
@@ -55,7 +56,7 @@ public static class FrameCost
             }
 
             Restart();
-            using var renderer = GameRenderer.Load();
+            using var renderer = GameRenderer.Load(new Translator(GameLanguages.English));
             var bare = new BareLoop(session.Game, session.View, renderer);
 
             long drawAllocated = 0;

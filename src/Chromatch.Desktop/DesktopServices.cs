@@ -1,5 +1,7 @@
+using System.Globalization;
 using Chromatch.Desktop.Ads;
 using Chromatch.Desktop.Hosting;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Notifications;
 using Chromatch.Desktop.Placeholders;
 using Chromatch.Desktop.RemoteConfig;
@@ -61,8 +63,12 @@ public sealed class DesktopServices : IDisposable
 
     public GameOptions Options => Services.Options;
 
+    /// <summary>The game's texts in the player's language, as they are drawn.</summary>
+    public Translator Texts { get; private init; } = null!;
+
     /// <param name="openAudio">Opens the sound output once the log exists (it reports a missing audio device).</param>
-    public static DesktopServices Create(DesktopOptions options, string dataFolder, Func<DebugLog, IAudioOutput> openAudio)
+    /// <param name="realNow">Reads the computer's clock; a test gives one that stands still, so two runs store the same moments.</param>
+    public static DesktopServices Create(DesktopOptions options, string dataFolder, Func<DebugLog, IAudioOutput> openAudio, Func<DateTimeOffset>? realNow = null)
     {
         var fileLog = new FileLogSink(dataFolder);
         var log = options.Verbose ? new DebugLog(fileLog, new StderrLogSink()) : new DebugLog(fileLog);
@@ -73,7 +79,7 @@ public sealed class DesktopServices : IDisposable
         var drivenAnswers = options.Drive ? AnswerDelay.Frames(dispatcher, AnswerDelay.DrivenFrames) : null;
         var adLoads = drivenAnswers ?? AnswerDelay.WallClock(dispatcher, AnswerDelay.AdLoad);
         overlays.Add(adScreen);
-        var clock = new SystemClock();
+        var clock = realNow is null ? new SystemClock() : new SystemClock(realNow);
         var saveFailures = new SaveFailures();
         var store = new JsonFileKeyValueStore(dataFolder, log, saveFailures);
         var files = new DataFiles();
@@ -105,7 +111,15 @@ public sealed class DesktopServices : IDisposable
         };
         var motion = new Animation(gameOptions.IsOn(GameOptions.ReduceMotion));
         gameOptions.Changed += _ => motion.Reduced = gameOptions.IsOn(GameOptions.ReduceMotion);
-        return new DesktopServices(fileLog, notificationService, remoteConfig, adLoads, services, clock, device, shake, toasts, overlays, motion);
+        var texts = new Translator(ChooseLanguage(gameOptions, options.Language, CultureInfo.CurrentUICulture));
+        gameOptions.Changed += o =>
+        {
+            if (o == GameOptions.Language)
+            {
+                texts.Use(SpokenLanguage(gameOptions));
+            }
+        };
+        return new DesktopServices(fileLog, notificationService, remoteConfig, adLoads, services, clock, device, shake, toasts, overlays, motion) { Texts = texts };
     }
 
     public void FlushLog()
@@ -151,6 +165,25 @@ public sealed class DesktopServices : IDisposable
 
         return options;
     }
+
+    /// <summary>
+    /// The language of this run: the command line's, for this run only; else the one chosen in Options; at the first
+    /// start (options.json holds none), the system's UI language where the game speaks it, else English, until the
+    /// player chooses one.
+    /// </summary>
+    public static Language ChooseLanguage(GameOptions options, string? commandLine, CultureInfo system)
+    {
+        var code = commandLine ?? (options.Holds(GameOptions.Language) ? null : GameLanguages.ForCulture(system).Code);
+        if (code is not null)
+        {
+            options.SetForRun(GameOptions.Language, Array.IndexOf(GameOptions.Language.Names!, code));
+        }
+
+        return SpokenLanguage(options);
+    }
+
+    private static Language SpokenLanguage(GameOptions options) =>
+        GameLanguages.Find(GameOptions.Language.NameOf(options[GameOptions.Language])) ?? GameLanguages.English;
 
     private static int TimeSeed() => HashCode.Combine(DateTime.UtcNow.Ticks, Environment.ProcessId, Environment.TickCount64);
 }

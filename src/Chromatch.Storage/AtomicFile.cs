@@ -54,24 +54,27 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>True for the temporary files this class names, left behind only by a run that was killed mid-write.</summary>
-    public static bool IsTemporary(string name)
+    /// <summary>
+    /// The file a temporary file of this class's naming was written for ("stats.json" for
+    /// "stats.json.0123456789abcdef.tmp"), or null for any other name.
+    /// </summary>
+    public static string? TemporaryFor(string name)
     {
         var tagStart = name.Length - TemporarySuffix.Length - TemporaryTagLength;
         if (tagStart < 2 || !name.EndsWith(TemporarySuffix, StringComparison.Ordinal) || name[tagStart - 1] != '.')
         {
-            return false;
+            return null;
         }
 
         foreach (var c in name.AsSpan(tagStart, TemporaryTagLength))
         {
             if (!char.IsAsciiHexDigitLower(c))
             {
-                return false;
+                return null;
             }
         }
 
-        return true;
+        return name[..(tagStart - 1)];
     }
 
     /// <summary>Reads a regular file of at most <paramref name="maxBytes"/> bytes; a larger one answers its first bytes.</summary>

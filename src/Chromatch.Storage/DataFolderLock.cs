@@ -19,9 +19,10 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>
     /// Takes the folder's lock. Null when it cannot be had: <paramref name="outcome"/> says whether another copy
     /// holds it, the folder cannot be written at all (then the game may run on: it can save nothing there), or
-    /// the lock failed for another reason; <paramref name="problem"/> says why.
+    /// the lock failed for another reason; <paramref name="problem"/> says why. Taken, it sweeps away the temporary
+    /// files a killed run left for <paramref name="ownFiles"/> (names such as "/stats.json"), and nothing else.
     /// </summary>
-    public static DataFolderLock? Take(string dataFolder, out FolderLockOutcome outcome, out string? problem)
+    public static DataFolderLock? Take(string dataFolder, IReadOnlyCollection<string> ownFiles, out FolderLockOutcome outcome, out string? problem)
     {
         problem = null;
         outcome = FolderLockOutcome.Held;
@@ -32,7 +33,7 @@ public sealed class DataFolderLock : IDisposable
 #pragma warning restore CA2000
             if (handle is not null)
             {
-                return Swept(dataFolder, new DataFolderLock(handle));
+                return Swept(dataFolder, ownFiles, new DataFolderLock(handle));
             }
 
             outcome = error == UnixFiles.EWOULDBLOCK ? FolderLockOutcome.HeldElsewhere
@@ -44,7 +45,7 @@ public sealed class DataFolderLock : IDisposable
         var path = dataFolder + FileName;
         try
         {
-            return Swept(dataFolder, new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
+            return Swept(dataFolder, ownFiles, new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
         }
         catch (IOException e) when (File.Exists(path))
         {
@@ -63,14 +64,17 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose() => held.Dispose();
 
-    /// <summary>Once the folder is ours, no other writer is at work in it: temporary files still there were left by a killed run.</summary>
-    private static DataFolderLock Swept(string dataFolder, DataFolderLock taken)
+    /// <summary>
+    /// Once the folder is ours, no other writer of the game's files is at work in it: their temporary files still
+    /// there were left by a killed run. Another program's files of the same shape are not ours to delete.
+    /// </summary>
+    private static DataFolderLock Swept(string dataFolder, IReadOnlyCollection<string> ownFiles, DataFolderLock taken)
     {
         try
         {
             foreach (var file in Directory.EnumerateFiles(dataFolder))
             {
-                if (AtomicFile.IsTemporary(Path.GetFileName(file)))
+                if (AtomicFile.TemporaryFor(Path.GetFileName(file)) is { } target && ownFiles.Contains("/" + target))
                 {
                     File.Delete(file);
                 }

@@ -94,7 +94,7 @@ public sealed class AdUncoverTests
         {
             FieldDriver.PressAt(game, WrongBall(game, manager));
             FieldDriver.Frames(game, 2);
-            FieldDriver.Frames(game, FieldDriver.SettleFrames);
+            FieldDriver.Frames(game, FieldDriver.WrongTapHoldFrames + FieldDriver.SettleFrames);
             game.SendOk("{\"cmd\":\"tap\",\"target\":\"DeclineButton\"}");
         }
         else

@@ -115,6 +115,31 @@ public sealed class CommandLineTests
         }
     }
 
+    [Fact]
+    public void Less_motion_remembered_in_the_store_stays_there_while_the_options_file_is_damaged()
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-motion-").FullName;
+        try
+        {
+            var storePath = folder + Storage.JsonFileKeyValueStore.FileName;
+            File.WriteAllText(storePath, $$"""{"{{DesktopServices.OldReducedMotionKey}}": 1}""");
+            File.WriteAllText(folder + Options.GameOptions.FileName, "{\"reduceMotion\":");
+
+            using (var desktop = DesktopServices.Create(CommandLine.Parse([], out _)!, folder, _ => new Audio.SilentAudio()))
+            {
+                Assert.False(desktop.Motion.Reduced);
+            }
+
+            // Nowhere to move it: the only record of the choice is kept for a run that can.
+            Assert.Contains(DesktopServices.OldReducedMotionKey, File.ReadAllText(storePath), StringComparison.Ordinal);
+            Assert.Equal("{\"reduceMotion\":", File.ReadAllText(folder + Options.GameOptions.FileName));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>An earlier build kept less motion in the key-value store: it is read once, moved to the options file and removed there, the store's other keys kept.</summary>
     [Theory]
     [InlineData(1, true)]

@@ -32,6 +32,73 @@ public sealed class ControlsSessionTests
     }
 
     [Fact]
+    public void A_pad_button_remapped_on_the_page_plays_a_round_after_a_restart_and_a_conflict_changes_nothing()
+    {
+        string saved;
+        using (var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu))
+        {
+            OpenControls(harness);
+            var page = harness.Session.Game.Find<ControlsPage>()!;
+            harness.SendOk("""{"cmd":"tap","target":"ControlPad_press"}""");
+            Assert.Equal(ControlsPage.WaitingPad, Slot(harness, "ControlPad_press"));
+            harness.SendOk("""{"cmd":"pad","button":"X"}""");
+            Assert.Equal(("X", "Press, tap: X"), (Slot(harness, "ControlPad_press"), page.Word.Text));
+            saved = File.ReadAllText(harness.DataFolder + ControlsFile.FileName);
+
+            // B belongs to Back: refused, and the file and the page stay as they were; Esc leaves a slot as it is.
+            harness.SendOk("""{"cmd":"frames","n":22}""");
+            harness.SendOk("""{"cmd":"tap","target":"ControlPad_press"}""");
+            harness.SendOk("""{"cmd":"pad","button":"B"}""");
+            Assert.Equal("B is already used for Back, pause.", page.Word.Text);
+            Assert.Equal(("X", "B"), (Slot(harness, "ControlPad_press"), Slot(harness, "ControlPad_back")));
+            harness.SendOk("""{"cmd":"frames","n":22}""");
+            harness.SendOk("""{"cmd":"tap","target":"ControlPad_back"}""");
+            Key(harness, "Escape");
+            Assert.Equal("B", Slot(harness, "ControlPad_back"));
+            Assert.Equal(saved, File.ReadAllText(harness.DataFolder + ControlsFile.FileName));
+        }
+
+        using var again = new DriverHarness(GameScenes.Catalogue(), GameScenes.Endless, prepare: folder => File.WriteAllText(folder + ControlsFile.FileName, saved));
+        var manager = again.Session.Game.Find<EndlessModeGameManager>()!;
+        again.SendOk("""{"cmd":"frames","n":70}""");
+        WalkToRightBall(again, manager);
+        Assert.False(again.SendOk("""{"cmd":"pad","button":"A"}""").GetProperty("handled").GetBoolean());
+        again.SendOk("""{"cmd":"frames","n":2}""");
+        Assert.Equal(0, manager.EndlessModeCurrentScore);
+        again.SendOk("""{"cmd":"pad","button":"X"}""");
+        again.SendOk("""{"cmd":"frames","n":2}""");
+        Assert.Equal(1, manager.EndlessModeCurrentScore);
+    }
+
+    /// <summary>The prompts name the key after a key, the pad button after a pad's (as bound), nothing after the mouse.</summary>
+    [Fact]
+    public void The_prompts_follow_the_device_used_last_and_the_players_bindings()
+    {
+        using var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.Endless);
+        string Prompts()
+        {
+            var p = harness.SendOk("""{"cmd":"state"}""").GetProperty("prompts");
+            return $"{p.GetProperty("device").GetString()} {p.GetProperty("press").GetString() ?? "-"} {p.GetProperty("pause").GetString() ?? "-"}";
+        }
+
+        harness.SendOk("""{"cmd":"frames","n":60}""");
+        var seen = new List<string> { Prompts() };
+        Key(harness, "Up");
+        seen.Add(Prompts());
+        harness.SendOk("""{"cmd":"pad","button":"DpadDown"}""");
+        seen.Add(Prompts());
+        Assert.True(harness.Session.Game.Services.Controls.Scheme.TryBindPad(ControlAction.Press, "Y", out _));
+        Assert.True(harness.Session.Game.Services.Controls.Scheme.TryBind(ControlAction.Back, 0, "Q", out _));
+        seen.Add(Prompts());
+        Key(harness, "Down");
+        seen.Add(Prompts());
+        harness.SendOk("""{"cmd":"press","x":5,"y":900}""");
+        seen.Add(Prompts());
+
+        Assert.Equal(["pointer - -", "keyboard Enter Esc", "pad A Start", "pad Y Start", "keyboard Enter Q", "pointer - -"], seen);
+    }
+
+    [Fact]
     public void A_key_bound_elsewhere_is_refused_with_a_word_and_changes_nothing()
     {
         using var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu);

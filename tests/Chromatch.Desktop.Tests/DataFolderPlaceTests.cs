@@ -92,4 +92,30 @@ public sealed class DataFolderPlaceTests
             Directory.Delete(parent, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_start_sweeps_the_temporary_files_a_killed_run_left_of_its_own_files_and_no_one_elses()
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-sweep-").FullName;
+        try
+        {
+            const string Tag = ".0123456789abcdef.tmp";
+            string[] ours = ["stats.json" + Tag, "playerEnergyLevel.savefile" + Tag, "keyvalues.json" + Tag, "options.json" + Tag];
+            string[] theirs = ["thesis.docx" + Tag, "chromatch.log" + Tag, "stats.json.0123456789ABCDEF.tmp", "stats.json.tmp"];
+            foreach (var name in ours.Concat(theirs))
+            {
+                File.WriteAllText(Path.Combine(folder, name), "x");
+            }
+
+            var (code, _, stderr) = Shell.Run([.. GameProcess.Command, "--headless", "--drive", "--data-dir", folder]);
+
+            Assert.True(code == 0, stderr);
+            Assert.All(ours, name => Assert.False(File.Exists(Path.Combine(folder, name)), name));
+            Assert.All(theirs, name => Assert.True(File.Exists(Path.Combine(folder, name)), name));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -19,11 +19,13 @@ public sealed class DriverHarness : IDisposable
     private long read;
 
     /// <param name="prepare">Sets up the data folder before the game starts on it.</param>
-    public DriverHarness(SceneCatalogue catalogue, string scene, int width = 540, int height = 960, Action<string>? prepare = null, int seed = 11)
+    /// <param name="options">The command line's options (default: the driver's, with seed <paramref name="seed"/>).</param>
+    /// <param name="realNow">The computer's clock (default: the real one).</param>
+    public DriverHarness(SceneCatalogue catalogue, string scene, int width = 540, int height = 960, Action<string>? prepare = null, int seed = 11, DesktopOptions? options = null, Func<DateTimeOffset>? realNow = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("chromatch-driver-").FullName;
         prepare?.Invoke(DataFolder);
-        desktop = DesktopServices.Create(new DesktopOptions { Seed = seed, Drive = true }, DataFolder, _ => new SilentAudio());
+        desktop = DesktopServices.Create(options ?? new DesktopOptions { Seed = seed, Drive = true }, DataFolder, _ => new SilentAudio(), realNow);
         Session = new GameSession(desktop, catalogue, width, height);
         Session.Game.LoadSceneNow(scene);
         var host = new HeadlessHost(Session);

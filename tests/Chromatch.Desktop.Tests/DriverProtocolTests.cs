@@ -68,6 +68,7 @@ public sealed partial class DriverProtocolTests
                 ["screenShake"] = Bool,
                 ["fullscreen"] = Bool,
                 ["messagesWait"] = Bool,
+                ["language"] = Text,
             }),
             ["stats"] = new Fields(
                 new()
@@ -88,17 +89,19 @@ public sealed partial class DriverProtocolTests
                 ["id"] = Number,
                 ["name"] = Text,
                 ["label"] = Text,
+                ["shown"] = Text,
                 ["operation"] = Text,
                 ["rect"] = Rect,
                 ["visible"] = Bool,
                 ["interactable"] = Bool,
                 ["settling"] = Bool,
             })),
-            ["labels"] = new ListOf(new Fields(new() { ["id"] = Number, ["name"] = Text, ["text"] = Text, ["visible"] = Bool, ["rect"] = Rect })),
+            ["labels"] = new ListOf(new Fields(new() { ["id"] = Number, ["name"] = Text, ["text"] = Text, ["shown"] = Text, ["visible"] = Bool, ["rect"] = Rect })),
             ["behaviours"] = new ListOf(new Fields(new() { ["type"] = Text, ["object"] = Number, ["fields"] = new MapOf(AnyValue) })),
             ["overlays"] = new ListOf(new Fields(new() { ["name"] = Text, ["visible"] = Bool })),
+            ["prompts"] = new Fields(new() { ["device"] = new OneOf("keyboard", "pad", "pointer"), ["press"] = TextOrNull, ["pause"] = TextOrNull }),
             ["toasts"] = new ListOf(Text),
-            ["messages"] = new ListOf(new Fields(new() { ["text"] = Text, ["rect"] = Rect })),
+            ["messages"] = new ListOf(new Fields(new() { ["text"] = Text, ["shown"] = Text, ["rect"] = Rect })),
         },
 
         // Only in a window: where it stands on the desktop.
@@ -111,6 +114,7 @@ public sealed partial class DriverProtocolTests
         { "press", """{"cmd":"press","x":270,"y":480}""" },
         { "tap", """{"cmd":"tap","target":"PolicyPanelCloser.ClosePolicyPanel"}""" },
         { "key", """{"cmd":"key","key":"Tab"}""" },
+        { "pad", """{"cmd":"pad","button":"DpadDown"}""" },
         { "clock", """{"cmd":"clock","advance":60}""" },
         { "load", """{"cmd":"load","scene":"MainMenu"}""" },
         { "option", """{"cmd":"option","name":"textSize","value":125}""" },
@@ -125,6 +129,7 @@ public sealed partial class DriverProtocolTests
         ["press"] = Press,
         ["tap"] = Press,
         ["key"] = new Fields(new() { ["ok"] = True, ["handled"] = Bool }),
+        ["pad"] = new Fields(new() { ["ok"] = True, ["handled"] = Bool }),
         ["clock"] = new Fields(new() { ["ok"] = True, ["now"] = new IsoMoment() }),
         ["load"] = Ok,
         ["option"] = Ok,
@@ -188,12 +193,12 @@ public sealed partial class DriverProtocolTests
         var documented = table.Select(l => CommandName().Match(l).Groups[1].Value).ToList();
         Assert.Equal(Replies.Keys.Order(StringComparer.Ordinal), documented.Order(StringComparer.Ordinal));
 
-        // Every key the state's row names in backticks (not a file such as stats.json) is a key of the state here.
+        // Every key or fixed value the state's row names in backticks (not a file such as stats.json) is held here.
         var stateRow = Assert.Single(table, l => l.StartsWith("| `{\"cmd\":\"state\"}`", StringComparison.Ordinal));
         var named = Backticked().Matches(stateRow).Select(m => m.Groups[1].Value).Where(k => !k.Contains('.', StringComparison.Ordinal) && !k.Contains('"', StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(named);
-        var keys = State.Keys().ToHashSet(StringComparer.Ordinal);
-        Assert.All(named, k => Assert.True(keys.Contains(k), $"docs/driver.md names the state key '{k}', which the state here does not hold"));
+        var held = State.Names().ToHashSet(StringComparer.Ordinal);
+        Assert.All(named, k => Assert.True(held.Contains(k), $"docs/driver.md names '{k}' in the state, which the table here does not hold"));
     }
 
     [GeneratedRegex("""^\| `\{"cmd":"([a-z]+)"}?""")]
@@ -207,8 +212,8 @@ public sealed partial class DriverProtocolTests
     {
         public abstract void Check(JsonElement value, string at);
 
-        /// <summary>Every object key this form names, at any depth.</summary>
-        public virtual IEnumerable<string> Keys() => [];
+        /// <summary>Every object key and fixed text this form names, at any depth.</summary>
+        public virtual IEnumerable<string> Names() => [];
     }
 
     private sealed record Kinds(params JsonValueKind[] Allowed) : Shape
@@ -221,6 +226,8 @@ public sealed partial class DriverProtocolTests
     {
         public override void Check(JsonElement value, string at) =>
             Assert.True(value.ValueKind == JsonValueKind.String && Texts.Contains(value.GetString()), $"{at} is {value.GetRawText()}, not one of {string.Join(", ", Texts)}");
+
+        public override IEnumerable<string> Names() => Texts;
     }
 
     private sealed record IsoMoment : Shape
@@ -251,7 +258,7 @@ public sealed partial class DriverProtocolTests
             }
         }
 
-        public override IEnumerable<string> Keys() => Value.Keys();
+        public override IEnumerable<string> Names() => Value.Names();
     }
 
     /// <summary>An array whose every item has one form; unless it may be empty, the state must have an item in it to hold.</summary>
@@ -268,7 +275,7 @@ public sealed partial class DriverProtocolTests
             }
         }
 
-        public override IEnumerable<string> Keys() => Item.Keys();
+        public override IEnumerable<string> Names() => Item.Names();
     }
 
     /// <summary>An object whose keys are names of the game's (component fields, slower speeds), each value of one form.</summary>
@@ -283,7 +290,7 @@ public sealed partial class DriverProtocolTests
             }
         }
 
-        public override IEnumerable<string> Keys() => Value.Keys();
+        public override IEnumerable<string> Names() => Value.Names();
     }
 
     /// <summary>An object with exactly these keys, and perhaps the optional ones.</summary>
@@ -295,14 +302,16 @@ public sealed partial class DriverProtocolTests
             var present = value.EnumerateObject().Select(m => m.Name).ToList();
             var missing = Required.Keys.Except(present, StringComparer.Ordinal).ToList();
             var unknown = present.Where(k => !Required.ContainsKey(k) && Optional?.ContainsKey(k) != true).ToList();
-            Assert.True(missing.Count == 0 && unknown.Count == 0, $"{at}: missing {string.Join(", ", missing)}; not documented {string.Join(", ", unknown)}");
+            Assert.True(
+                missing.Count == 0 && unknown.Count == 0,
+                $"{at}: missing {string.Join(", ", missing)}; not documented {string.Join(", ", unknown)} (a key added on purpose joins docs/driver.md and the table in {nameof(DriverProtocolTests)})");
             foreach (var member in value.EnumerateObject())
             {
                 (Required.GetValueOrDefault(member.Name) ?? Optional![member.Name]).Check(member.Value, $"{at}.{member.Name}");
             }
         }
 
-        public override IEnumerable<string> Keys() =>
-            Required.Concat(Optional ?? []).SelectMany(pair => pair.Value.Keys().Prepend(pair.Key));
+        public override IEnumerable<string> Names() =>
+            Required.Concat(Optional ?? []).SelectMany(pair => pair.Value.Names().Prepend(pair.Key));
     }
 }

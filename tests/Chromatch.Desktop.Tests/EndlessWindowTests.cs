@@ -99,15 +99,7 @@ public sealed class EndlessWindowTests
         game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
         game.SendOk("{\"cmd\":\"frames\",\"n\":70}");
 
-        // The offer needs a loaded advertisement, which the built-in network answers after a second of wall time.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!FieldDriver.Fields(game.State(), "GoogleADs").GetProperty("IsRewardedADAvailable").GetBoolean())
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the rewarded advertisement never loaded");
-            Thread.Sleep(50);
-            game.SendOk("{\"cmd\":\"frames\",\"n\":1}");
-        }
-
+        WaitForTheRewardedAd(game);
         FieldDriver.PressAt(game, Ball(game.State(), right: false));
         game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
         var offer = game.State();
@@ -121,11 +113,48 @@ public sealed class EndlessWindowTests
         Assert.True(FieldDriver.ObjectActive(game.State(), "SaveMePanel"));
         Assert.Equal(15, StoredEnergies(game));
 
-        FieldDriver.Frames(game, FieldDriver.SettleFrames);
+        FieldDriver.Frames(game, FieldDriver.WrongTapHoldFrames + FieldDriver.SettleFrames);
         FieldDriver.PressAt(game, rect);
         game.SendOk("{\"cmd\":\"frames\",\"n\":2}");
         Assert.True(HeadlessProcessTests.Behaviour(game.State(), "CanvasControlEM").GetProperty("IsGameOver").GetBoolean());
         Assert.Equal(14, StoredEnergies(game));
+    }
+
+    /// <summary>
+    /// A wrong tap the player can read: for half a second the tapped ball, its red ring and the shake stay in view,
+    /// uncovered; then the offer shows the ball tapped beside the ball wanted.
+    /// </summary>
+    [Fact]
+    public void A_wrong_tap_stays_in_view_before_the_save_me_offer_which_shows_the_ball_tapped_and_the_one_wanted()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "9");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        game.SendOk("{\"cmd\":\"frames\",\"n\":70}");
+        WaitForTheRewardedAd(game);
+
+        var before = game.State();
+        var (ball, check) = (Ball(before, right: false), CheckBallRect(before));
+        var field = game.Shot("field.png");
+        var (tappedColour, wantedColour) = (MeanColour(field, Middle(ball)), MeanColour(field, Middle(check)));
+        Assert.False(Near(tappedColour, wantedColour), "the two balls look alike");
+
+        // The press reaches the tick of the first or second frame; the ring takes a few frames to fade in.
+        FieldDriver.PressAt(game, ball);
+        for (var frame = 1; frame <= FieldDriver.WrongTapHoldFrames + 1; frame++)
+        {
+            FieldDriver.Frames(game, 1);
+            var shot = game.Shot("held.png");
+            Assert.True(Near(tappedColour, MeanColour(shot, Middle(ball))), $"frame {frame}: the tapped ball is covered");
+            Assert.True(frame < 4 || Count(shot, Grown(ball, 1.3f), Red) > 1000, $"frame {frame}: no red ring around the tapped ball");
+        }
+
+        Assert.True(FieldDriver.ObjectActive(game.State(), "SaveMePanel"));
+        FieldDriver.Frames(game, 20);
+        var offer = game.State();
+        var card = game.Shot("offer.png");
+        Assert.False(Near(tappedColour, MeanColour(card, Middle(ball))), "the offer does not cover the field");
+        Assert.True(Near(tappedColour, MeanColour(card, Middle(ObjectRect(offer, "SaveMeTappedBall")))), "the offer does not show the ball tapped");
+        Assert.True(Near(wantedColour, MeanColour(card, Middle(ObjectRect(offer, "SaveMeWantedBall")))), "the offer does not show the ball wanted");
     }
 
     /// <summary>
@@ -200,6 +229,48 @@ public sealed class EndlessWindowTests
         }
     }
 
+
+    /// <summary>The offer needs a loaded advertisement, which the built-in network answers after a second of wall time.</summary>
+    private static void WaitForTheRewardedAd(GameProcess game)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!FieldDriver.Fields(game.State(), "GoogleADs").GetProperty("IsRewardedADAvailable").GetBoolean())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the rewarded advertisement never loaded");
+            Thread.Sleep(50);
+            game.SendOk("{\"cmd\":\"frames\",\"n\":1}");
+        }
+    }
+
+    private static bool Red((byte R, byte G, byte B) c) => c.R > 190 && c.G < 110 && c.B < 110;
+
+    private static bool Near((double R, double G, double B) a, (double R, double G, double B) b) =>
+        Math.Abs(a.R - b.R) < 40 && Math.Abs(a.G - b.G) < 40 && Math.Abs(a.B - b.B) < 40;
+
+    private static (double R, double G, double B) MeanColour(PngImage shot, float[] r)
+    {
+        double red = 0, green = 0, blue = 0;
+        var n = 0;
+        for (var y = (int)r[1]; y < (int)(r[1] + r[3]); y++)
+        {
+            for (var x = (int)r[0]; x < (int)(r[0] + r[2]); x++)
+            {
+                var c = shot[x, y];
+                (red, green, blue, n) = (red + c.R, green + c.G, blue + c.B, n + 1);
+            }
+        }
+
+        return (red / n, green / n, blue / n);
+    }
+
+    /// <summary>The middle half of a rectangle each way.</summary>
+    private static float[] Middle(float[] r) => Grown(r, 0.5f);
+
+    private static float[] Grown(float[] r, float factor) =>
+        [r[0] + (r[2] * (1f - factor) / 2f), r[1] + (r[3] * (1f - factor) / 2f), r[2] * factor, r[3] * factor];
+
+    private static float[] ObjectRect(JsonElement state, string name) =>
+        [.. state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == name && o.GetProperty("active").GetBoolean()).GetProperty("rect").EnumerateArray().Select(v => v.GetSingle())];
 
     private static float[] CheckBallRect(JsonElement state)
     {

@@ -10,6 +10,9 @@ public static class FieldDriver
     /// <summary>Frames (of 1/60 s under the driver) for a card that has just appeared to take presses.</summary>
     public const int SettleFrames = 22;
 
+    /// <summary>Frames (0.5 s) a wrong tap stays in view before the save-me offer covers the field; its buttons settle after them.</summary>
+    public const int WrongTapHoldFrames = 30;
+
     /// <summary>Frames for the studio presentation, which covers the first menu of a run, to fade away.</summary>
     public const int StudioFrames = 100;
 

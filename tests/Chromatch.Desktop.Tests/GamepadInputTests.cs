@@ -20,11 +20,15 @@ public sealed class GamepadInputTests
     {
         var pad = new FakePad();
         var keys = new List<string>();
-        var input = new GamepadInput(pad, k =>
-        {
-            keys.Add(k);
-            return true;
-        });
+        var scheme = new Chromatch.Controls.ControlScheme();
+        var input = new GamepadInput(
+            pad,
+            name =>
+            {
+                keys.Add(scheme.PadKey(name));
+                return true;
+            },
+            _ => false);
 
         pad.Down.Add(button);
         input.Update(0.016);
@@ -39,11 +43,18 @@ public sealed class GamepadInputTests
     {
         var pad = new FakePad { X = 0.9f };
         var keys = new List<string>();
-        var input = new GamepadInput(pad, k =>
-        {
-            keys.Add(k);
-            return true;
-        });
+        var input = new GamepadInput(
+            pad,
+            name =>
+            {
+                keys.Add(name);
+                return true;
+            },
+            k =>
+            {
+                keys.Add(k);
+                return true;
+            });
 
         input.Update(0.1);
         Assert.Equal(["Right"], keys);
@@ -75,7 +86,7 @@ public sealed class GamepadInputTests
         using var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.Endless);
         var session = harness.Session;
         var pad = new FakePad();
-        var input = new GamepadInput(pad, session.PressPadKey);
+        var input = new GamepadInput(pad, session.PressPadButton, session.PressPadKey);
         var overlays = session.Game.Find<Chromatch.Endless.CanvasControlEM>()!;
 
         Tap(pad, input, GamepadButton.MiddleRight);
@@ -103,6 +114,13 @@ public sealed class GamepadInputTests
         Tap(pad, input, GamepadButton.RightFaceDown);
         session.Frame(0.02);
         Assert.Equal(1, manager.EndlessModeCurrentScore);
+    }
+
+    [Fact]
+    public void Every_pad_button_the_game_names_comes_from_one_raylib_button()
+    {
+        Assert.Equal(Chromatch.Controls.PadButtons.All.Select(b => b.Name).Order(), GamepadInput.Buttons.Select(b => b.Name).Order());
+        Assert.Equal(GamepadInput.Buttons.Length, GamepadInput.Buttons.Select(b => b.Button).Distinct().Count());
     }
 
     [Theory]

@@ -119,4 +119,40 @@ public sealed class LevelsAndLearnWindowTests
         var b = game.Shot("next-b.png");
         Assert.True(a.ShareChanged(b, around) > 0.05, "the next button stands still");
     }
+
+    /// <summary>The practice's check ball, widened on x by the game's own value, is drawn round: its drawn width and height differ by under a tenth.</summary>
+    [Fact]
+    public void The_practice_s_check_ball_is_drawn_round()
+    {
+        using var game = GameProcess.Start(window: true, "--seed", "4");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"LearnGame\"}");
+        for (var step = 0; step < 8; step++)
+        {
+            Tap(game, "LearnGameManager.Next");
+        }
+
+        Frames(game, 60);
+        var state = game.State();
+        var id = Fields(state, "LearnGameManager").GetProperty("CheckBallSpawn").GetInt32();
+        var ball = state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("id").GetInt32() == id);
+        var r = ball.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        var (cx, cy) = ((int)(r[0] + (r[2] / 2f)), (int)(r[1] + (r[3] / 2f)));
+
+        var shot = game.Shot("check.png");
+        var backdrop = shot[cx, (int)(r[1] - (r[3] * 0.3f))];
+        int Reach(int dx, int dy)
+        {
+            var n = 1;
+            while (Math.Abs(shot[cx + (dx * n), cy + (dy * n)].R - backdrop.R) + Math.Abs(shot[cx + (dx * n), cy + (dy * n)].G - backdrop.G) + Math.Abs(shot[cx + (dx * n), cy + (dy * n)].B - backdrop.B) > 40)
+            {
+                n++;
+            }
+
+            return n;
+        }
+
+        var (width, height) = (Reach(-1, 0) + Reach(1, 0), Reach(0, -1) + Reach(0, 1));
+        Assert.True(height > 40, $"no ball drawn at the check ball's place ({width}x{height})");
+        Assert.True(Math.Abs(width - height) < 0.1 * Math.Max(width, height), $"the check ball is drawn {width}x{height}");
+    }
 }

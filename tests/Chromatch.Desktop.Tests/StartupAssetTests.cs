@@ -1,3 +1,4 @@
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 
 namespace Chromatch.Desktop.Tests;
@@ -38,8 +39,8 @@ public sealed class StartupAssetTests
     [Fact]
     public unsafe void The_font_rasterised_in_slices_keeps_every_character_in_order_with_ink_in_its_place()
     {
-        var codepoints = GameFont.Codepoints();
-        var raster = FontRaster.Rasterize(32);
+        var codepoints = GameFont.Codepoints(GameLanguages.English);
+        var raster = FontRaster.Rasterize(32, GameLanguages.English);
 
         Assert.Equal(codepoints.Length, raster.Count);
         for (var i = 0; i < raster.Count; i++)

@@ -110,6 +110,9 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
             case "key":
                 Key(root);
                 break;
+            case "pad":
+                Pad(root);
+                break;
             case "clock":
                 Clock(root);
                 break;
@@ -133,7 +136,7 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
                 output.Ok();
                 break;
             default:
-                output.Error($"Unknown command '{cmd}'. Commands: frames, press, tap, key, clock, load, option, replay, state, shot, quit.");
+                output.Error($"Unknown command '{cmd}'. Commands: frames, press, tap, key, pad, clock, load, option, replay, state, shot, quit.");
                 break;
         }
     }
@@ -243,6 +246,24 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
         }
 
         var handled = host.Key(key);
+        output.Reply(w =>
+        {
+            w.WriteBoolean("ok", true);
+            w.WriteBoolean("handled", handled);
+        });
+    }
+
+    /// <summary>A gamepad button pressed, by the game's name for it, as a connected pad's would arrive.</summary>
+    private void Pad(JsonElement root)
+    {
+        var button = Text(root, "button");
+        if (button is null || !Controls.PadButtons.IsButton(button))
+        {
+            output.Error($"pad needs a text \"button\", one of: {string.Join(", ", Controls.PadButtons.All.Select(b => b.Name))}.");
+            return;
+        }
+
+        var handled = host.Session.PressPadButton(button);
         output.Reply(w =>
         {
             w.WriteBoolean("ok", true);

@@ -40,6 +40,7 @@ public static class StateWriter
     public static void Write(Utf8JsonWriter w, GameSession session)
     {
         var game = session.Game;
+        var texts = session.Desktop.Texts;
         using var scope = game.Enter();
         w.WriteBoolean("ok", true);
         w.WriteString("scene", game.SceneName);
@@ -58,6 +59,13 @@ public static class StateWriter
             w.WriteEndArray();
         }
 
+        if (session.WindowState is { } window)
+        {
+            w.WriteBoolean("minimized", window.Minimized);
+            w.WriteBoolean("focused", window.Focused);
+        }
+
+        w.WriteNumber("showRequests", session.ShowRequests?.Total ?? 0);
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
         WriteReplay(w, session.Replay.Playback);
         WriteFocus(w, game.Navigation);
@@ -116,6 +124,7 @@ public static class StateWriter
                 w.WriteNumber("id", b.Id);
                 w.WriteString("name", b.Name);
                 w.WriteString("label", b.Text);
+                w.WriteString("shown", texts.Shown(b.Text));
                 w.WriteString("operation", b.Operation);
                 WriteRect(w, "rect", session.View.ToWindow(b.ScreenRect));
                 w.WriteBoolean("visible", b.ActiveInHierarchy);
@@ -136,6 +145,7 @@ public static class StateWriter
                 w.WriteNumber("id", l.Id);
                 w.WriteString("name", l.Name);
                 w.WriteString("text", l.Text);
+                w.WriteString("shown", texts.Shown(l.Text));
                 w.WriteBoolean("visible", l.ActiveInHierarchy);
                 WriteRect(w, "rect", session.View.ToWindow(l.ScreenRect));
                 w.WriteEndObject();
@@ -173,6 +183,14 @@ public static class StateWriter
 
         w.WriteEndArray();
 
+        // What the prompts on the focused button and the pause button say, for the device used last.
+        var prompt = new Controls.Prompt();
+        w.WriteStartObject("prompts");
+        w.WriteString("device", session.Game.LastDevice switch { InputDevice.Keyboard => "keyboard", InputDevice.Pad => "pad", _ => "pointer" });
+        w.WriteString("press", prompt.Press(session.Game));
+        w.WriteString("pause", prompt.Pause(session.Game));
+        w.WriteEndObject();
+
         w.WriteStartArray("toasts");
         for (var i = 0; i < session.Desktop.Toasts.Count; i++)
         {
@@ -188,6 +206,7 @@ public static class StateWriter
         {
             w.WriteStartObject();
             w.WriteString("text", messages[i].Text);
+            w.WriteString("shown", texts.Shown(messages[i].Text));
             WriteRect(w, "rect", messages[i].Rect);
             w.WriteEndObject();
         }
@@ -195,7 +214,7 @@ public static class StateWriter
         w.WriteEndArray();
     }
 
-    /// <summary>The window rectangle an object covers: a user-interface element's own, a world object's look (or sphere collider) around its position.</summary>
+    /// <summary>The window rectangle an object covers: a user-interface element's own, a world object's look as drawn (or sphere collider) around its position.</summary>
     public static RectF? RectOf(SceneObject o, GameSession session)
     {
         if (o is UiElement e)
@@ -207,8 +226,7 @@ public static class StateWriter
         float width, height;
         if (o.Look is { } look)
         {
-            width = look.Size * MathF.Abs(o.LocalScale.X);
-            height = look.Size * MathF.Abs(o.LocalScale.Y);
+            (width, height) = WorldLayer.DrawnSize(look, o.LocalScale, 1f);
         }
         else if (o.Collider is SphereCollider sphere)
         {

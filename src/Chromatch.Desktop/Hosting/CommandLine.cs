@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.RemoteConfig;
+using Chromatch.Platform;
 
 namespace Chromatch.Desktop.Hosting;
 
@@ -26,6 +28,7 @@ public static class CommandLine
         CommandOption.Switch("--ads-fail", "every advertisement fails to load (the game without ads)", o => o with { AdsFail = true }),
         CommandOption.Switch("--reduce-motion", "pops, pulses, shakes and fades become plain cuts; remembered\nfor later runs", o => o with { ReduceMotion = true }),
         CommandOption.Switch("--full-motion", "motion as made, and remembered so (undoes --reduce-motion)", o => o with { ReduceMotion = false }),
+        CommandOption.Valued("--language", "CODE", "speak CODE for this run: en, de, es, fr, it, pt-BR, pl, ru, ja,\nzh-Hans, ko (default: as chosen in Options, else the system's)", Language),
         CommandOption.Valued(ConfigAddress.Option, "URL", "fetch the remote configuration (update check, news) from URL,\nan http or https address; also CHROMATCH_CONFIG_URL (default: none)", ConfigUrl),
         CommandOption.Valued("--replay", "FILE", "play the recorded round in FILE (a .replay file)", ReplayFile),
         CommandOption.Switch("--verify", "with --replay and --headless: play it as fast as it goes, print its\nmode, score and final tick, and exit 0 when they are the recorded\nones, 4 when not, 2 for a file that is no replay to play", o => o with { Verify = true }),
@@ -154,6 +157,11 @@ public static class CommandLine
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
             ? OptionResult.Ok(options with { Seed = seed })
             : OptionResult.Fail($"--seed needs a whole number between {int.MinValue} and {int.MaxValue}, not '{value}'.");
+
+    private static OptionResult Language(DesktopOptions options, string value) =>
+        GameLanguages.Find(value) is not null
+            ? OptionResult.Ok(options with { Language = value })
+            : OptionResult.Fail($"--language needs one of {GameLanguages.Codes}, not '{OutsideText.Clean(value, 40)}'.");
 
     private static OptionResult ConfigUrl(DesktopOptions options, string value)
     {

@@ -92,13 +92,14 @@ public static class DesktopApp
             return CannotRun;
         }
 
-        using var folderLock = DataFolderLock.Take(dataFolder, out var locked, out var lockProblem);
+        using var folderLock = DataFolderLock.Take(dataFolder, OwnFiles.Replaced, out var locked, out var lockProblem);
         if (locked == FolderLockOutcome.HeldElsewhere)
         {
             // Before anything is written: the running copy owns every file in the folder, its log included. No window:
             // one opened beside the running copy's can crash in the graphics driver, and the answer must not depend on it.
             var message = $"Chromatch is already running with the data folder '{shownFolder}'. Close it first, or start this copy with another --data-dir.";
-            stderr().WriteLine("chromatch: " + message);
+            var shown = ShowRequests.Ask(dataFolder);
+            stderr().WriteLine("chromatch: " + message + (shown ? " Its window is brought to the front." : string.Empty));
             if (!options.Headless)
             {
                 SecondCopyNotice.Show(message);
@@ -113,6 +114,7 @@ public static class DesktopApp
             return CannotRun;
         }
 
+        using var calls = ShowRequests.Listen(dataFolder, out var callProblem);
         catalogue = CrashProbe.AddedIfAsked(catalogue);
         using var guard = new CrashGuard(CrashReport.LogPath(dataFolder));
         using var signalled = new CancellationTokenSource();
@@ -123,7 +125,7 @@ public static class DesktopApp
         var replies = options.Drive ? new DriverOutput(ProtocolChannel.OpenReplies()) : null;
 #pragma warning restore CA2000
         using var input = options.Drive ? new DriverInput(StandardStreams.OpenInput()) : null;
-        var run = new RunContext(options, catalogue, dataFolder, lockProblem, guard, input, replies, stderr, stop.Token, signalled.Token);
+        var run = new RunContext(options, catalogue, dataFolder, lockProblem, guard, input, replies, stderr, calls, callProblem, stop.Token, signalled.Token);
         var code = options.Headless ? RunHeadless(run) : RunWindowed(run, display!);
         if (code == CrashReport.ExitCode && guard.WorkerCrashed.IsCancellationRequested)
         {
@@ -159,6 +161,15 @@ public static class DesktopApp
         return desktop;
     }
 
+    private static void Hear(GameSession session, RunContext run)
+    {
+        session.ShowRequests = run.Calls;
+        if (run.CallProblem is not null)
+        {
+            session.Game.Log.Write("The window cannot be brought forward by a second start: " + run.CallProblem + ".");
+        }
+    }
+
     private static Action<PosixSignalContext> Stop(CancellationTokenSource stop) => context =>
     {
         context.Cancel = true;
@@ -172,6 +183,7 @@ public static class DesktopApp
         try
         {
             var session = new GameSession(desktop, run.Catalogue, options.Width, options.Height);
+            Hear(session, run);
             session.Game.LoadSceneNow(GameScenes.Opening);
             WatchAsked(session, run);
             var host = new HeadlessHost(session);
@@ -222,6 +234,7 @@ public static class DesktopApp
                 return CannotRun;
             }
 
+            Hear(host.Session, run);
             WatchAsked(host.Session, run);
             var driver = run.Input is not null && run.Replies is not null ? new DriverSession(host, run.Replies) : null;
             host.Run(run.Input, driver, run.Guard, run.Stop);
@@ -278,5 +291,6 @@ public static class DesktopApp
     /// <summary>What one run of the game is given.</summary>
     /// <param name="Stop">Ends the host loop: a signal, or another thread's crash.</param>
     /// <param name="Interrupted">A signal only.</param>
-    private sealed record RunContext(DesktopOptions Options, SceneCatalogue Catalogue, string DataFolder, string? LockProblem, CrashGuard Guard, DriverInput? Input, DriverOutput? Replies, Func<TextWriter> Stderr, CancellationToken Stop, CancellationToken Interrupted);
+    /// <param name="Calls">The second copies' requests to show the window; null when they cannot be heard (<paramref name="CallProblem"/> says why).</param>
+    private sealed record RunContext(DesktopOptions Options, SceneCatalogue Catalogue, string DataFolder, string? LockProblem, CrashGuard Guard, DriverInput? Input, DriverOutput? Replies, Func<TextWriter> Stderr, ShowRequests? Calls, string? CallProblem, CancellationToken Stop, CancellationToken Interrupted);
 }

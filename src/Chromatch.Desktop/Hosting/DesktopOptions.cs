@@ -35,6 +35,9 @@ public sealed record DesktopOptions
 
     /// <summary>True with --reduce-motion (pops, pulses, shakes and fades as plain cuts), false with --full-motion, null for what was remembered.</summary>
     public bool? ReduceMotion { get; init; }
+    /// <summary>The language's code given with --language, for this run; null for the one chosen in Options, else the system's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>The replay file given with --replay; null to play as ever.</summary>
     public string? Replay { get; init; }
 

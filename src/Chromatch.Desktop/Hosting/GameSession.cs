@@ -45,6 +45,12 @@ public sealed class GameSession
     /// <summary>The window's top-left corner on the desktop, as the host last read it; null without a window.</summary>
     public (int X, int Y)? WindowPosition { get; set; }
 
+    /// <summary>What second copies asked of this one (to show the window); null when they cannot be heard.</summary>
+    public ShowRequests? ShowRequests { get; set; }
+
+    /// <summary>The window as the host last read it (minimised, focused); null without a window.</summary>
+    public (bool Minimized, bool Focused)? WindowState { get; set; }
+
     /// <summary>The game quit (its quit hooks ran) or asked the device to close.</summary>
     public bool QuitRequested => Game.HasQuit || Desktop.Device.QuitRequested;
 
@@ -111,8 +117,20 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>A gamepad's button, named as the key it stands for.</summary>
+    /// <summary>A gamepad's stick, named as the key it stands for.</summary>
     public bool PressPadKey(string key) => PressKey(key, fromPad: true);
+
+    /// <summary>A gamepad's button by its name, read through the player's pad bindings (over an advertisement, as the key it stands for).</summary>
+    public bool PressPadButton(string button)
+    {
+        if (Desktop.Overlays.Holding)
+        {
+            return PressKey(Game.Services.Controls.Scheme.PadKey(button), fromPad: true);
+        }
+
+        Desktop.Toasts.Dismiss();
+        return Game.HostPadButton(button);
+    }
 
     /// <summary>
     /// Why a press at a window point would be swallowed now: "settling" while everything, or the button there, has

@@ -59,7 +59,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         this.audio = audio;
         this.renderer = renderer;
         cues = new CuePlayer(audio.PlayCue);
-        gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadKey);
+        gamepad = new GamepadInput(new RaylibGamepad(), session.PressPadButton, session.PressPadKey);
         repeating = new RepeatingKeys(session.Game.Services.Controls.Scheme);
         music = new MusicGate(audio);
         clicks = ClickSources.ForWindow(session.Game.Log);
@@ -92,12 +92,15 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     {
         error = null;
         NativeMessages.RouteRaylibLog(options.Verbose);
-        var font = Task.Run(() => FontRaster.Rasterize(DisplayScale.FontRasterSize(options.Width, options.Height)));
         var icon = Task.Run(AppIcon.PaintForWindow);
         RaylibAudio? audio = null;
-        var building = Task.Run(() =>
+
+        // The font waits only for the services, which know the language; the scene is built beside it.
+        var services = Task.Run(() => createServices(log => audio = new RaylibAudio(log, options.Verbose ? null : () => StandardStreams.Error)));
+        var font = Task.Run(async () => FontRaster.Rasterize(DisplayScale.FontRasterSize(options.Width, options.Height), (await services.ConfigureAwait(false)).Texts.Language));
+        var building = Task.Run(async () =>
         {
-            var built = new GameSession(createServices(log => audio = new RaylibAudio(log, options.Verbose ? null : () => StandardStreams.Error)), catalogue, options.Width, options.Height);
+            var built = new GameSession(await services.ConfigureAwait(false), catalogue, options.Width, options.Height);
             built.Game.LoadSceneNow(firstScene);
             return built;
         });
@@ -137,10 +140,10 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         var rasterSize = DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (rasterSize > raster.Size)
         {
-            raster = FontRaster.Rasterize(rasterSize);
+            raster = FontRaster.Rasterize(rasterSize, raster.Language);
         }
 
-        var renderer = GameRenderer.Load(raster);
+        var renderer = GameRenderer.Load(raster, session.Desktop.Texts);
         renderer.Atlas.Fit(DisplayScale.SpriteCell(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), false);
         session.Game.Log.Write($"Display content scale {scale.Y:0.##}: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, text rasterised at {raster.Size} px, sprites painted at {renderer.Atlas.Cell} px.");
         return new WindowHost(session, audio!, renderer, memory);
@@ -191,6 +194,12 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         Session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var at = Raylib.GetWindowPosition();
         Session.WindowPosition = ((int)at.X, (int)at.Y);
+        if (Session.ShowRequests?.TakePending() == true)
+        {
+            ComeForward();
+        }
+
+        Session.WindowState = (Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
         if (renderer.FitFont(DisplayScale.FontRasterSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
         {
             Session.Game.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: text rasterised again at {renderer.Font.Size} px.");
@@ -264,6 +273,23 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         audio.Dispose();
         Session.Desktop.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>A second start asked for the window: restored if minimised or hidden, raised and focused.</summary>
+    private void ComeForward()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        if (Raylib.IsWindowHidden())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        Raylib.SetWindowFocused();
+        Session.Game.Log.Write("A second start asked for the window: brought to the front.");
     }
 
     private static string KeyName(KeyboardKey key)

@@ -4,27 +4,38 @@ using Raylib_cs;
 namespace Chromatch.Desktop.Input;
 
 /// <summary>
-/// A gamepad played as the keyboard: the D-pad or the left stick move the highlight and the focus, A presses,
-/// B backs out or closes, Start pauses, the shoulder buttons walk the buttons like Tab and Shift+Tab. A stick
-/// held over to one side moves again after a short wait, then steadily, on wall-clock time.
+/// A gamepad played as the keyboard: each button goes to the game by its name (<see cref="PadButtons"/>), which the
+/// player's pad bindings read (by default the D-pad moves the highlight and the focus, A presses, B backs out or
+/// closes, Start pauses, the shoulder buttons walk the buttons like Tab and Shift+Tab); the left stick always moves,
+/// as the arrow keys. A stick held over to one side moves again after a short wait, then steadily, on wall-clock time.
 /// </summary>
-public sealed class GamepadInput(IGamepad pad, Func<string, bool> key)
+/// <param name="button">A pad button pressed, by its name.</param>
+/// <param name="key">A move of the stick, as the key it stands for.</param>
+public sealed class GamepadInput(IGamepad pad, Func<string, bool> button, Func<string, bool> key)
 {
     public const float StickThreshold = 0.5f;
     public const double FirstRepeatSeconds = 0.4;
     public const double RepeatSeconds = 0.15;
 
-    private static readonly (GamepadButton Button, string Key)[] Buttons =
+    /// <summary>Raylib's buttons by the game's names for them.</summary>
+    public static readonly (GamepadButton Button, string Name)[] Buttons =
     [
-        (GamepadButton.LeftFaceUp, "Up"),
-        (GamepadButton.LeftFaceDown, "Down"),
-        (GamepadButton.LeftFaceLeft, "Left"),
-        (GamepadButton.LeftFaceRight, "Right"),
-        (GamepadButton.RightFaceDown, "Enter"),
-        (GamepadButton.RightFaceRight, "Escape"),
-        (GamepadButton.MiddleRight, "Pause"),
-        (GamepadButton.RightTrigger1, "Tab"),
-        (GamepadButton.LeftTrigger1, KeyMap.ShiftPrefix + "Tab"),
+        (GamepadButton.LeftFaceUp, "DpadUp"),
+        (GamepadButton.LeftFaceDown, "DpadDown"),
+        (GamepadButton.LeftFaceLeft, "DpadLeft"),
+        (GamepadButton.LeftFaceRight, "DpadRight"),
+        (GamepadButton.RightFaceDown, "A"),
+        (GamepadButton.RightFaceRight, "B"),
+        (GamepadButton.RightFaceLeft, "X"),
+        (GamepadButton.RightFaceUp, "Y"),
+        (GamepadButton.LeftTrigger1, "LB"),
+        (GamepadButton.RightTrigger1, "RB"),
+        (GamepadButton.LeftTrigger2, "LT"),
+        (GamepadButton.RightTrigger2, "RT"),
+        (GamepadButton.MiddleLeft, "Back"),
+        (GamepadButton.MiddleRight, "Start"),
+        (GamepadButton.LeftThumb, "LeftStick"),
+        (GamepadButton.RightThumb, "RightStick"),
     ];
 
     private string? held;
@@ -39,11 +50,11 @@ public sealed class GamepadInput(IGamepad pad, Func<string, bool> key)
             return;
         }
 
-        foreach (var (button, name) in Buttons)
+        foreach (var (raylibButton, name) in Buttons)
         {
-            if (pad.Pressed(button))
+            if (pad.Pressed(raylibButton))
             {
-                key(name);
+                button(name);
             }
         }
 

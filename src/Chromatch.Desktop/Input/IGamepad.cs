@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Chromatch.Desktop.Input;
 
-/// <summary>The first gamepad as raylib reports it; tests fake it, since no real pad is at hand.</summary>
+/// <summary>The connected gamepads as raylib reports them, read as one; tests fake it, since no real pad is at hand.</summary>
 public interface IGamepad
 {
     bool Available { get; }

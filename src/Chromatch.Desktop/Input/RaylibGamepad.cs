@@ -2,14 +2,50 @@ using Raylib_cs;
 
 namespace Chromatch.Desktop.Input;
 
-/// <summary>Gamepad 0 through raylib; needs the window.</summary>
+/// <summary>Every connected gamepad through raylib, as one: a button pressed on any, the stick pushed furthest; needs the window.</summary>
 public sealed class RaylibGamepad : IGamepad
 {
-    private const int Pad = 0;
+    /// <summary>Raylib's count of pads it follows.</summary>
+    private const int Pads = 4;
 
-    public bool Available => Raylib.IsGamepadAvailable(Pad);
+    public bool Available
+    {
+        get
+        {
+            for (var p = 0; p < Pads; p++)
+            {
+                if (Raylib.IsGamepadAvailable(p))
+                {
+                    return true;
+                }
+            }
 
-    public bool Pressed(GamepadButton button) => Raylib.IsGamepadButtonPressed(Pad, button);
+            return false;
+        }
+    }
 
-    public float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
+    public bool Pressed(GamepadButton button)
+    {
+        for (var p = 0; p < Pads; p++)
+        {
+            if (Raylib.IsGamepadAvailable(p) && Raylib.IsGamepadButtonPressed(p, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public float Axis(GamepadAxis axis)
+    {
+        var furthest = 0f;
+        for (var p = 0; p < Pads; p++)
+        {
+            var value = Raylib.IsGamepadAvailable(p) ? Raylib.GetGamepadAxisMovement(p, axis) : 0f;
+            furthest = MathF.Abs(value) > MathF.Abs(furthest) ? value : furthest;
+        }
+
+        return furthest;
+    }
 }

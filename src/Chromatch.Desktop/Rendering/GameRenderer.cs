@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Options;
 using Chromatch.Platform;
@@ -34,20 +35,28 @@ public sealed class GameRenderer : IDisposable
     private Letterbox driftView;
     private Animation? driftMotion;
     private readonly FocusLayer focus;
+    private readonly PromptLayer prompts;
     private long sceneLoads = -1;
     private double sceneShownAt;
-    private Task<FontRaster>? largerFont;
+    private Task<FontRaster>? nextFont;
 
-    private GameRenderer(GameFont font, SpriteAtlas atlas)
+    /// <summary>The language the player chose, and the one drawn: the same, but for the moments a new one's font is made.</summary>
+    private readonly Translator chosen;
+    private readonly Translator drawn;
+
+    private GameRenderer(GameFont font, SpriteAtlas atlas, Translator chosen)
     {
         this.font = font;
         this.atlas = atlas;
-        Painter = new Painter(font, atlas);
+        this.chosen = chosen;
+        drawn = new Translator(font.Language);
+        Painter = new Painter(font, atlas, drawn);
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
         marks = new ReplayMarks(Painter);
         drawDrift = () => drift.Draw(Painter, driftView, driftMotion!, WaitForSprites);
         focus = new FocusLayer();
+        prompts = new PromptLayer(Painter);
     }
 
     public Painter Painter { get; }
@@ -60,34 +69,38 @@ public sealed class GameRenderer : IDisposable
     public SpriteAtlas Atlas => atlas;
 
     /// <summary>Loads the font; needs the window's graphics context. The sprites are painted when first needed.</summary>
-    public static GameRenderer Load() => Load(FontRaster.Rasterize(GameFont.RasterSize));
+    public static GameRenderer Load(Translator texts) => Load(FontRaster.Rasterize(GameFont.RasterSize, texts.Language), texts);
 
     /// <summary>Uploads a rasterised font; needs the window's graphics context.</summary>
-    public static GameRenderer Load(FontRaster font) => new(GameFont.Load(font), new SpriteAtlas());
+    public static GameRenderer Load(FontRaster font, Translator texts) => new(GameFont.Load(font), new SpriteAtlas(), texts);
 
     /// <summary>
-    /// A window grown past what its text was rasterised for gets the font rasterised at <paramref name="size"/>,
-    /// on another thread, and swapped in once ready (true then); needs the window's graphics context.
+    /// A window grown past what its text was rasterised for gets the font rasterised at <paramref name="size"/>, and
+    /// another language the characters it shows, on another thread; the new raster is swapped in once ready (true
+    /// then), and until then the frames go on in the language their font holds. Needs the window's graphics context.
     /// </summary>
     public bool FitFont(int size)
     {
-        if (largerFont is null)
+        if (nextFont is null)
         {
-            if (size <= font.Size)
+            var language = chosen.Language;
+            if (size <= font.Size && language == font.Language)
             {
                 return false;
             }
 
-            largerFont = Task.Run(() => FontRaster.Rasterize(size));
+            size = Math.Max(size, font.Size);
+            nextFont = Task.Run(() => FontRaster.Rasterize(size, language));
         }
 
-        if (!WaitForSprites && !largerFont.IsCompleted)
+        if (!WaitForSprites && !nextFont.IsCompleted)
         {
             return false;
         }
 
-        font.Replace(largerFont.GetAwaiter().GetResult());
-        largerFont = null;
+        font.Replace(nextFont.GetAwaiter().GetResult());
+        drawn.Use(font.Language);
+        nextFont = null;
         return true;
     }
 
@@ -107,6 +120,7 @@ public sealed class GameRenderer : IDisposable
         celebration.Take(game, motion);
         celebration.Draw(Painter, game, view, motion);
         focus.Draw(game, view, offset, motion);
+        prompts.Draw(game, view, offset);
         if (replay is not null)
         {
             marks.Draw(replay, view);

@@ -5,7 +5,7 @@ namespace Chromatch.Desktop.Rendering;
 /// <summary>Each character's advance, read from rasterised glyphs; needs no window, so text can be laid out without one.</summary>
 public sealed unsafe class GlyphAdvances : IGlyphMetrics
 {
-    private const int TableSize = 0x2030;
+    private const int TableSize = 0x10000;
 
     private readonly float[] advances = new float[TableSize];
     private readonly float fallback;

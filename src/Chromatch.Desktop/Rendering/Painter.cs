@@ -1,11 +1,15 @@
 using System.Numerics;
+using Chromatch.Desktop.Languages;
 using Chromatch.Platform;
 using Raylib_cs;
 
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>Drawing primitives in window pixels (origin top left) with the game's font and sprites; overlays draw with it too.</summary>
-public sealed class Painter(GameFont font, SpriteAtlas atlas)
+/// <summary>
+/// Drawing primitives in window pixels (origin top left) with the game's font and sprites; overlays draw with it too.
+/// Every text is drawn in the player's language: the game's English, translated here, at the moment it is drawn.
+/// </summary>
+public sealed class Painter(GameFont font, SpriteAtlas atlas, Translator texts)
 {
     private const int MaxLines = 48;
 
@@ -76,8 +80,9 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas)
 
     /// <summary>Text wrapped to the rectangle's width, centred vertically, aligned as asked; lines past the rectangle's height (always past the first) are left out.</summary>
     /// <param name="grow">The text size option's growth (1 for the text's own size): larger where the box has room (<see cref="TextFit"/>).</param>
-    public void Text(ReadOnlySpan<char> text, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f)
+    public void Text(string english, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f)
     {
+        var text = texts.Shown(english).AsSpan();
         if (text.IsEmpty || colour.A == 0 || fontSize <= 0.5f)
         {
             return;

@@ -38,7 +38,7 @@ public sealed class PlayFeedback
     private static readonly Color Warm = new(255, 150, 70, 255);
 
     private readonly Mark[] marks = new Mark[MaxMarks];
-    private readonly char[] secondsText = new char[8];
+    private readonly Dictionary<int, string> secondsTexts = [];
     private long cursor;
     private int next;
     private double readyFrom = double.NaN;
@@ -231,14 +231,16 @@ public sealed class PlayFeedback
     }
 
     /// <summary>"+10 s" for a number of seconds, written into a reused buffer.</summary>
-    private ReadOnlySpan<char> SecondsText(int seconds)
+    /// <summary>"+10 s", made once for each number of seconds, so it can be translated and drawn without allocating.</summary>
+    private string SecondsText(int seconds)
     {
-        var span = secondsText.AsSpan();
-        span[0] = '+';
-        seconds.TryFormat(span[1..], out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
-        span[1 + written] = ' ';
-        span[2 + written] = 's';
-        return span[..(3 + written)];
+        if (!secondsTexts.TryGetValue(seconds, out var text))
+        {
+            text = "+" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+            secondsTexts[seconds] = text;
+        }
+
+        return text;
     }
 
     private void Clear()

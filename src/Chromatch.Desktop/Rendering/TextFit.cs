@@ -3,18 +3,23 @@ using Chromatch.Platform;
 namespace Chromatch.Desktop.Rendering;
 
 /// <summary>
-/// Larger text (the text size option) within the box the screen gives it: the largest size up to the asked-for
-/// growth at which the text, wrapped at spaces, fits its box whole, and never smaller than the text's own size.
-/// So larger text never spills over its neighbours, and text that has room grows. Allocates nothing.
+/// Text within the box the screen gives it, in every language and at every text size: the largest size up to the
+/// asked-for growth (the text size option) at which the text, wrapped where its language breaks lines, fits its box
+/// whole; a text too long for its box at its own size (a longer translation) is made smaller, down to
+/// <see cref="SmallestShare"/> of it, until it fits. So no text spills over its neighbours or loses its end, and text
+/// that has room grows. Allocates nothing.
 /// </summary>
 public static class TextFit
 {
+    /// <summary>The least share of its own size a text is drawn at: smaller stops being easy to read.</summary>
+    public const float SmallestShare = 0.85f;
+
     private const float StepShare = 0.05f;
 
-    /// <summary>The font size to draw <paramref name="text"/> at in <paramref name="box"/>: <paramref name="size"/> grown by up to <paramref name="grow"/>.</summary>
+    /// <summary>The font size to draw <paramref name="text"/> at in <paramref name="box"/>: <paramref name="size"/> grown by up to <paramref name="grow"/>, or made smaller to fit.</summary>
     public static float Size(ReadOnlySpan<char> text, RectF box, float size, float grow, IGlyphMetrics metrics, Span<TextLine> lines)
     {
-        if (grow <= 1f || text.IsEmpty)
+        if (text.IsEmpty)
         {
             return size;
         }
@@ -27,7 +32,16 @@ public static class TextFit
             }
         }
 
-        return size;
+        for (var step = 0; step * StepShare <= 1f - SmallestShare + 0.001f; step++)
+        {
+            var tried = size * (1f - (step * StepShare));
+            if (Fits(text, box, tried, metrics, lines))
+            {
+                return tried;
+            }
+        }
+
+        return size * SmallestShare;
     }
 
     /// <summary>Whether the text wraps into the box at this size without breaking a word or running past its foot.</summary>
@@ -42,7 +56,7 @@ public static class TextFit
         for (var i = 0; i < count; i++)
         {
             var end = lines[i].Start + lines[i].Length;
-            var broken = end < text.Length && text[end] is not (' ' or '\n' or '\r') && end > 0 && text[end - 1] is not (' ' or '\n');
+            var broken = end < text.Length && text[end] is not (' ' or '\n' or '\r') && end > 0 && text[end - 1] is not (' ' or '\n') && !LineBreak.Between(text[end - 1], text[end]);
             if (lines[i].Width > box.Width + 0.5f || broken || (i == count - 1 && end < TrimmedLength(text)))
             {
                 return false;

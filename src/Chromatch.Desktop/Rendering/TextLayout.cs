@@ -1,6 +1,9 @@
 namespace Chromatch.Desktop.Rendering;
 
-/// <summary>Breaks text into lines that fit a width: at line breaks, else at the last space, else inside a word too long for a line. Allocates nothing.</summary>
+/// <summary>
+/// Breaks text into lines that fit a width: at line breaks, else at the last space or the last place Chinese or
+/// Japanese may break (<see cref="LineBreak"/>), else inside a word too long for a line. Allocates nothing.
+/// </summary>
 public static class TextLayout
 {
     public const float LineHeight = 1.15f;
@@ -19,6 +22,8 @@ public static class TextLayout
         var lastSpace = -1;
         var widthBeforeSpace = 0f;
         var widthAfterSpace = 0f;
+        var lastBreak = -1;
+        var widthBeforeBreak = 0f;
         for (var i = 0; i < text.Length; i++)
         {
             var c = text[i];
@@ -33,17 +38,30 @@ public static class TextLayout
                 start = i + 1;
                 width = 0f;
                 lastSpace = -1;
+                lastBreak = -1;
                 continue;
+            }
+
+            if (i > start && c != ' ' && text[i - 1] != ' ' && LineBreak.Between(text[i - 1], c))
+            {
+                lastBreak = i;
+                widthBeforeBreak = width;
             }
 
             var advance = metrics.Advance(c) * fontSize;
             if (c != ' ' && width + advance > maxWidth && i > start)
             {
-                if (lastSpace >= start)
+                if (lastSpace >= start && lastSpace > lastBreak)
                 {
                     lines[count++] = new TextLine(start, lastSpace - start, widthBeforeSpace);
                     width -= widthAfterSpace;
                     start = lastSpace + 1;
+                }
+                else if (lastBreak > start)
+                {
+                    lines[count++] = new TextLine(start, lastBreak - start, widthBeforeBreak);
+                    width -= widthBeforeBreak;
+                    start = lastBreak;
                 }
                 else
                 {
@@ -53,6 +71,7 @@ public static class TextLayout
                 }
 
                 lastSpace = -1;
+                lastBreak = -1;
                 if (count == lines.Length)
                 {
                     return count;

@@ -11,7 +11,7 @@ namespace Chromatch.Desktop.Rendering;
 /// images and fill images. A decor (the menu's drifting balls) goes over the panels that fill the whole view and under
 /// everything else. A panel just shown comes in: it and everything on it fade in and grow to size around its centre
 /// (a panel that fills the view only fades), on the engine's unscaled time from the moment it was shown; one just
-/// hidden fades out and shrinks a little the same way. Cards
+/// hidden fades out and shrinks a little the same way; one with a reveal delay comes in once it is over. Cards
 /// (rounded modal panels) cast a soft shadow.
 /// </summary>
 public sealed class UiLayer(Painter painter)
@@ -48,7 +48,7 @@ public sealed class UiLayer(Painter painter)
             }
 
             var vanishing = e.ActiveInHierarchy ? null : Vanishing(e, now);
-            if (!e.ActiveInHierarchy && vanishing is null)
+            if ((!e.ActiveInHierarchy && vanishing is null) || (vanishing is null && Unrevealed(e, now)))
             {
                 continue;
             }
@@ -74,8 +74,8 @@ public sealed class UiLayer(Painter painter)
             }
             else if (Appearing(e, now) is { } appearing)
             {
-                alpha = motion.Fade(appearing.ShownAt, AppearSeconds, 0f, 1f).ValueAt(now);
-                var grow = motion.Scale(appearing.ShownAt, AppearSeconds, AppearFromScale, 1f, Easing.OutBack).ValueAt(now);
+                alpha = motion.Fade(appearing.RevealedAt, AppearSeconds, 0f, 1f).ValueAt(now);
+                var grow = motion.Scale(appearing.RevealedAt, AppearSeconds, AppearFromScale, 1f, Easing.OutBack).ValueAt(now);
                 var around = view.ToWindow(appearing.ScreenRect);
                 if (grow != 1f && !FillsView(around, view))
                 {
@@ -135,13 +135,27 @@ public sealed class UiLayer(Painter painter)
     {
         for (SceneObject? o = e; o is not null; o = o.Parent)
         {
-            if (o is UiElement u && now - u.ShownAt < AppearSeconds)
+            if (o is UiElement u && now - u.RevealedAt < AppearSeconds)
             {
                 return u;
             }
         }
 
         return null;
+    }
+
+    /// <summary>Whether the element or a panel it lies on was shown but waits before it is drawn.</summary>
+    public static bool Unrevealed(UiElement e, double now)
+    {
+        for (SceneObject? o = e; o is not null; o = o.Parent)
+        {
+            if (o is UiElement u && now < u.RevealedAt - 1e-9)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

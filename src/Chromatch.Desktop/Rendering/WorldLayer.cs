@@ -26,7 +26,7 @@ public sealed class WorldLayer(Painter painter)
     private const float TakenScale = 0.78f;
     private const float TakenAlpha = 0.4f;
 
-    /// <summary>How much wider than high a ball must be drawn before its symbol is drawn round on it.</summary>
+    /// <summary>How much wider than high a ball may be drawn; one widened further (the practice's check ball) is drawn round.</summary>
     private const float WidenedBall = 1.2f;
     private static readonly Vector2[] SparkDirections = MakeSparkDirections();
 
@@ -48,8 +48,7 @@ public sealed class WorldLayer(Painter painter)
             }
 
             var centre = view.ToWindow(camera.WorldToScreen(o.Body is { } body ? body.DrawnPosition(o) : o.Position)) + shake;
-            var width = look.Size * MathF.Abs(o.LocalScale.X) * pixelsPerUnit;
-            var height = look.Size * MathF.Abs(o.LocalScale.Y) * pixelsPerUnit;
+            var (width, height) = DrawnSize(look, o.LocalScale, pixelsPerUnit);
             var isExplosion = look.Sprite == BallPalette.ExplosionSprite;
             var alpha = 1f;
             if (!isExplosion && WaveMotion.Owner(o) is { } owner)
@@ -81,25 +80,18 @@ public sealed class WorldLayer(Painter painter)
     }
 
     /// <summary>
-    /// A sprite at its size; a ball widened well past round (the practice's check ball) is a stretched ball with the
-    /// ball itself, round, at its middle, so its symbol is never squashed.
+    /// The window size an object's look is drawn at: its size times its scale, except that a ball widened well past
+    /// round (the practice's check ball, whose scale the game keeps) keeps its shape at its height.
     /// </summary>
-    private bool DrawSprite(Look look, Vector2 centre, float width, float height, float alpha)
+    public static (float Width, float Height) DrawnSize(Look look, Vector3 scale, float pixelsPerUnit)
     {
-        var tint = look.Tint.ToRaylib(alpha);
-        if (!painter.Sprite(look.Sprite, Around(centre, width, height), tint))
-        {
-            return false;
-        }
-
-        if (width > height * WidenedBall)
-        {
-            // A little larger than the stretched ball is high, so it covers the stretched symbol's tips as well.
-            painter.Sprite(look.Sprite, Around(centre, height * 1.15f, height * 1.15f), tint);
-        }
-
-        return true;
+        var width = look.Size * MathF.Abs(scale.X) * pixelsPerUnit;
+        var height = look.Size * MathF.Abs(scale.Y) * pixelsPerUnit;
+        return width > height * WidenedBall ? (height, height) : (width, height);
     }
+
+    private bool DrawSprite(Look look, Vector2 centre, float width, float height, float alpha) =>
+        painter.Sprite(look.Sprite, Around(centre, width, height), look.Tint.ToRaylib(alpha));
 
     /// <summary>The object whose hit animation this one takes part in: itself, or its parent (a ball's glint).</summary>
     private static SceneObject? HitOwner(SceneObject o) =>

@@ -6,7 +6,7 @@ namespace Chromatch.Controls;
 /// The keys bound to each action, up to <see cref="Slots"/> each and no key twice. A pressed key is read as the
 /// key that stands for its action inside the game (<see cref="Canonical"/>), so scenes, navigation and the window
 /// keep speaking of "Enter" and "Escape" whatever the player chose. Keys are raylib names; "Shift+" in front for a
-/// key with Shift held.
+/// key with Shift held. Each action also holds one gamepad button (<see cref="PadButtons"/>), no button twice.
 /// </summary>
 public sealed class ControlScheme
 {
@@ -23,6 +23,7 @@ public sealed class ControlScheme
 
     private readonly string?[] keys = new string?[ControlDefinition.All.Length * Slots];
     private readonly Dictionary<string, ControlAction> actions = new(StringComparer.OrdinalIgnoreCase);
+    private readonly string?[] pads = new string?[ControlDefinition.All.Length];
 
     public ControlScheme() => Reset();
 
@@ -33,6 +34,40 @@ public sealed class ControlScheme
     public string? KeyAt(ControlAction action, int slot) => keys[((int)action * Slots) + slot];
 
     public bool TryActionOf(string key, out ControlAction action) => actions.TryGetValue(key, out action);
+
+    /// <summary>The gamepad button of an action, or null when it has none.</summary>
+    public string? PadAt(ControlAction action) => pads[(int)action];
+
+    public bool TryPadActionOf(string button, out ControlAction action)
+    {
+        var i = Array.FindIndex(pads, p => string.Equals(p, button, StringComparison.Ordinal));
+        action = (ControlAction)Math.Max(0, i);
+        return i >= 0;
+    }
+
+    /// <summary>The key a gamepad's button stands for inside the game (its action's); "" for a button bound to nothing.</summary>
+    public string PadKey(string button) => TryPadActionOf(button, out var action) ? ControlDefinition.Of(action).Canonical : string.Empty;
+
+    /// <summary>Binds a gamepad button to an action; false with the reason when no pad has it or another action holds it (then nothing changes).</summary>
+    public bool TryBindPad(ControlAction action, string button, out string refusal)
+    {
+        refusal = string.Empty;
+        if (!PadButtons.IsButton(button))
+        {
+            refusal = $"{button} is not a gamepad button";
+            return false;
+        }
+
+        if (TryPadActionOf(button, out var holder) && holder != action)
+        {
+            refusal = $"{PadButtons.Shown(button)} is already used for {ControlDefinition.Of(holder).Title}";
+            return false;
+        }
+
+        pads[(int)action] = button;
+        Changes++;
+        return true;
+    }
 
     /// <summary>
     /// The key a pressed key stands for: its action's key inside the game; a default key bound elsewhere or to
@@ -99,6 +134,7 @@ public sealed class ControlScheme
         actions.Clear();
         foreach (var d in ControlDefinition.All)
         {
+            pads[(int)d.Action] = d.PadDefault;
             for (var slot = 0; slot < d.Defaults.Length; slot++)
             {
                 keys[((int)d.Action * Slots) + slot] = d.Defaults[slot];
@@ -129,6 +165,20 @@ public sealed class ControlScheme
         }
 
         writer.WriteEndObject();
+        writer.WriteStartObject("pad");
+        foreach (var d in ControlDefinition.All)
+        {
+            if (PadAt(d.Action) is { } button)
+            {
+                writer.WriteString(d.FileName, button);
+            }
+            else
+            {
+                writer.WriteNull(d.FileName);
+            }
+        }
+
+        writer.WriteEndObject();
         writer.WriteEndObject();
     }
 
@@ -143,6 +193,7 @@ public sealed class ControlScheme
         }
 
         var scheme = new ControlScheme();
+        ReadPad(root, scheme);
         if (!root.TryGetProperty("keys", out var keys) || keys.ValueKind != JsonValueKind.Object)
         {
             return scheme;
@@ -185,6 +236,40 @@ public sealed class ControlScheme
         }
 
         return scheme;
+    }
+
+    /// <summary>The file's gamepad buttons (an action it does not name keeps its button by default; null is none).</summary>
+    private static void ReadPad(JsonElement root, ControlScheme scheme)
+    {
+        if (!root.TryGetProperty("pad", out var pad))
+        {
+            return;
+        }
+
+        if (pad.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("'pad' is not a JSON object");
+        }
+
+        var named = ControlDefinition.All.Where(d => pad.TryGetProperty(d.FileName, out _)).ToArray();
+        foreach (var d in named)
+        {
+            scheme.pads[(int)d.Action] = null;
+        }
+
+        foreach (var d in named)
+        {
+            var value = pad.GetProperty(d.FileName);
+            if (value.ValueKind == JsonValueKind.Null)
+            {
+                continue;
+            }
+
+            if (value.ValueKind != JsonValueKind.String || !scheme.TryBindPad(d.Action, value.GetString()!, out _))
+            {
+                throw new InvalidDataException($"the gamepad button of '{d.FileName}' cannot be {value.GetRawText()}");
+            }
+        }
     }
 
     private void Clear(ControlAction action, int slot)

@@ -5,17 +5,18 @@ using Chromatch.Platform;
 namespace Chromatch.Menus;
 
 /// <summary>
-/// The controls page, reached from the settings screen: every action with its keys and gamepad buttons. A key's
-/// button waits for the next key pressed and binds it there; a key bound elsewhere is refused with a word and
-/// nothing changes; Esc stops waiting. "Reset to defaults" asks first: only a second press on it (its text then
-/// "Yes, reset all") resets, any other press on the page keeps the bindings. Every change is kept in the controls
-/// file at once.
+/// The controls page, reached from the settings screen: every action with its keys and its gamepad button. A key's
+/// button waits for the next key pressed and binds it there, a gamepad's button for the next pad button; a key or
+/// button bound elsewhere is refused with a word and nothing changes; Esc stops waiting. "Reset to defaults" asks
+/// first: only a second press on it (its text then "Yes, reset all") resets, any other press on the page keeps the
+/// bindings. Every change is kept in the controls file at once. Keys show by the names a player reads.
 /// </summary>
 public sealed class ControlsPage : Behaviour
 {
     public const string Waiting = "Press a key";
+    public const string WaitingPad = "Press a button";
     public const string Empty = "-";
-    public const string Hint = "Choose a key's button, then press the key you want there.";
+    public const string Hint = "Choose a place, then press the key or button to put there.";
     public const string ResetText = "Reset to defaults";
     public const string ConfirmResetText = "Yes, reset all";
 
@@ -24,6 +25,9 @@ public sealed class ControlsPage : Behaviour
 
     /// <summary>Action by action, <see cref="ControlScheme.Slots"/> buttons each.</summary>
     public Button[] Slots = [];
+
+    /// <summary>Action by action, the button of its gamepad button.</summary>
+    public Button[] PadSlots = [];
     public Label Word = null!;
     public Button ResetButton = null!;
 
@@ -32,6 +36,9 @@ public sealed class ControlsPage : Behaviour
 
     /// <summary>The slot waiting for a key, or -1.</summary>
     public int Listening = -1;
+
+    /// <summary>The action whose gamepad button is awaited, or -1.</summary>
+    public int ListeningPad = -1;
 
     private ControlScheme Scheme => Game.Services.Controls.Scheme;
 
@@ -68,41 +75,76 @@ public sealed class ControlsPage : Behaviour
         KeepBindings();
         Scheme.Reset();
         Game.Services.Controls.Save();
-        Word.Text = "Every key is back as it was.";
+        Word.Text = "Every key and button is back as it was.";
         ShowKeys();
     }
 
     /// <summary>Waits for the key to bind in slot <paramref name="index"/> (action × slots + slot).</summary>
     public void Listen(int index)
     {
-        StoredSwitches.PlayEffect(Click);
-        KeepBindings();
-        ShowKeys();
+        Begin();
         Listening = index;
         Slots[index].Text = Waiting;
         Word.Text = $"Press a key for {ControlDefinition.All[index / ControlScheme.Slots].Title}, or Esc to leave it as it is.";
         Game.Keys.Capture(Take);
     }
 
+    /// <summary>Waits for the gamepad button to bind to <paramref name="action"/>; a key (Esc) leaves it as it is.</summary>
+    public void ListenPad(ControlAction action)
+    {
+        Begin();
+        ListeningPad = (int)action;
+        PadSlots[ListeningPad].Text = WaitingPad;
+        Word.Text = $"Press a gamepad button for {ControlDefinition.Of(action).Title}, or Esc to leave it as it is.";
+        Game.Keys.Capture(_ => Leave());
+        Game.Keys.CapturePad(TakePad);
+    }
+
+    private void Begin()
+    {
+        StoredSwitches.PlayEffect(Click);
+        StopListening();
+        KeepBindings();
+        ShowKeys();
+    }
+
     private void Take(string key)
     {
         var index = Listening;
-        StopListening();
-        var action = ControlDefinition.All[index / ControlScheme.Slots].Action;
         if (string.Equals(key, "Escape", StringComparison.OrdinalIgnoreCase))
         {
-            Word.Text = Hint;
-        }
-        else if (Scheme.TryBind(action, index % ControlScheme.Slots, key, out var refusal))
-        {
-            Game.Services.Controls.Save();
-            Word.Text = $"{ControlDefinition.Of(action).Title}: {key}";
-        }
-        else
-        {
-            Word.Text = refusal + ".";
+            Leave();
+            return;
         }
 
+        StopListening();
+        var action = ControlDefinition.All[index / ControlScheme.Slots].Action;
+        Word.Text = Scheme.TryBind(action, index % ControlScheme.Slots, key, out var refusal)
+            ? Saved($"{ControlDefinition.Of(action).Title}: {KeyNames.Shown(key)}")
+            : refusal + ".";
+        ShowKeys();
+    }
+
+    private void TakePad(string button)
+    {
+        var action = (ControlAction)ListeningPad;
+        StopListening();
+        Word.Text = Scheme.TryBindPad(action, button, out var refusal)
+            ? Saved($"{ControlDefinition.Of(action).Title}: {PadButtons.Shown(button)}")
+            : refusal + ".";
+        ShowKeys();
+    }
+
+    private string Saved(string word)
+    {
+        Game.Services.Controls.Save();
+        return word;
+    }
+
+    private void Leave()
+    {
+        StopListening();
+        Word.Text = Hint;
         ShowKeys();
     }
 
@@ -115,6 +157,7 @@ public sealed class ControlsPage : Behaviour
     private void StopListening()
     {
         Listening = -1;
+        ListeningPad = -1;
         Game.Keys.EndCapture();
     }
 
@@ -122,7 +165,12 @@ public sealed class ControlsPage : Behaviour
     {
         for (var i = 0; i < Slots.Length; i++)
         {
-            Slots[i].Text = Scheme.KeyAt(ControlDefinition.All[i / ControlScheme.Slots].Action, i % ControlScheme.Slots) ?? Empty;
+            Slots[i].Text = Scheme.KeyAt(ControlDefinition.All[i / ControlScheme.Slots].Action, i % ControlScheme.Slots) is { } key ? KeyNames.Shown(key) : Empty;
+        }
+
+        for (var a = 0; a < PadSlots.Length; a++)
+        {
+            PadSlots[a].Text = Scheme.PadAt((ControlAction)a) is { } button ? PadButtons.Shown(button) : Empty;
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Chromatch.Menus;
 
 /// <summary>
 /// One row of the options page bound to one option: a switch (on, off), a slider (a track a press sets, a step down
-/// and up for keys and gamepads) or a choice (each press the next one). It shows the option's value every frame,
+/// and up for keys and gamepads) or a choice of numbers or names (each press the next one). It shows the option's value every frame,
 /// so a change made elsewhere (the driver, F11) shows at once.
 /// </summary>
 public sealed class OptionControl : Behaviour
@@ -29,7 +29,7 @@ public sealed class OptionControl : Behaviour
     public void Toggle()
     {
         var value = Options[Option];
-        if (Option.Kind == OptionKind.Choice)
+        if (Option.Kind is OptionKind.Choice or OptionKind.Name)
         {
             var next = (Array.IndexOf(Option.Choices, value) + 1) % Option.Choices.Length;
             Change(Option.Choices[next]);
@@ -66,7 +66,12 @@ public sealed class OptionControl : Behaviour
         }
 
         shown = value;
-        Value.Text = Option.Kind == OptionKind.Switch ? (value != 0 ? SettingsScript.On : SettingsScript.Off) : Percent(value);
+        Value.Text = Option.Kind switch
+        {
+            OptionKind.Switch => value != 0 ? SettingsScript.On : SettingsScript.Off,
+            OptionKind.Name => Option.Titles![value],
+            _ => Percent(value),
+        };
         Bar?.FillAmount = (value - Option.Min) / (float)Math.Max(1, Option.Max - Option.Min);
     }
 

@@ -32,12 +32,23 @@ public sealed class GameOptions
     /// <summary>Every message (the notice, the window's toasts) stays until the player's next press or key.</summary>
     public static readonly OptionDefinition MessagesWait = new(8, "messagesWait", OptionKind.Switch, 0, []);
 
+    /// <summary>The language the game speaks, by its code; each shown by its own name.</summary>
+    public static readonly OptionDefinition Language = OptionDefinition.OfNames(
+        9,
+        "language",
+        ["en", "de", "es", "fr", "it", "pt-BR", "pl", "ru", "ja", "zh-Hans", "ko"],
+        ["English", "Deutsch", "Español", "Français", "Italiano", "Português (Brasil)", "Polski", "Русский", "日本語", "简体中文", "한국어"]);
+
     /// <summary>Every option, in the order the options page and the driver's state list them.</summary>
-    public static readonly OptionDefinition[] All = [MasterVolume, MusicVolume, EffectsVolume, ReduceMotion, ScreenShake, TextSize, Fullscreen, GameSpeed, MessagesWait];
+    public static readonly OptionDefinition[] All = [MasterVolume, MusicVolume, EffectsVolume, ReduceMotion, ScreenShake, TextSize, Fullscreen, GameSpeed, MessagesWait, Language];
 
     private readonly JsonDataFile? file;
     private readonly DebugLog? log;
     private readonly int[] values = new int[All.Length];
+
+    /// <summary>What the file keeps of an option set for this run only (null: the file holds nothing of it).</summary>
+    private readonly int?[] kept = new int?[All.Length];
+    private readonly bool[] forRun = new bool[All.Length];
 
     /// <summary>Options read from <paramref name="file"/>; with none, defaults kept for the run only.</summary>
     public GameOptions(JsonDataFile? file = null, DebugLog? log = null)
@@ -76,10 +87,42 @@ public sealed class GameOptions
             return false;
         }
 
+        var differs = values[option.Index] != value;
+        var wasForRun = forRun[option.Index];
+        values[option.Index] = value;
+        kept[option.Index] = value;
+        forRun[option.Index] = false;
+        if (differs || wasForRun)
+        {
+            Save();
+        }
+
+        if (differs)
+        {
+            Changed?.Invoke(option);
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether options.json holds a value of <paramref name="option"/> (read from it, or set since).</summary>
+    public bool Holds(OptionDefinition option) => kept[option.Index] is not null;
+
+    /// <summary>
+    /// Sets an option for this run only: it takes effect as a change does, but the file goes on keeping what it
+    /// held (or nothing); false, changing nothing, for a value the option does not allow.
+    /// </summary>
+    public bool SetForRun(OptionDefinition option, int value)
+    {
+        if (!option.Allows(value))
+        {
+            return false;
+        }
+
+        forRun[option.Index] = true;
         if (values[option.Index] != value)
         {
             values[option.Index] = value;
-            Save();
             Changed?.Invoke(option);
         }
 
@@ -118,6 +161,7 @@ public sealed class GameOptions
             if (o.Read(member) is { } v)
             {
                 values[o.Index] = v;
+                kept[o.Index] = v;
             }
             else
             {
@@ -137,18 +181,43 @@ public sealed class GameOptions
 
     private static int? Number(JsonElement o, string name) => o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) ? n : null;
 
-    /// <summary>Writes every option as a member: a switch as true or false, the others as numbers.</summary>
+    /// <summary>Writes every option as a member, as it is in effect: a switch as true or false, names as text, the others as numbers.</summary>
     public void WriteValues(Utf8JsonWriter w)
     {
         foreach (var o in All)
         {
-            if (o.Kind == OptionKind.Switch)
+            WriteValue(w, o, values[o.Index]);
+        }
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, OptionDefinition o, int value)
+    {
+        switch (o.Kind)
+        {
+            case OptionKind.Switch:
+                w.WriteBoolean(o.Name, value != 0);
+                break;
+            case OptionKind.Name:
+                w.WriteString(o.Name, o.NameOf(value));
+                break;
+            default:
+                w.WriteNumber(o.Name, value);
+                break;
+        }
+    }
+
+    /// <summary>The file's members: every option as it is, but one set for the run only as the file held it, or not at all.</summary>
+    private void WriteKept(Utf8JsonWriter w)
+    {
+        foreach (var o in All)
+        {
+            if (!forRun[o.Index])
             {
-                w.WriteBoolean(o.Name, values[o.Index] != 0);
+                WriteValue(w, o, values[o.Index]);
             }
-            else
+            else if (kept[o.Index] is { } held)
             {
-                w.WriteNumber(o.Name, values[o.Index]);
+                WriteValue(w, o, held);
             }
         }
     }
@@ -156,7 +225,7 @@ public sealed class GameOptions
     private void Save() => file?.Save(w =>
     {
         w.WriteStartObject();
-        WriteValues(w);
+        WriteKept(w);
         if (Window is { } placement)
         {
             w.WriteStartObject(WindowMember);

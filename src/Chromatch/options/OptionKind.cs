@@ -11,4 +11,7 @@ public enum OptionKind
 
     /// <summary>One of a few numbers.</summary>
     Choice,
+
+    /// <summary>One of a few names (a JSON text); the number is the name's place in the option's list.</summary>
+    Name,
 }

@@ -318,6 +318,7 @@ public sealed class Game
     {
         using var scope = Enter();
         NoteInput();
+        LastDevice = InputDevice.Pointer;
         if (inputDepth == 0)
         {
             Seam.Pressed(screenPoint);
@@ -364,8 +365,21 @@ public sealed class Game
     {
         using var scope = Enter();
         NoteInput();
+        LastDevice = fromPad ? InputDevice.Pad : InputDevice.Keyboard;
         return Input(key, fromPad ? KeyRoute.Pad : KeyRoute.Host);
     }
+
+    /// <summary>A gamepad's button by its name (<see cref="PadButtons"/>): to a page waiting for one, else as the key its action stands for.</summary>
+    public bool HostPadButton(string button)
+    {
+        using var scope = Enter();
+        NoteInput();
+        LastDevice = InputDevice.Pad;
+        return Input(button, KeyRoute.PadButton);
+    }
+
+    /// <summary>What the player used last: the prompts on focused buttons follow it.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>Where the press that a user-interface element is handling fell (a slider reads it).</summary>
     public Vector2 UiPressPoint { get; private set; }
@@ -592,6 +606,7 @@ public sealed class Game
                 KeyRoute.Host => KeyMap.Apply(this, key),
                 KeyRoute.Pad => KeyMap.Apply(this, key, fromPad: true),
                 KeyRoute.Capture => Keys.TryCapture(key),
+                KeyRoute.PadButton => Keys.TryCapturePad(key) || KeyMap.Apply(this, Services.Controls.Scheme.PadKey(key), fromPad: true),
                 _ => Keys.Press(key),
             };
         }

@@ -9,6 +9,7 @@ public sealed class KeyBindings
     private readonly Dictionary<string, Action> keys = new(StringComparer.OrdinalIgnoreCase);
     private Action? focusLost;
     private Action<string>? capture;
+    private Action<string>? padCapture;
 
     public void Bind(string key, Action action) => keys[key] = action;
 
@@ -17,7 +18,14 @@ public sealed class KeyBindings
     /// <summary>Every key pressed goes to <paramref name="handler"/> as it was pressed, before any binding, until <see cref="EndCapture"/>.</summary>
     public void Capture(Action<string> handler) => capture = handler;
 
-    public void EndCapture() => capture = null;
+    /// <summary>Every gamepad button pressed goes to <paramref name="handler"/> by its name, before any binding, until <see cref="EndCapture"/>.</summary>
+    public void CapturePad(Action<string> handler) => padCapture = handler;
+
+    public void EndCapture()
+    {
+        capture = null;
+        padCapture = null;
+    }
 
     public bool Capturing => capture is not null;
 
@@ -46,6 +54,17 @@ public sealed class KeyBindings
         return true;
     }
 
+    internal bool TryCapturePad(string button)
+    {
+        if (padCapture is null)
+        {
+            return false;
+        }
+
+        padCapture(button);
+        return true;
+    }
+
     internal void LoseFocus() => focusLost?.Invoke();
 
     internal void Clear()
@@ -53,5 +72,6 @@ public sealed class KeyBindings
         keys.Clear();
         focusLost = null;
         capture = null;
+        padCapture = null;
     }
 }

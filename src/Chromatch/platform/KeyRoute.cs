@@ -14,4 +14,7 @@ public enum KeyRoute
 
     /// <summary>To a page that waits for a key (<see cref="Game.CaptureKey"/>).</summary>
     Capture,
+
+    /// <summary>A gamepad's button by its own name, read through the player's pad bindings (<see cref="Game.HostPadButton"/>).</summary>
+    PadButton,
 }

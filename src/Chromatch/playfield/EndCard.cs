@@ -6,7 +6,7 @@ namespace Chromatch.Playfield;
 /// <summary>
 /// Explains an end-of-round card beside its own labels, once each time the card shows: why the round ended (the
 /// timer ran out, else a wrong colour was tapped), the score against the best before the round, the colour that
-/// was wanted, the level played. Each part is optional; a card fills what it has. The rounds' components stay as
+/// was wanted beside the one last tapped wrongly, the level played. Each part is optional; a card fills what it has. The rounds' components stay as
 /// they are: this only reads them.
 /// </summary>
 public sealed class EndCard : Behaviour
@@ -30,21 +30,35 @@ public sealed class EndCard : Behaviour
     public Image? Wanted;
     public Func<SceneObject?>? CheckBall;
 
+    /// <summary>Shows the ball of the last wrong tap, beside the wanted one, when a wrong colour ended the round.</summary>
+    public Image? Tapped;
+
     public Label? Level;
     public Func<int>? LevelNumber;
 
     private int bestBefore;
     private int level;
     private bool filled;
+    private long events;
+    private string? tappedSprite;
 
     protected internal override void OnStart()
     {
         bestBefore = StoredBest?.Invoke() ?? 0;
         level = LevelNumber?.Invoke() ?? 0;
+        events = Game.Presentation.Raised;
     }
 
     protected internal override void FrameUpdate()
     {
+        while (Game.Presentation.TryRead(ref events, out var e))
+        {
+            if (e.Kind == PresentationEventKind.WrongTap)
+            {
+                tappedSprite = SpriteOf(e.ObjectId);
+            }
+        }
+
         var shown = Card.ActiveInHierarchy;
         if (shown && !filled)
         {
@@ -76,6 +90,26 @@ public sealed class EndCard : Behaviour
             Wanted.SetActive(!timeUp && sprite is not null);
         }
 
+        if (Tapped is not null)
+        {
+            Tapped.Sprite = tappedSprite ?? string.Empty;
+            Tapped.SetActive(!timeUp && tappedSprite is not null);
+        }
+
         Level?.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private string? SpriteOf(int id)
+    {
+        var objects = Game.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Id == id)
+            {
+                return objects[i].Look?.Sprite;
+            }
+        }
+
+        return null;
     }
 }

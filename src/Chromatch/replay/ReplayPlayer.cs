@@ -269,6 +269,7 @@ public sealed class ReplayPlayer : IPlaySeam
             KeyRoute.Host => Game.HostKey(key),
             KeyRoute.Pad => Game.HostKey(key, fromPad: true),
             KeyRoute.Capture => Game.CaptureKey(key),
+            KeyRoute.PadButton => Game.HostPadButton(key),
             _ => Game.PressKey(key),
         };
     }

@@ -13,7 +13,7 @@ namespace Chromatch.Scenes;
 /// </summary>
 public static class DailyAuthoring
 {
-    private const float CardHeight = 1480f;
+    private const float CardHeight = PlayfieldAuthoring.GameOverCardHeight + 180f;
 
     public static void Add(Game game, SceneObject round, EndlessModeGameManager manager, CanvasControlEM overlays, RoundRecorder recorder, Panel card, Button playAgain)
     {
@@ -23,8 +23,8 @@ public static class DailyAuthoring
         card.Place(At(0.5f, 0.5f).Sized(PlayfieldAuthoring.CardWidth, CardHeight));
         playAgain.SetActive(false);
         var daily = new DailyRound { EMGM = manager, CCEM = overlays };
-        daily.ShareText = PlayfieldAuthoring.CardLabel(game, card, "DailyShareText", string.Empty, 780f, 70f, 50f);
-        daily.NextText = PlayfieldAuthoring.CardLabel(game, card, "DailyNextText", string.Empty, 860f, 60f, 38f);
+        daily.ShareText = PlayfieldAuthoring.CardLabel(game, card, "DailyShareText", string.Empty, 880f, 70f, 50f);
+        daily.NextText = PlayfieldAuthoring.CardLabel(game, card, "DailyNextText", string.Empty, 960f, 60f, 38f);
         daily.NextText.Color = UiKit.DimTextColour;
         daily.CopyButton = PlayfieldAuthoring.OverlayButton(game, card, "CopyDailyButton", "Copy", daily.CopyResult, 3);
         round.Add(daily);

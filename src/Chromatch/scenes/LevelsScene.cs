@@ -58,8 +58,6 @@ public static class LevelsScene
         var completeExplained = new EndCard { Card = overlays.LevelCompleteUI };
         completeExplained.Level = PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteLevel", string.Empty, 215f, 80f, 60f);
         PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteText", "Target reached! The next level is ready.", 340f, 160f, 52f);
-        var shimmer = UiKit.Fill(game, "LevelCompleteBar", completeCard, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 1f).Sized(700f, 24f));
-        shimmer.Place(At(0.5f, 1f).Sized(700f, 24f).Shifted(0f, -460f));
 
         var round = game.Create("LevelsRound");
         var check = new LevelsCheck { LevelNumber = 0 };
@@ -117,7 +115,6 @@ public static class LevelsScene
             Outcome = () => overlays.IsGameComplete ? RoundEnd.Won : !overlays.IsGameOver ? RoundEnd.None : timer.TimesUp ? RoundEnd.TimeUp : RoundEnd.WrongColour,
             Score = () => manager.LevelsModeCurrentScore,
         });
-        shimmer.Add(new TB { TBar = shimmer, TimeOfBar = 200f });
 
         manager.LC = check;
         manager.CCLM = overlays;

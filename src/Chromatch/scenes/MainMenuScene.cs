@@ -1,6 +1,7 @@
 using Chromatch.Controls;
 using Chromatch.Daily;
 using Chromatch.Energy;
+using Chromatch.Levels;
 using Chromatch.Menus;
 using Chromatch.Platform;
 using Chromatch.Services;
@@ -35,7 +36,7 @@ public static class MainMenuScene
 
         UiKit.Label(game, "Title", canvas, "Chromatch", At(0.5f, 0.935f).Sized(1000f, 150f), fontSize: 110f).Color = UiKit.AccentColour;
         UiKit.Label(game, "EnergiesCaption", canvas, "Energies", At(0.5f, 0.875f).Sized(500f, 70f), fontSize: 46f).Color = UiKit.DimTextColour;
-        menu.AvailableEnergies = UiKit.Label(game, "AvailableEnergies", canvas, "15", At(0.5f, 0.835f).Sized(300f, 90f), fontSize: 80f);
+        menu.AvailableEnergies = UiKit.Label(game, "AvailableEnergies", canvas, "15", At(0.5f, 0.835f).Sized(300f, 84f), fontSize: 80f);
         var bar = UiKit.Fill(game, "EnergyBarImage", canvas, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.795f).Sized(800f, 44f));
         canvas.Add(new EnergyBar { EnergyBarImage = bar, ChargingRefference = clock });
         clock.RemainingTime = UiKit.Label(game, "RemainingTime", canvas, string.Empty, At(0.5f, 0.76f).Sized(800f, 60f), fontSize: 44f);
@@ -170,27 +171,35 @@ public static class MainMenuScene
     private static ControlsPage ControlsPanel(Game game, UiElement canvas, SoundSource click)
     {
         const float Height = 1860f;
-        const float RowStep = 0.052f;
+        const float RowStep = 0.051f;
+        const float PadX = 0.885f;
         var panel = UiKit.Dialog(game, canvas, "ControlsPanel", "Controls", Height, out var box);
         var page = panel.Add(new ControlsPage { ControlsPanel = panel, Click = click });
         var actions = ControlDefinition.All;
         var slots = new Button[actions.Length * ControlScheme.Slots];
+        var pads = new Button[actions.Length];
+        UiKit.Label(game, "ControlsKeysCaption", box, "Keys", At(0.537f, 0.912f).Sized(440f, 40f), fontSize: 30f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "ControlsPadCaption", box, "Gamepad", At(PadX, 0.912f).Sized(190f, 40f), fontSize: 30f).Color = UiKit.DimTextColour;
         for (var a = 0; a < actions.Length; a++)
         {
-            var y = 0.89f - (a * RowStep);
+            var y = 0.875f - (a * RowStep);
             var d = actions[a];
-            UiKit.Label(game, "ControlTitle" + d.FileName, box, d.Title, At(0.2f, y + 0.011f).Sized(320f, 50f), fontSize: 34f, align: TextAlign.Left);
-            UiKit.Label(game, "ControlPad" + d.FileName, box, d.Pad, At(0.2f, y - 0.014f).Sized(320f, 40f), fontSize: 24f, align: TextAlign.Left).Color = UiKit.DimTextColour;
+            UiKit.Label(game, "ControlTitle" + d.FileName, box, d.Title, At(0.155f, y).Sized(250f, 84f), fontSize: 32f, align: TextAlign.Left);
             for (var slot = 0; slot < ControlScheme.Slots; slot++)
             {
                 var index = (a * ControlScheme.Slots) + slot;
-                var button = UiKit.Button(game, $"ControlSlot_{d.FileName}_{slot}", box, ControlsPage.Empty, () => page.Listen(index), At(0.5f + (slot * 0.185f), y).Sized(160f, 84f));
-                button.FontSize = 28f;
+                var button = UiKit.Button(game, $"ControlSlot_{d.FileName}_{slot}", box, ControlsPage.Empty, () => page.Listen(index), At(0.378f + (slot * 0.1595f), y).Sized(145f, 84f));
+                button.FontSize = 30f;
                 slots[index] = button;
             }
+
+            var action = d.Action;
+            pads[a] = UiKit.Button(game, $"ControlPad_{d.FileName}", box, ControlsPage.Empty, () => page.ListenPad(action), At(PadX, y).Sized(190f, 84f));
+            pads[a].FontSize = 30f;
         }
 
         page.Slots = slots;
+        page.PadSlots = pads;
         page.Word = UiKit.Label(game, "ControlsWord", box, ControlsPage.Hint, At(0.5f, 0.145f).Sized(900f, 70f), fontSize: 34f);
         page.Word.Color = UiKit.AccentColour;
         page.ResetButton = UiKit.Button(game, "ControlsResetButton", box, ControlsPage.ResetText, page.ResetControls, At(0.285f, 0.06f).Sized(400f, 110f));
@@ -216,6 +225,11 @@ public static class MainMenuScene
         news.UpdatesBodyText = UiKit.Label(game, "UpdatesBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.7f).Sized(BoxWidth - 80f, 300f), fontSize: 42f);
         UiKit.Label(game, "EventsCaption", box, "Events", At(0.5f, 0.53f).Sized(800f, 70f), fontSize: 48f).Color = UiKit.AccentColour;
         news.EventsBodyText = UiKit.Label(game, "EventsBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.39f).Sized(BoxWidth - 80f, 300f), fontSize: 42f);
+
+        // The levels' looping bar, where a looping bar means waiting: while the news is being fetched.
+        var waiting = UiKit.Fill(game, "NewsFetchingBar", box, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.27f).Sized(700f, 24f));
+        panel.Add(new FetchingBar { News = news, Bar = waiting });
+        waiting.Add(new TB { TBar = waiting, TimeOfBar = 200f });
         UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, At(0.28f, 0.2f).Sized(380f, 110f)).FontSize = 44f;
         UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, At(0.72f, 0.2f).Sized(380f, 110f)).FontSize = 44f;
         UiKit.Back(game, UiKit.Button(game, "AnnouncementsCloseButton", box, "Close", menu.CloseAnnouncementsPanel, At(0.5f, 0.07f).Sized(440f, UiKit.ButtonHeight)));

@@ -8,7 +8,7 @@ namespace Chromatch.Scenes;
 /// <summary>Authors the game's own options page, the one the settings screen and a round's pause card open.</summary>
 public static class OptionsAuthoring
 {
-    /// <summary>The options page, over whatever opened it: volumes, motion, text size, fullscreen, game speed and messages.</summary>
+    /// <summary>The options page, over whatever opened it: volumes, motion, text size, fullscreen, game speed, messages and language.</summary>
     public static Panel Panel(Game game, UiElement canvas, OptionsScript options, SoundSource click)
     {
         const float Height = 1700f;
@@ -24,10 +24,15 @@ public static class OptionsAuthoring
             ("Fullscreen", GameOptions.Fullscreen),
             ("Game speed", GameOptions.GameSpeed),
             ("Messages stay until dismissed", GameOptions.MessagesWait),
+            ("Language", GameOptions.Language),
         ];
+
+        // The rows share the box between the title and the close button, however many there are.
+        const float First = 0.855f;
+        const float Last = 0.17f;
         for (var i = 0; i < rows.Length; i++)
         {
-            OptionRow(game, box, rows[i].Caption, rows[i].Option, 0.84f - (i * 0.083f), click);
+            OptionRow(game, box, rows[i].Caption, rows[i].Option, First - (i * (First - Last) / (rows.Length - 1)), click);
         }
 
         UiKit.Back(game, UiKit.Button(game, "OptionsCloseButton", box, "Close", options.CloseOptionsPanel, At(0.5f, 0.06f).Sized(440f, UiKit.ButtonHeight)));

@@ -49,8 +49,14 @@ public static class PlayfieldAuthoring
     /// <summary>How long the level-complete card celebrates (the field's balls burst) before its buttons take presses.</summary>
     public const double CelebrationSeconds = 0.9;
 
+    /// <summary>Unscaled seconds the wrong tap (its ball, red ring and shake) stays in view before the save-me offer covers the field.</summary>
+    public const double WrongTapHoldSeconds = 0.5;
+
     private const float FieldBottomRow = -6.8f;
     public const float CardWidth = 900f;
+
+    /// <summary>The game-over card's height; the daily round's card is taller by what it adds.</summary>
+    public const float GameOverCardHeight = 1400f;
 
     /// <summary>The pause card's height: its title and score over four choices.</summary>
     public const float PauseCardHeight = 1220f;
@@ -193,15 +199,15 @@ public static class PlayfieldAuthoring
     /// </summary>
     public static Panel GameOverOverlay(Game game, UiElement canvas, out Panel card, out Label score, out EndCard explain)
     {
-        var shield = ScoreOverlay(game, canvas, "GameOverPanel", "Game over", "GameOverScore", out card, out score, 1300f, 420f);
+        var shield = ScoreOverlay(game, canvas, "GameOverPanel", "Game over", "GameOverScore", out card, out score, GameOverCardHeight, 520f);
         explain = new EndCard { Card = shield };
         explain.Reason = CardLabel(game, card, "GameOverReason", string.Empty, 220f, 80f, 60f);
-        explain.Best = CardLabel(game, card, "GameOverBest", string.Empty, 620f, 70f, 48f);
+        explain.Best = CardLabel(game, card, "GameOverBest", string.Empty, 720f, 70f, 48f);
         explain.Best.Color = UiKit.DimTextColour;
-        explain.NewBest = CardLabel(game, card, "GameOverNewBest", EndCard.NewBestText, 700f, 80f, 56f);
+        explain.NewBest = CardLabel(game, card, "GameOverNewBest", EndCard.NewBestText, 800f, 80f, 56f);
         explain.NewBest.Color = UiKit.AccentColour;
         explain.NewBest.SetActive(false);
-        explain.Wanted = WantedBall(game, card, "GameOverWantedBall", 320f);
+        (explain.Tapped, explain.Wanted) = TappedAndWanted(game, card, "GameOver", 330f);
         return shield;
     }
 
@@ -209,10 +215,12 @@ public static class PlayfieldAuthoring
     public static Panel SaveMeOverlay(Game game, UiElement canvas, Action watch, Action decline, out EndCard explain)
     {
         var shield = Overlay(game, canvas, "SaveMePanel", "Save me?", out var card, 1100f);
+        shield.RevealDelay = WrongTapHoldSeconds;
+        shield.SettleTime = WrongTapHoldSeconds + UiElement.SettleSeconds;
         explain = new EndCard { Card = shield };
         explain.Reason = CardLabel(game, card, "SaveMeReason", EndCard.WrongColourText, 220f, 80f, 60f);
-        explain.Wanted = WantedBall(game, card, "SaveMeWantedBall", 340f);
-        CardLabel(game, card, "SaveMeText", "Watch an advertisement to the end and play on from here.", 500f, 160f, 48f);
+        (explain.Tapped, explain.Wanted) = TappedAndWanted(game, card, "SaveMe", 340f);
+        CardLabel(game, card, "SaveMeText", "Watch an advertisement to the end and play on from here.", 560f, 160f, 48f);
         // Both answers start an advertisement (declining, the interstitial): the keyboard's focus waits for an arrow.
         OverlayButton(game, card, "WatchAdButton", "Watch", watch, 2).Deliberate = true;
         OverlayButton(game, card, "DeclineButton", "No, thanks", decline, 1).Deliberate = true;
@@ -260,11 +268,17 @@ public static class PlayfieldAuthoring
         return way;
     }
 
-    /// <summary>A ball of the wanted colour on a card, shown by its <see cref="EndCard"/>.</summary>
-    private static Image WantedBall(Game game, Panel card, string name, float fromTop)
+    /// <summary>The ball tapped and the ball wanted side by side on a card, each over its caption, shown by its <see cref="EndCard"/>.</summary>
+    private static (Image Tapped, Image Wanted) TappedAndWanted(Game game, Panel card, string prefix, float fromTop) =>
+        (CardBall(game, card, prefix + "TappedBall", "You tapped", -190f, fromTop), CardBall(game, card, prefix + "WantedBall", "Wanted", 190f, fromTop));
+
+    private static Image CardBall(Game game, Panel card, string name, string caption, float x, float fromTop)
     {
         var ball = game.Create(new Image(name), card);
-        ball.Place(At(0.5f, 1f).Sized(120f, 120f).Shifted(0f, -fromTop));
+        ball.Place(At(0.5f, 1f).Sized(120f, 120f).Shifted(x, -fromTop));
+        var label = UiKit.Label(game, name + "Caption", ball, caption, At(0.5f, 0f).Sized(340f, 50f), fontSize: 38f);
+        label.Place(At(0.5f, 0f).Sized(340f, 50f).Shifted(0f, -45f));
+        label.Color = UiKit.DimTextColour;
         ball.SetActive(false);
         return ball;
     }

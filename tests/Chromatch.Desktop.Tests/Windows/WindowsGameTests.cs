@@ -66,6 +66,31 @@ public sealed class WindowsGameTests(Wine wine)
         Assert.Equal(0, game.WaitForExit());
     }
 
+    /// <summary>
+    /// A second start asks through a named pipe: the running copy hears it and brings its window forward, and the
+    /// copy ends with code 3. (Without a window manager Wine keeps the X stacking as it is, so what is checked here
+    /// is Windows' side: the request counted, the window restored and active; the X side is the Linux test's.)
+    /// </summary>
+    [Fact]
+    public void A_second_start_brings_the_running_window_to_the_front()
+    {
+        Needs.WineWindow();
+        using var first = wine.Start(window: true);
+        FieldDriver.Frames(first, 3);
+        Assert.Equal(0, first.State().GetProperty("showRequests").GetInt32());
+
+        var (code, _, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", Wine.WindowsPath(first.DataFolder)], TimeSpan.FromSeconds(60));
+        Assert.True(code == DesktopApp.AlreadyRunning, $"ended with {code}: {stderr}");
+        Assert.Contains("Its window is brought to the front.", stderr, StringComparison.Ordinal);
+        Assert.True(SecondStartTests.Until(first, s => s.GetProperty("showRequests").GetInt32() == 1), "the running copy did not hear the second start");
+        var state = first.State();
+        Assert.False(state.GetProperty("minimized").GetBoolean());
+        Assert.True(state.GetProperty("focused").GetBoolean());
+        first.SendOk("{\"cmd\":\"quit\"}");
+        Assert.Equal(0, first.WaitForExit());
+        Assert.Contains("A second start asked for the window: brought to the front.", File.ReadAllText(Path.Combine(first.DataFolder, "chromatch.log")), StringComparison.Ordinal);
+    }
+
     /// <summary>A real X click, its release right after its press, reaches the game through Wine's window messages.</summary>
     [Fact]
     public void In_a_window_every_click_released_at_once_opens_a_menu_button()

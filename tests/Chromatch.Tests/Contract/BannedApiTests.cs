@@ -226,6 +226,35 @@ public sealed partial class BannedApiTests
         Assert.Empty(found);
     }
 
+    /// <summary>
+    /// The game's code that may reach the data folder's files: the save files' and JSON files' owners, the seam
+    /// itself and the replays' sandbox. A component keeps its data through SaveSystem, SettingsSystem, a
+    /// JsonDataFile or the key-value store instead.
+    /// </summary>
+    private static readonly string[] DataFileOwners =
+    [
+        "controls/ControlsFile.cs",
+        "options/GameOptions.cs",
+        "persistence/IDataFiles.cs",
+        "persistence/JsonDataFile.cs",
+        "persistence/RecordFile.cs",
+        "platform/GameServices.cs",
+        "records/StatsFile.cs",
+        "replay/ReplayPlayer.cs",
+        "replay/ReplayRecorder.cs",
+    ];
+
+    [Fact]
+    public void Only_the_owners_of_the_game_s_files_reach_the_data_files()
+    {
+        var folder = SourceTree.PathOf("src/Chromatch");
+        var reaching = Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("bin/", StringComparison.Ordinal) && !f.StartsWith("obj/", StringComparison.Ordinal))
+            .Where(f => DataFilesUse().IsMatch(File.ReadAllText(Path.Combine(folder, f))));
+        Assert.Empty(reaching.Except(DataFileOwners));
+    }
+
     [Fact]
     public void The_game_references_no_project_allows_no_unsafe_code_and_reads_its_list()
     {
@@ -384,6 +413,9 @@ public sealed partial class BannedApiTests
     /// <summary>An analyzer setting that lowers the ban, its category or every analyzer, or skips generated code.</summary>
     [GeneratedRegex(@"^[ \t]*(?:dotnet_diagnostic\.RS0030\.|dotnet_analyzer_diagnostic\.(?:severity|category-ApiDesign)|dotnet_banned_api_analyzer\.)", RegexOptions.Multiline | RegexOptions.IgnoreCase)]
     private static partial Regex SettingSideDoor();
+
+    [GeneratedRegex(@"\bIDataFiles\b|\bFiles\s*\.\s*(?:Read|Replace|CreateNew|StampOf)\b|\bServices\s*\.\s*Files\b")]
+    private static partial Regex DataFilesUse();
 
     /// <summary>A project setting that lets the ban's warning through or runs no analyzer.</summary>
     [GeneratedRegex(@"RS0030|<RunAnalyzers(?:DuringBuild)?>\s*false|<TreatWarningsAsErrors>\s*false|exclude_generated_code", RegexOptions.IgnoreCase)]

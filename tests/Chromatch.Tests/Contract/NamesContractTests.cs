@@ -18,9 +18,9 @@ public sealed class NamesContractTests
     /// <summary>The components each scene holds once it has started (templates' components are pinned below).</summary>
     public static readonly TheoryData<string, string> SceneComponents = new()
     {
-        { "MainMenu", "AnnouncementsScript Charging CheckForUpdates CompanyPresentation DisplayTime EnergyBar EnergyRefiller GoogleADs ImageFade LiquidCharge MainMenuScript ModeChoice PolicyPanelCloser RulesBoard SafeAreaPanel SettingsScript StoreScript" },
+        { "MainMenu", "AnnouncementsScript Charging CheckForUpdates CompanyPresentation DisplayTime EnergyBar EnergyRefiller GoogleADs ImageFade LiquidCharge MainMenuScript ModeChoice PolicyPanelCloser RulesBoard SafeAreaPanel SettingsScript StoreScript TB" },
         { "EndlessMode_NewVersion", "CanvasControlEM ChargingEM CheckBallPanelEM EndlessModeGameManager GameOverScriptEM GoogleADs PauseMenuScriptEM TimeManagerEM TimerBarEM" },
-        { "LevelsMode_NewVersion", "CanvasControlLM ChargingLM CheckBallPanelLM GameOverScriptLM GoogleADs LevelCompleteLMUI LevelsCheck LevelsModeGameManager PauseMenuLMUI TB TimeBarLM TimeManagerLM" },
+        { "LevelsMode_NewVersion", "CanvasControlLM ChargingLM CheckBallPanelLM GameOverScriptLM GoogleADs LevelCompleteLMUI LevelsCheck LevelsModeGameManager PauseMenuLMUI TimeBarLM TimeManagerLM" },
         { "LearnGame", "CanvasControlLG CheckBallPanelLG LearnGame LearnGameManager TimeBarLG" },
         { "PlayerProfile", "CanvasPlayerProfile ChargingPP PlayerPorfile SafeAreaPanel" },
     };

@@ -16,6 +16,9 @@ public sealed class ControlsFileTests
         { "a key the game keeps", "{\"version\": 1, \"keys\": {\"up\": [\"F11\"]}}" },
         { "more keys than slots", "{\"version\": 1, \"keys\": {\"up\": [\"I\", \"J\", \"K\", \"L\"]}}" },
         { "a number for a key", "{\"version\": 1, \"keys\": {\"up\": [38]}}" },
+        { "one pad button for two actions", "{\"version\": 1, \"pad\": {\"up\": \"X\", \"press\": \"X\"}}" },
+        { "a pad button no pad has", "{\"version\": 1, \"pad\": {\"up\": \"Z9\"}}" },
+        { "a list for a pad button", "{\"version\": 1, \"pad\": {\"up\": [\"X\"]}}" },
     };
 
     [Theory]
@@ -53,5 +56,79 @@ public sealed class ControlsFileTests
         var read = ControlScheme.Read(buffer.ToArray());
         Assert.Equal(["Up", "Up", "Enter", "Enter", string.Empty], new[] { "Up", "I", "W", "Space", "Enter" }.Select(read.Canonical));
         Assert.Equal("Shift+Up", read.Canonical("Shift+I"));
+    }
+
+    [Fact]
+    public void A_key_moved_to_an_action_listed_before_its_old_one_reads_back_too()
+    {
+        // Space goes from "Press" to "Up", which the file lists first: its old place must not refuse it.
+        var scheme = new ControlScheme();
+        var slot = Enumerable.Range(0, ControlScheme.Slots).Single(s => scheme.KeyAt(ControlAction.Press, s) == "Space");
+        Assert.True(scheme.TryBind(ControlAction.Press, slot, "P", out _));
+        Assert.True(scheme.TryBind(ControlAction.Up, 1, "Space", out _));
+        using var buffer = new MemoryStream();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            scheme.Write(writer);
+        }
+
+        var read = ControlScheme.Read(buffer.ToArray());
+        Assert.Equal(["Up", "Enter"], new[] { "Space", "P" }.Select(read.Canonical));
+    }
+
+    [Fact]
+    public void A_pad_button_moved_and_one_cleared_read_back_a_conflict_is_refused_and_reset_brings_the_defaults_back()
+    {
+        var scheme = new ControlScheme();
+        Assert.Equal(["Up", "Enter", "Escape", "Pause", string.Empty], new[] { "DpadUp", "A", "B", "Start", "X" }.Select(scheme.PadKey));
+        Assert.True(scheme.TryBindPad(ControlAction.Column1, "X", out _));
+        Assert.True(scheme.TryBindPad(ControlAction.Press, "Y", out _));
+        Assert.False(scheme.TryBindPad(ControlAction.Press, "B", out var refusal));
+        Assert.Equal("B is already used for Back, pause", refusal);
+        Assert.False(scheme.TryBindPad(ControlAction.Press, "Turbo", out _));
+
+        using var buffer = new MemoryStream();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            scheme.Write(writer);
+        }
+
+        var read = ControlScheme.Read(buffer.ToArray());
+        Assert.Equal(["One", "Enter", string.Empty, "Escape"], new[] { "X", "Y", "A", "B" }.Select(read.PadKey));
+        var old = ControlScheme.Read("{\"version\": 1, \"keys\": {}}"u8.ToArray());
+        Assert.Equal(("Enter", (string?)null), (old.PadKey("A"), old.PadAt(ControlAction.Column1)));
+        read.Reset();
+        Assert.Equal(("Enter", string.Empty), (read.PadKey("A"), read.PadKey("X")));
+    }
+
+    public static TheoryData<string, string> Names => new()
+    {
+        { "One", "1" },
+        { "Kp1", "Keypad 1" },
+        { "KpEnter", "Keypad Enter" },
+        { "KpAdd", "Keypad +" },
+        { "Escape", "Esc" },
+        { "PageUp", "Page Up" },
+        { "Shift+Tab", "Shift+Tab" },
+        { "Shift+Zero", "Shift+0" },
+        { "F11", "F11" },
+        { "W", "W" },
+        { "LeftBracket", "[" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_key_shows_by_the_name_a_player_reads(string key, string shown) => Assert.Equal(shown, KeyNames.Shown(key));
+
+    [Fact]
+    public void The_controls_page_lists_keys_and_pad_buttons_by_the_names_a_player_reads()
+    {
+        using var host = new TestGame();
+        host.Load(GameScenes.MainMenu);
+        using var scope = host.Enter();
+        var page = host.Find<ControlsPage>();
+        page.OpenControls();
+        string Text(string name) => ((Chromatch.Platform.Button)host.Game.FindObject(name)!).Text;
+        Assert.Equal(["1", "Keypad 1", "Keypad Enter", "Esc", "D-pad up", "A", "-"], new[] { "ControlSlot_column1_0", "ControlSlot_column1_1", "ControlSlot_press_2", "ControlSlot_back_0", "ControlPad_up", "ControlPad_press", "ControlPad_column1" }.Select(Text));
     }
 }

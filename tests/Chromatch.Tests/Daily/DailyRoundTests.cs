@@ -187,6 +187,47 @@ public sealed class DailyRoundTests : IDisposable
     }
 
     [Fact]
+    public void The_days_attempt_is_on_file_as_the_round_starts_so_a_crash_mid_round_gives_no_second_try()
+    {
+        using var round = Daily();
+        round.PastSafeStart();
+        round.Score(2);
+
+        // Still playing: what a crash now would leave.
+        var stats = StatsJson.Read(File.ReadAllBytes(folder + StatsFile.FileName));
+        Assert.Equal(DateOnly.FromDateTime(Christmas), stats.Daily.LastDate);
+        Assert.False(round.Overlays.IsGameOver);
+    }
+
+    [Fact]
+    public void The_day_is_the_local_calendars_where_it_differs_from_UTCs()
+    {
+        // 05:00 on 25 December in UTC+10 is still 24 December in UTC.
+        var east = new DateTimeOffset(2026, 12, 25, 5, 0, 0, TimeSpan.FromHours(10));
+        using (var round = Daily(now: east))
+        {
+            Assert.Equal("2026-12-25", round.Host.Find<DailyRound>().Day);
+            round.PastSafeStart();
+            round.TapWrong();
+            round.Host.Frames(1);
+            Assert.Equal("Next daily round in 19:00:00", round.Host.Find<DailyRound>().NextText.Text);
+        }
+
+        // 20:00 on 24 December in UTC-8 is already 25 December in UTC: another day, not yet played.
+        using var west = Daily(now: new DateTimeOffset(2026, 12, 24, 20, 0, 0, TimeSpan.FromHours(-8)));
+        Assert.True(west.Host.Find<DailyRound>().IsAttempt);
+        Assert.Equal("2026-12-24", west.Host.Find<DailyRound>().Day);
+    }
+
+    [Fact]
+    public void The_first_wave_of_a_fixed_day_stays_as_it_is()
+    {
+        using var round = Daily(now: Christmas);
+        // Changing how a day's waves are drawn changes every player's daily round for that day.
+        Assert.Equal(PinnedChristmasWave, Wave(round).Replace("Ball(Clone)", string.Empty, StringComparison.Ordinal).Replace("(Clone)", string.Empty, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_daily_button_starts_the_days_round_even_without_energy_and_once_played_only_says_so()
     {
         using var host = new TestGame(dataFolder: folder, now: Christmas);
@@ -210,6 +251,10 @@ public sealed class DailyRoundTests : IDisposable
         host.Load(GameScenes.Endless);
         Assert.Null(host.Game.Find<DailyRound>());
     }
+
+    private const string PinnedChristmasWave =
+        "Orange,Blue,TimeTile,Red,Yellow,Blue,Orange,Blue,Red,Purple,Red,Purple,Green,Blue,Blue,Green" +
+        ",Purple,Red,Purple,Yellow,Orange,Yellow,Red,Yellow,Purple,Yellow,Blue,Green,Yellow,Green|Red";
 
     private EndlessRound Daily(int energies = 15, DateTimeOffset? now = null) =>
         new(adsLoad: false, energies: energies, dataFolder: folder, now: now ?? Christmas, arrange: host => host.Game.RunState<DailyRun>().Requested = true);

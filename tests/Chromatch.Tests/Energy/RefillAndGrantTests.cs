@@ -234,4 +234,23 @@ public sealed class RefillAndGrantTests
         OpenRefill(game);
         Assert.Equal("6:0", MenuFiles.Text(game, "TimeRemaining"));
     }
+
+    [Fact]
+    public void TheElapsedTimeLabelCountsInstantsAcrossAnOffsetChangeOfPartOfAnHour()
+    {
+        // The moment taken at +05:30, the clock now at +05:45 (a zone moved by a quarter of an hour): two minutes on.
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        var instant = new DateTimeOffset(2026, 12, 22, 6, 30, 0, TimeSpan.Zero);
+        game.Game.Services.Store.SetString("LastLowEnergyTimeToString", LowEnergyMomentText.Write(instant.ToOffset(new TimeSpan(5, 30, 0))));
+        game.Clock.Now = instant.AddMinutes(2).ToOffset(new TimeSpan(5, 45, 0));
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        OpenRefill(game);
+        Assert.Equal("2:0", MenuFiles.Text(game, "TimeRemaining"));
+
+        game.Clock.Now = instant.AddMinutes(3).ToOffset(new TimeSpan(5, 15, 0));
+        game.Ticks(1);
+        Assert.Equal("3:0", MenuFiles.Text(game, "TimeRemaining"));
+    }
 }

@@ -64,13 +64,10 @@ public sealed class LevelRoundTests
         Assert.Equal(6, round.StoredEnergies);
         Assert.Contains(Clips.LevelComplete, round.Host.Audio.Played);
 
-        // Time stands still, but the panel's bar runs on frames: 199 at its start, down to 0, then round again.
+        // Time stands still on the card.
         round.Host.Frames(300);
         Assert.Equal(749, round.Game.Time.TickCount);
         Assert.False(round.Overlays.IsGameOver);
-        var bar = round.Host.Find<TB>();
-        Assert.Equal(99f, bar.TimeOfBar);
-        Assert.Equal(99f / 200f, bar.TBar.FillAmount);
 
         round.PressButton("LevelCompleteLMUI.PlayNextLevel");
         round.Host.Frames(1);

@@ -3,11 +3,12 @@ using System.Text.Json;
 using Chromatch.Platform;
 using Chromatch.Storage;
 using Chromatch.Tests.Host;
+using CsCheck;
 
 namespace Chromatch.Tests.Persistence;
 
 /// <summary>
-/// Seeded damage to a valid key-value store file: the store never throws; a file a plain JSON reader accepts as
+/// Damage to a valid key-value store file, sampled anew on each run (a failure is shrunk and names its seed): the store never throws; a file a plain JSON reader accepts as
 /// an object of integers and texts reads back whole (the last of two equal keys wins) and survives a rewrite;
 /// any other file is set aside byte for byte and the store starts empty.
 /// </summary>
@@ -36,10 +37,8 @@ public sealed class KeyValueStoreFuzzTests : IDisposable
     public void Any_store_file_reads_back_whole_or_is_set_aside_intact_and_the_store_starts_empty()
     {
         var valid = ValidStoreFile();
-        var random = new Random(20261222);
         var (readable, setAside, rewritten) = (0, 0, 0);
-
-        foreach (var (origin, bytes) in Mutations(valid, random))
+        void Check(string origin, byte[] bytes)
         {
             var expected = Reference(bytes);
             var store = Open(bytes, origin);
@@ -50,7 +49,7 @@ public sealed class KeyValueStoreFuzzTests : IDisposable
                 Assert.False(File.Exists(StorePath), origin);
                 Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(StorePath + ".damaged")), $"{origin}: the file set aside differs");
                 Assert.All(probes, key => Assert.False(store.HasKey(key), $"{origin}: '{key}' survived a file that was set aside"));
-                continue;
+                return;
             }
 
             readable++;
@@ -68,6 +67,17 @@ public sealed class KeyValueStoreFuzzTests : IDisposable
                 Assert.False(File.Exists(StorePath + ".damaged"), $"{origin}: its rewrite could not be read again");
             }
         }
+
+        foreach (var (origin, bytes) in Mutations(valid))
+        {
+            Check(origin, bytes);
+        }
+
+        // On one thread: every file is the store's one file in the folder.
+        Damage.BitsFlipped(valid).Sample(bytes => Check("bits flipped", bytes), iter: 1500, threads: 1, print: Damage.Show);
+        Damage.Scrambled(valid).Sample(bytes => Check("bytes scrambled", bytes), iter: 300, threads: 1, print: Damage.Show);
+        Damage.Noise(400).Sample(bytes => Check("random bytes", bytes), iter: 300, threads: 1, print: Damage.Show);
+        Damage.TokenPutIn(valid).Sample(bytes => Check("a token put in", bytes), iter: 300, threads: 1, print: Damage.Show);
 
         Assert.InRange(readable, 100, setAside);
         Assert.True(rewritten > 40, $"only {rewritten} rewrites");
@@ -182,41 +192,13 @@ public sealed class KeyValueStoreFuzzTests : IDisposable
         return bytes;
     }
 
-    private static IEnumerable<(string Origin, byte[] Bytes)> Mutations(byte[] valid, Random random)
+    /// <summary>The valid file, each of its truncations and the crafted files; the sampled damage comes on top.</summary>
+    private static IEnumerable<(string Origin, byte[] Bytes)> Mutations(byte[] valid)
     {
         yield return ("the valid file", valid);
         for (var length = 0; length < valid.Length; length++)
         {
             yield return ($"cut to {length} bytes", valid[..length]);
-        }
-
-        for (var i = 0; i < 1500; i++)
-        {
-            var flipped = (byte[])valid.Clone();
-            var count = random.Next(1, 4);
-            for (var f = 0; f < count; f++)
-            {
-                flipped[random.Next(flipped.Length)] ^= (byte)(1 << random.Next(8));
-            }
-
-            yield return ($"bits flipped #{i}", flipped);
-        }
-
-        for (var i = 0; i < 300; i++)
-        {
-            var scrambled = (byte[])valid.Clone();
-            var at = random.Next(scrambled.Length);
-            random.NextBytes(scrambled.AsSpan(at, Math.Min(scrambled.Length - at, random.Next(1, 9))));
-            yield return ($"bytes from {at} scrambled #{i}", scrambled);
-
-            var noise = new byte[random.Next(0, 400)];
-            random.NextBytes(noise);
-            yield return ($"random bytes #{i}", noise);
-
-            // A JSON token dropped into the file: most break it, some make it mean something else.
-            var token = "{}[]\",:\\0-e.tn "u8[random.Next(15)];
-            var cut = random.Next(valid.Length + 1);
-            yield return ($"'{(char)token}' put in at {cut} #{i}", [.. valid.AsSpan(0, cut), token, .. valid.AsSpan(cut)]);
         }
 
         foreach (var (origin, text) in Crafted())

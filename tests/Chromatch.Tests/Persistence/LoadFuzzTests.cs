@@ -1,10 +1,11 @@
 using Chromatch.Persistence;
 using Chromatch.Platform;
 using Chromatch.Tests.Host;
+using CsCheck;
 
 namespace Chromatch.Tests.Persistence;
 
-/// <summary>Thousands of damaged files, all derived from the reference files, through every load.</summary>
+/// <summary>Thousands of damaged files, all derived from the reference files, through every load; the random ones sampled anew on each run.</summary>
 public sealed class LoadFuzzTests
 {
     private static readonly (string File, Func<object?> Load, string Class)[] EveryLoad =
@@ -23,19 +24,16 @@ public sealed class LoadFuzzTests
     {
         using var host = new TestGame(new SceneCatalogue());
         host.Log.Keep = false;
-        using var scope = host.Enter();
-        var inputs = DamagedInputs().ToList();
-        var records = 0;
-
-        for (var i = 0; i < inputs.Count; i++)
+        var (inputs, records) = (0, 0);
+        void Check(int load, string origin, byte[] bytes, bool truncated)
         {
-            var (origin, bytes, truncated) = inputs[i];
-            var (file, load, className) = EveryLoad[i % EveryLoad.Length];
+            using var scope = host.Enter();
+            var (file, read, className) = EveryLoad[load];
             Overwrite(host.PathOf(file), bytes);
             object? result;
             try
             {
-                result = load();
+                result = read();
             }
             catch (Exception e)
             {
@@ -43,6 +41,7 @@ public sealed class LoadFuzzTests
                 throw;
             }
 
+            inputs++;
             if (result is not null)
             {
                 records++;
@@ -51,8 +50,20 @@ public sealed class LoadFuzzTests
             }
         }
 
-        Assert.True(inputs.Count > 10_000, $"only {inputs.Count} inputs");
-        Assert.InRange(records, 1, inputs.Count / 2);
+        var fixtures = Fixtures.Names.Select(Fixtures.Bytes).ToArray();
+        foreach (var (origin, bytes, truncated) in EveryTruncationAndBitFlip())
+        {
+            Check(inputs % EveryLoad.Length, origin, bytes, truncated);
+        }
+
+        // Each through a load of its own choosing, on one thread: the loads share the game's data folder.
+        var anyLoad = Gen.Int[0, EveryLoad.Length - 1];
+        Gen.Select(anyLoad, Damage.Noise(600)).Sample((load, bytes) => Check(load, "random bytes", bytes, false), iter: 1000, threads: 1);
+        Gen.Select(anyLoad, Gen.Int[0, fixtures.Length - 1].SelectMany(f => Damage.Scrambled(fixtures[f])))
+            .Sample((load, bytes) => Check(load, "a reference file with bytes scrambled", bytes, false), iter: 1000, threads: 1);
+
+        Assert.True(inputs > 10_000, $"only {inputs} inputs");
+        Assert.InRange(records, 1, inputs / 2);
     }
 
     /// <summary>Rewrites a file in place; truncating to zero first makes ext4 flush on every close, ten times slower.</summary>
@@ -63,13 +74,12 @@ public sealed class LoadFuzzTests
         stream.SetLength(bytes.Length);
     }
 
-    /// <summary>Every truncation and every single-bit flip of every reference file, then seeded random bytes and splices.</summary>
-    private static IEnumerable<(string Origin, byte[] Bytes, bool Truncated)> DamagedInputs()
+    /// <summary>Every truncation and every single-bit flip of every reference file; the sampled damage comes on top.</summary>
+    private static IEnumerable<(string Origin, byte[] Bytes, bool Truncated)> EveryTruncationAndBitFlip()
     {
-        var random = new Random(20261222);
-        var fixtures = Fixtures.Names.Select(name => (name, Fixtures.Bytes(name))).ToArray();
-        foreach (var (name, good) in fixtures)
+        foreach (var name in Fixtures.Names)
         {
+            var good = Fixtures.Bytes(name);
             for (var length = 0; length < good.Length; length++)
             {
                 yield return ($"{name} cut to {length} bytes", good[..length], true);
@@ -81,19 +91,6 @@ public sealed class LoadFuzzTests
                 flipped[bit / 8] ^= (byte)(1 << (bit % 8));
                 yield return ($"{name} with bit {bit} flipped", flipped, false);
             }
-        }
-
-        for (var i = 0; i < 1000; i++)
-        {
-            var bytes = new byte[random.Next(0, 600)];
-            random.NextBytes(bytes);
-            yield return ($"random bytes #{i}", bytes, false);
-
-            var (name, good) = fixtures[random.Next(fixtures.Length)];
-            var spliced = (byte[])good.Clone();
-            var at = random.Next(spliced.Length);
-            random.NextBytes(spliced.AsSpan(at, Math.Min(spliced.Length - at, random.Next(1, 9))));
-            yield return ($"{name} with bytes from {at} scrambled (#{i})", spliced, false);
         }
     }
 }

@@ -27,6 +27,7 @@ public sealed class OptionsFileTests : IDisposable
         { "fullscreen", 1 },
         { "gameSpeed", 60 },
         { "messagesWait", 1 },
+        { "language", 8 },
     };
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -73,6 +74,39 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(125, options[GameOptions.TextSize]);
         Assert.True(options.IsOn(GameOptions.ScreenShake));
         Assert.True(options.IsOn(GameOptions.ReduceMotion));
+    }
+
+    [Fact]
+    public void The_language_is_kept_by_its_code_and_an_unknown_code_reads_as_english()
+    {
+        Assert.True(Open().Set(GameOptions.Language, Array.IndexOf(GameOptions.Language.Names!, "pt-BR")));
+        Assert.Contains("\"language\": \"pt-BR\"", File.ReadAllText(OptionsPath), StringComparison.Ordinal);
+        Assert.Equal("pt-BR", GameOptions.Language.NameOf(Open()[GameOptions.Language]));
+
+        File.WriteAllText(OptionsPath, """{"language":"tlh","textSize":125}""");
+        var options = Open();
+        Assert.Equal(0, options[GameOptions.Language]);
+        Assert.False(options.Holds(GameOptions.Language));
+        Assert.Contains(lines.Lines, l => l.Contains("'language' holds \"tlh\"", StringComparison.Ordinal) && l.Contains("en, de, es", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_option_set_for_the_run_takes_effect_but_the_file_keeps_what_it_held()
+    {
+        var options = Open();
+        Assert.True(options.SetForRun(GameOptions.Language, 3));
+        Assert.Equal(3, options[GameOptions.Language]);
+        Assert.False(options.Holds(GameOptions.Language));
+        options.Set(GameOptions.TextSize, 125);
+        Assert.DoesNotContain("language", File.ReadAllText(OptionsPath), StringComparison.Ordinal);
+
+        options.Set(GameOptions.Language, 1);
+        options.SetForRun(GameOptions.Language, 7);
+        options.Set(GameOptions.MasterVolume, 50);
+        var again = Open();
+        Assert.Equal(1, again[GameOptions.Language]);
+        Assert.Equal(50, again[GameOptions.MasterVolume]);
+        Assert.False(options.SetForRun(GameOptions.Language, 11));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Chromatch.Platform;
+using Chromatch.Scenes;
 using Chromatch.Tests.Endless;
 using Chromatch.Tests.Host;
 using Chromatch.Tests.Levels;
@@ -17,16 +18,22 @@ public sealed class EndCardTests
         round.PastSafeStart();
         round.Score(score);
         var wanted = round.Manager.CheckBallSpawn.Look!.Sprite;
-        round.TapWrong();
+        var cell = round.WrongCell();
+        var tapped = round.Manager.PositionsBallSpawn[cell]!.Look!.Sprite;
+        Assert.NotEqual(wanted, tapped);
+        round.TapCell(cell);
         round.Host.Frames(1);
         Assert.True(round.Overlays.SaveMePanel.ActiveSelf);
         Assert.Equal(wanted, Visible<Image>(round.Host, "SaveMeWantedBall").Sprite);
+        Assert.Equal(tapped, Visible<Image>(round.Host, "SaveMeTappedBall").Sprite);
+        Assert.Equal("You tapped", Visible<Label>(round.Host, "SaveMeTappedBallCaption").Text);
 
         round.PressButton("CanvasControlEM.DontShowRewardedAd");
         round.Host.Frames(1);
 
         Assert.Equal("Wrong colour", Visible<Label>(round.Host, "GameOverReason").Text);
         Assert.Equal(wanted, Visible<Image>(round.Host, "GameOverWantedBall").Sprite);
+        Assert.Equal(tapped, Visible<Image>(round.Host, "GameOverTappedBall").Sprite);
         Assert.Equal(best, Visible<Label>(round.Host, "GameOverBest").Text);
         Assert.Equal(newBest, round.Game.FindObject("GameOverNewBest")!.ActiveInHierarchy);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Visible<Label>(round.Host, "GameOverScore").Text);
@@ -43,6 +50,28 @@ public sealed class EndCardTests
 
         Assert.Equal("Time's up", Visible<Label>(round.Host, "GameOverReason").Text);
         Assert.False(round.Game.FindObject("GameOverWantedBall")!.ActiveInHierarchy);
+        Assert.False(round.Game.FindObject("GameOverTappedBall")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void After_a_second_chance_the_card_shows_the_ball_of_the_wrong_tap_that_ended_the_round()
+    {
+        using var round = new LevelsRound(level: 2);
+        round.PastSafeStart();
+        round.Field.TapWrong();
+        round.Host.Frames(1);
+        var first = Visible<Image>(round.Host, "SaveMeTappedBall").Sprite;
+        round.PressButton("GoogleADs.ShowRewardedADPlayMode");
+        round.Host.Frames(1);
+        Assert.False(round.Overlays.SaveMePanel.ActiveSelf);
+
+        var cell = round.Field.WaitForCell(b => b.Tag == PlayfieldAuthoring.ColourBallTag && b.Name != round.Manager.CheckBallSpawn.Name && b.Look!.Sprite != first);
+        var tapped = round.Manager.PositionsBallSpawn[cell]!.Look!.Sprite;
+        round.Field.TapCell(cell);
+        round.Host.Frames(1);
+
+        Assert.True(round.Overlays.GameOverPanel.ActiveSelf);
+        Assert.Equal(tapped, Visible<Image>(round.Host, "GameOverTappedBall").Sprite);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Energy;
 using Chromatch.Options;
@@ -135,7 +136,7 @@ public sealed class MessageStackTests
         toasts.Show("This link is not set up yet: there is no page to open.");
         var stack = new MessageStack();
         var view = Letterbox.Fit(540, 960);
-        var font = GlyphAdvances.Of(FontRaster.Rasterize(32));
+        var font = GlyphAdvances.Of(FontRaster.Rasterize(32, GameLanguages.English));
         var lines = new TextLine[48];
         stack.Layout(game.Game, toasts, view);
         var fitted = 0f;

@@ -21,6 +21,9 @@ internal static class ScreenWalk
         // Past the studio presentation, which covers the whole menu while it fades.
         host.Frames(120);
         check("the scene as it starts");
+
+        // The policy shown on a first start covers the whole menu: closed, as a player does, so the panels under it are seen.
+        host.Game.Find<Chromatch.Menus.PolicyPanelCloser>()?.Panel.Hide();
         foreach (var panel in host.Game.Objects.OfType<Panel>().Where(p => p is not Button && !p.ActiveInHierarchy).ToList())
         {
             var shown = new List<SceneObject>();

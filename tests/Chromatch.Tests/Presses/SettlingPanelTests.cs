@@ -22,8 +22,8 @@ public sealed class SettlingPanelTests
         Assert.True(round.Overlays.SaveMePanel.ActiveSelf);
         var decline = Button(round.Host, "DeclineButton");
 
-        // Presses over the decline button for a little under the settling time: each is swallowed, none reaches the field.
-        var frames = (int)(UiElement.SettleSeconds * fps) - 1;
+        // Presses over the decline button for a little under the wrong tap's hold and the settling time: each is swallowed, none reaches the field.
+        var frames = (int)((PlayfieldAuthoring.WrongTapHoldSeconds + UiElement.SettleSeconds) * fps) - 1;
         for (var i = 0; i < frames; i++)
         {
             Assert.True(decline.Settling);
@@ -43,6 +43,8 @@ public sealed class SettlingPanelTests
     }
 
     [Theory]
+    [InlineData(false, -0.40, false)]
+    [InlineData(false, 0.00, false)]
     [InlineData(false, 0.10, false)]
     [InlineData(false, 0.20, false)]
     [InlineData(false, 0.34, false)]
@@ -50,7 +52,7 @@ public sealed class SettlingPanelTests
     [InlineData(true, 0.10, false)]
     [InlineData(true, 0.34, false)]
     [InlineData(true, 0.36, true)]
-    public void A_card_takes_a_press_from_its_settling_time_on_in_wall_time_also_after_a_long_pause(bool pausedFirst, double after, bool taken)
+    public void The_save_me_card_takes_a_press_from_its_hold_and_settling_time_on_in_wall_time_also_after_a_long_pause(bool pausedFirst, double after, bool taken)
     {
         using var round = new EndlessRound();
         round.PastSafeStart();
@@ -65,7 +67,8 @@ public sealed class SettlingPanelTests
 
         round.TapWrong();
         Assert.True(round.Overlays.SaveMePanel.ActiveSelf);
-        round.Host.Frames((int)Math.Round(after * 100), fps: 100);
+        // Seconds counted from the end of the wrong tap's hold, while the card comes in and settles.
+        round.Host.Frames((int)Math.Round((PlayfieldAuthoring.WrongTapHoldSeconds + after) * 100), fps: 100);
 
         PressCentre(round.Host, Button(round.Host, "DeclineButton"));
 

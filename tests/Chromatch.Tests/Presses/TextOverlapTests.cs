@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Options;
 using Chromatch.Platform;
@@ -6,21 +8,25 @@ using Chromatch.Tests.Host;
 namespace Chromatch.Tests.Presses;
 
 /// <summary>
-/// Every text of every screen as the renderer lays it out with the game's font, at each text size: no two texts
-/// share pixels, and text grown past its own size stays whole inside its box.
+/// Every text of every screen as the renderer lays it out with the language's fonts, in every language, at each
+/// text size and in windows of three shapes: no two texts share pixels, and each text stays whole inside its box
+/// (grown where it has room, made smaller where a translation is longer, never cut). The pseudo-language, longer
+/// than any translation, shows that a text too long for its box is caught and named.
 /// </summary>
 public sealed class TextOverlapTests
 {
-    private static readonly Lazy<GlyphAdvances> Font = new(() => GlyphAdvances.Of(FontRaster.Rasterize(64)));
+    private static readonly ConcurrentDictionary<string, GlyphAdvances> Fonts = new(StringComparer.Ordinal);
 
-    public static TheoryData<string, int> Cases()
+    public static readonly string[] Windows = ["540x960", "400x700", "1280x800"];
+
+    public static TheoryData<string, string> Cases()
     {
-        var cases = new TheoryData<string, int>();
-        foreach (var scene in ScreenWalk.SceneNames)
+        var cases = new TheoryData<string, string>();
+        foreach (var language in GameLanguages.All)
         {
-            foreach (var size in GameOptions.TextSize.Choices)
+            foreach (var window in Windows)
             {
-                cases.Add(scene, size);
+                cases.Add(language.Code, window);
             }
         }
 
@@ -29,20 +35,45 @@ public sealed class TextOverlapTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void No_two_texts_overlap_and_larger_text_stays_in_its_box(string scene, int textSize)
+    public void No_two_texts_overlap_and_every_text_stays_whole_in_its_box(string code, string window)
     {
-        using var host = new TestGame();
-        host.Services.Options.Set(GameOptions.TextSize, textSize);
-        var faults = new List<string>();
-        ScreenWalk.Each(host, scene, screen => Check(host.Game, screen, textSize / 100f, faults));
+        var faults = Faults(GameLanguages.Find(code)!, window);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static void Check(Game game, string screen, float grow, List<string> faults)
+    [Fact]
+    public void A_language_longer_than_the_boxes_is_caught_with_the_cut_text_named()
+    {
+        var faults = Faults(GameLanguages.Pseudo, "540x960");
+        Assert.Contains(faults, f => f.Contains("does not fit its box", StringComparison.Ordinal) && f.Contains("'[", StringComparison.Ordinal) && f.Contains("]'", StringComparison.Ordinal));
+    }
+
+    private static List<string> Faults(Language language, string window)
+    {
+        var font = Fonts.GetOrAdd(language.Code, _ => GlyphAdvances.Of(FontRaster.Rasterize(64, language)));
+        var texts = new Translator(language);
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        var view = Letterbox.Fit(size[0], size[1]);
+        var faults = new List<string>();
+        foreach (var scene in ScreenWalk.SceneNames)
+        {
+            foreach (var textSize in GameOptions.TextSize.Choices)
+            {
+                using var host = new TestGame();
+                host.Game.Screen.Resize(view.Width, view.Height);
+                host.Services.Options.Set(GameOptions.TextSize, textSize);
+                ScreenWalk.Each(host, scene, screen => Check(host.Game, $"{language.Code} {window} {textSize} % {scene}, {screen}", textSize / 100f, font, texts, faults));
+            }
+        }
+
+        return faults;
+    }
+
+    private static void Check(Game game, string screen, float grow, GlyphAdvances font, Translator translator, List<string> faults)
     {
         var lines = new TextLine[48];
         var objects = game.Objects;
-        var texts = new List<(UiElement Element, RectF Drawn)>();
+        var texts = new List<(UiElement Element, string Shown, RectF Drawn)>();
         for (var i = 0; i < objects.Count; i++)
         {
             var (text, box, size, align) = objects[i] switch
@@ -57,14 +88,15 @@ public sealed class TextOverlapTests
                 continue;
             }
 
+            var shown = translator.Shown(text);
             var own = size * game.UiScale;
-            var fitted = TextFit.Size(text, box, own, grow, Font.Value, lines);
-            if (fitted > own && !TextFit.Fits(text, box, fitted, Font.Value, lines))
+            var fitted = TextFit.Size(shown, box, own, grow, font, lines);
+            if (!TextFit.Fits(shown, box, fitted, font, lines))
             {
-                faults.Add($"{screen}: '{text}' grown to {fitted:0.#} px does not fit its box");
+                faults.Add($"{screen}: '{shown}' ({e.Name}) at {fitted:0.#} px does not fit its box");
             }
 
-            texts.Add((e, TextFit.Bounds(text, box, fitted, align, Font.Value, lines)));
+            texts.Add((e, shown, TextFit.Bounds(shown, box, fitted, align, font, lines)));
         }
 
         for (var i = 0; i < texts.Count; i++)
@@ -73,11 +105,9 @@ public sealed class TextOverlapTests
             {
                 if (ScreenWalk.Overlap(texts[i].Drawn, texts[j].Drawn))
                 {
-                    faults.Add($"{screen}: '{Text(texts[i].Element)}' ({texts[i].Element.Name}) and '{Text(texts[j].Element)}' ({texts[j].Element.Name})");
+                    faults.Add($"{screen}: '{texts[i].Shown}' ({texts[i].Element.Name}) and '{texts[j].Shown}' ({texts[j].Element.Name})");
                 }
             }
         }
     }
-
-    private static string Text(UiElement e) => e is Label l ? l.Text : ((Button)e).Text;
 }

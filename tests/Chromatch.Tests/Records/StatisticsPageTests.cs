@@ -1,3 +1,4 @@
+using Chromatch.Desktop.Languages;
 using Chromatch.Records;
 using Chromatch.Scenes;
 using Chromatch.Tests.Host;
@@ -64,5 +65,5 @@ public sealed class StatisticsPageTests
         }
     }
 
-    private static readonly Lazy<Chromatch.Desktop.Rendering.GlyphAdvances> Font = new(() => Chromatch.Desktop.Rendering.GlyphAdvances.Of(Chromatch.Desktop.Rendering.FontRaster.Rasterize(64)));
+    private static readonly Lazy<Chromatch.Desktop.Rendering.GlyphAdvances> Font = new(() => Chromatch.Desktop.Rendering.GlyphAdvances.Of(Chromatch.Desktop.Rendering.FontRaster.Rasterize(64, GameLanguages.English)));
 }

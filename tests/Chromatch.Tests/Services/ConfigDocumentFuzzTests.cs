@@ -1,11 +1,13 @@
 using System.Text;
 using System.Text.Json;
 using Chromatch.Desktop.RemoteConfig;
+using Chromatch.Tests.Persistence;
+using CsCheck;
 
 namespace Chromatch.Tests.Services;
 
 /// <summary>
-/// Seeded damage to a valid configuration document: the parser never throws, and answers either every value the
+/// Damage to a valid configuration document, sampled anew on each run (a failure is shrunk and names its seed): the parser never throws, and answers either every value the
 /// game reads from an object whose keys the game reads hold texts (the last of two equal keys wins), or nothing
 /// with a reason, never a part of a document.
 /// </summary>
@@ -17,37 +19,58 @@ public sealed class ConfigDocumentFuzzTests
     public void Any_document_gives_all_its_values_or_none_with_a_reason()
     {
         var (accepted, refused) = (0, 0);
-        foreach (var (origin, bytes) in Mutations(Encoding.UTF8.GetBytes(Valid), new Random(20261222)))
+        void Check(string origin, byte[] bytes)
         {
-            Dictionary<string, string>? values;
-            string? error;
-            try
+            if (Holds(origin, bytes))
             {
-                values = ConfigDocument.Parse(bytes, out error);
-            }
-            catch (Exception e)
-            {
-                Assert.Fail($"{origin} threw {e}");
-                throw;
-            }
-
-            var expected = Reference(bytes);
-            if (expected is null)
-            {
-                refused++;
-                Assert.True(values is null, $"{origin} was accepted");
-                Assert.False(string.IsNullOrWhiteSpace(error), $"{origin} was refused without a reason");
+                Interlocked.Increment(ref accepted);
             }
             else
             {
-                accepted++;
-                Assert.True(values is not null, $"{origin} was refused: {error}");
-                Assert.Null(error);
-                Assert.Equal(expected.OrderBy(v => v.Key, StringComparer.Ordinal), values.OrderBy(v => v.Key, StringComparer.Ordinal));
+                Interlocked.Increment(ref refused);
             }
         }
 
+        var valid = Encoding.UTF8.GetBytes(Valid);
+        foreach (var (origin, bytes) in Mutations(valid))
+        {
+            Check(origin, bytes);
+        }
+
+        Damage.BitsFlipped(valid).Sample(bytes => Check("bits flipped", bytes), iter: 1500, print: Damage.Show);
+        Damage.Noise(400).Sample(bytes => Check("random bytes", bytes), iter: 300, print: Damage.Show);
+        Damage.TokenPutIn(valid).Sample(bytes => Check("a token put in", bytes), iter: 300, print: Damage.Show);
+
         Assert.InRange(accepted, 100, refused);
+    }
+
+    /// <summary>Checks one document against the plain reader; true when it is accepted.</summary>
+    private static bool Holds(string origin, byte[] bytes)
+    {
+        Dictionary<string, string>? values;
+        string? error;
+        try
+        {
+            values = ConfigDocument.Parse(bytes, out error);
+        }
+        catch (Exception e)
+        {
+            Assert.Fail($"{origin} threw {e}");
+            throw;
+        }
+
+        var expected = Reference(bytes);
+        if (expected is null)
+        {
+            Assert.True(values is null, $"{origin} was accepted");
+            Assert.False(string.IsNullOrWhiteSpace(error), $"{origin} was refused without a reason");
+            return false;
+        }
+
+        Assert.True(values is not null, $"{origin} was refused: {error}");
+        Assert.Null(error);
+        Assert.Equal(expected.OrderBy(v => v.Key, StringComparer.Ordinal), values.OrderBy(v => v.Key, StringComparer.Ordinal));
+        return true;
     }
 
     [Theory]
@@ -136,34 +159,13 @@ public sealed class ConfigDocumentFuzzTests
         }
     }
 
-    private static IEnumerable<(string Origin, byte[] Bytes)> Mutations(byte[] valid, Random random)
+    /// <summary>The valid document, each of its truncations and the crafted documents; the sampled damage comes on top.</summary>
+    private static IEnumerable<(string Origin, byte[] Bytes)> Mutations(byte[] valid)
     {
         yield return ("the valid document", valid);
         for (var length = 0; length < valid.Length; length++)
         {
             yield return ($"cut to {length} bytes", valid[..length]);
-        }
-
-        for (var i = 0; i < 1500; i++)
-        {
-            var flipped = (byte[])valid.Clone();
-            for (var f = random.Next(1, 4); f > 0; f--)
-            {
-                flipped[random.Next(flipped.Length)] ^= (byte)(1 << random.Next(8));
-            }
-
-            yield return ($"bits flipped #{i}", flipped);
-        }
-
-        for (var i = 0; i < 300; i++)
-        {
-            var noise = new byte[random.Next(0, 400)];
-            random.NextBytes(noise);
-            yield return ($"random bytes #{i}", noise);
-
-            var token = "{}[]\",:\\0-e.tn "u8[random.Next(15)];
-            var cut = random.Next(valid.Length + 1);
-            yield return ($"'{(char)token}' put in at {cut} #{i}", [.. valid.AsSpan(0, cut), token, .. valid.AsSpan(cut)]);
         }
 
         foreach (var (origin, text) in Crafted())

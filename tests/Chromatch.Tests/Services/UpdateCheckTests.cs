@@ -1,3 +1,4 @@
+using Chromatch.Levels;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Services;
@@ -212,6 +213,14 @@ public sealed class UpdateCheckTests
         game.PressButton("MainMenuScript.OpenAnnouncementsPanel");
         game.Ticks(1);
         Assert.Equal((AnnouncementsScript.Fetching, AnnouncementsScript.Fetching), Bodies(game));
+
+        // While it fetches, the looping bar runs on frames: down by one a frame to 0, a frame to start again at 200.
+        var bar = game.Find<TB>();
+        Assert.True(bar.TBar.ActiveInHierarchy);
+        var (left, frames) = (bar.TimeOfBar, 300);
+        game.Frames(frames);
+        Assert.Equal(left > frames ? left - frames : (left + 201f) - frames, bar.TimeOfBar, 0.001f);
+        Assert.Equal(bar.TimeOfBar / 200f, bar.TBar.FillAmount, 0.0001f);
         game.PressButton("MainMenuScript.CloseAnnouncementsPanel");
 
         // A fresh answer, and the version check right behind it: the check takes the fresh values away again for a tick.
@@ -224,6 +233,8 @@ public sealed class UpdateCheckTests
         Assert.Equal((AnnouncementsScript.Fetching, AnnouncementsScript.Fetching), Bodies(game));
         game.Ticks(1);
         Assert.Equal(("Six new levels", "Winter event"), Bodies(game));
+        game.Frames(1);
+        Assert.False(game.Find<TB>().TBar.ActiveInHierarchy);
     }
 
     [Theory]

@@ -20,6 +20,12 @@ public class UiElement : SceneObject
     /// <summary>How long this element, once shown, ignores presses (a card that celebrates first takes longer).</summary>
     public double SettleTime { get; set; } = SettleSeconds;
 
+    /// <summary>Seconds after it is shown before it is drawn (its settle counts from the showing): the save-me offer lets the wrong tap be seen first.</summary>
+    public double RevealDelay { get; set; }
+
+    /// <summary>The unscaled frame time from which the element, last shown at <see cref="ShownAt"/>, is drawn.</summary>
+    public double RevealedAt => ShownAt + RevealDelay;
+
     /// <summary>The unscaled frame time at which the element was last shown; never for one shown since its scene was built.</summary>
     public double ShownAt { get; private set; } = double.NegativeInfinity;
 

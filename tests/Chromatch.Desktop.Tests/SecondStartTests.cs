@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Net.Sockets;
+using System.Text;
+using Chromatch.Desktop.Hosting;
+
+namespace Chromatch.Desktop.Tests;
+
+/// <summary>A second start on a data folder in use brings the running copy's window to the front, then ends with code 3.</summary>
+public sealed class SecondStartTests
+{
+    [Fact]
+    public void A_second_start_brings_the_running_window_to_the_front_and_ends_with_code_3()
+    {
+        Needs.Xvfb();
+        Needs.RealInput();
+        var display = Display.StartVirtual("1280x1024x24", "-noreset");
+        var folder = Directory.CreateTempSubdirectory("chromatch-front-").FullName;
+        try
+        {
+            using var first = GameProcess.StartOnIn(display, folder);
+            using var other = GameProcess.StartOn(display);
+            FieldDriver.Frames(first, 3);
+            FieldDriver.Frames(other, 3);
+
+            // Another window takes the focus, as a player's other program does.
+            Focus(display, other.Id);
+            Assert.True(Until(first, s => !s.GetProperty("focused").GetBoolean()), "the other window never took the focus");
+            Assert.Equal(0, first.State().GetProperty("showRequests").GetInt32());
+
+            // Spelt another way, a trailing slash: the same folder, the same running copy.
+            foreach (var (spelling, count) in new[] { (folder, 1), (folder + "/", 2) })
+            {
+                var entries = Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal).ToArray();
+                var (code, _, stderr) = GameProcess.Run(display, "--data-dir", spelling);
+                Assert.True(code == DesktopApp.AlreadyRunning, $"ended with {code}: {stderr}");
+                Assert.Contains("Its window is brought to the front.", stderr, StringComparison.Ordinal);
+                Assert.True(Until(first, s => s.GetProperty("showRequests").GetInt32() == count && s.GetProperty("focused").GetBoolean()), $"request {count}: the window did not come forward");
+                Assert.Equal(entries, Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal).ToArray());
+                Focus(display, other.Id);
+            }
+
+            // Killed, it leaves nothing behind that stops the next copy from hearing the next start.
+            first.Kill();
+            using var next = GameProcess.StartOnIn(display, folder);
+            FieldDriver.Frames(next, 3);
+            Assert.Equal(DesktopApp.AlreadyRunning, GameProcess.Run(display, "--data-dir", folder).Code);
+            Assert.True(Until(next, s => s.GetProperty("showRequests").GetInt32() == 1), "the copy after a killed one did not hear the second start");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Only_the_one_request_counts_and_a_headless_copy_counts_it_too()
+    {
+        var folder = Directory.CreateTempSubdirectory("chromatch-front-").FullName;
+        try
+        {
+            using var first = GameProcess.StartHeadlessIn(folder);
+            FieldDriver.Frames(first, 1);
+
+            // Whatever else reaches the running copy is not a request: a long line, nothing at all, a wrong word.
+            foreach (var words in new[] { new string('x', 4096), string.Empty, "raise\n" })
+            {
+                Assert.False(Say(folder, words), $"'{words[..Math.Min(words.Length, 10)]}' was answered");
+            }
+
+            Assert.True(ShowRequests.Ask(folder));
+            FieldDriver.Frames(first, 1);
+            Assert.Equal(1, first.State().GetProperty("showRequests").GetInt32());
+            Assert.False(ShowRequests.Ask(folder + "-elsewhere"), "a copy on another folder answered");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Sends <paramref name="words"/> where a second start asks; true when the running copy answered as to a request.</summary>
+    private static bool Say(string folder, string words)
+    {
+        var real = Shell.Run(["realpath", folder]).Stdout.Trim();
+        var name = "\0chromatch-show-" + Shell.Run(["id", "-u"]).Stdout.Trim() + "-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(real)).AsSpan(0, 8));
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Connect(new UnixDomainSocketEndPoint(name));
+        socket.ReceiveTimeout = 3000;
+        try
+        {
+            socket.Send(Encoding.ASCII.GetBytes(words));
+            socket.Shutdown(SocketShutdown.Send);
+            var answer = new byte[16];
+            return socket.Receive(answer) > 0 && Encoding.ASCII.GetString(answer).StartsWith(ShowRequests.Answer, StringComparison.Ordinal);
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Gives the input focus to the window of process <paramref name="pid"/>.</summary>
+    internal static void Focus(string display, int pid)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display };
+        var (found, ids, _) = Shell.Run(["xdotool", "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture)], environment, TimeSpan.FromSeconds(30));
+        Assert.Equal(0, found);
+        Assert.Equal(0, Shell.Run(["xdotool", "windowfocus", ids.Split('\n')[0].Trim()], environment, TimeSpan.FromSeconds(30)).Code);
+    }
+
+    /// <summary>Runs frames, a few at a time, until the state satisfies <paramref name="done"/>; false if it never does.</summary>
+    internal static bool Until(GameProcess game, Func<System.Text.Json.JsonElement, bool> done)
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            if (done(game.State()))
+            {
+                return true;
+            }
+
+            FieldDriver.Frames(game, 2);
+            Thread.Sleep(20);
+        }
+
+        return false;
+    }
+}
