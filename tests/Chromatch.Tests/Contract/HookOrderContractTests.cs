@@ -167,6 +167,7 @@ public sealed class HookOrderContractTests
                 "Sound click/SoundSource",
                 "Canvas/CanvasPlayerProfile",
                 "StatisticsPanel/StatisticsPage",
+                "ReplaysPanel/ReplayList",
                 "ProfileBall/PlayerPorfile",
             ]
         },

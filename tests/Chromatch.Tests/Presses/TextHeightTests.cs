@@ -1,3 +1,4 @@
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Options;
 using Chromatch.Platform;
@@ -12,7 +13,7 @@ namespace Chromatch.Tests.Presses;
 /// </summary>
 public sealed class TextHeightTests
 {
-    private static readonly Lazy<GlyphAdvances> Font = new(() => GlyphAdvances.Of(FontRaster.Rasterize(64)));
+    private static readonly Lazy<GlyphAdvances> Font = new(() => GlyphAdvances.Of(FontRaster.Rasterize(64, GameLanguages.English)));
 
     /// <summary>The windows and the least size, in pixels, text may be drawn at in each.</summary>
     private static readonly (int Width, int Height, float Floor)[] Windows = [(1280, 800, 12f), (400, 700, 10f)];
