@@ -42,20 +42,33 @@ public sealed class DataFolderLock : IDisposable
             return null;
         }
 
+        // Copies of the game tell each other by a named lock per folder; the file's lock then only keeps the folder's
+        // files to one writer, so a sharing error on it is another program holding the file, not a second copy.
+#pragma warning disable CA2000 // the lock owns the named lock for the whole run, or it is disposed here
+        var named = NamedLock.Take(dataFolder);
+#pragma warning restore CA2000
+        if (named is null)
+        {
+            outcome = FolderLockOutcome.HeldElsewhere;
+            problem = "another copy of the game holds the folder";
+            return null;
+        }
+
         var path = dataFolder + FileName;
         try
         {
-            return Swept(dataFolder, ownFiles, new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
+            return Swept(dataFolder, ownFiles, new DataFolderLock(new Both(named, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))));
         }
         catch (IOException e) when (File.Exists(path))
         {
-            // A sharing violation on the file: the one way this open fails on a file that can be written to.
-            outcome = FolderLockOutcome.HeldElsewhere;
-            problem = e.Message;
+            named.Dispose();
+            outcome = FolderLockOutcome.Failed;
+            problem = $"another program holds {FileName.TrimStart('/')} open: {e.Message}";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            named.Dispose();
             outcome = Writable(dataFolder) ? FolderLockOutcome.Failed : FolderLockOutcome.ReadOnlyFolder;
             problem = e.Message;
             return null;
@@ -99,6 +112,65 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+    }
+
+    private sealed class Both(IDisposable first, IDisposable second) : IDisposable
+    {
+        public void Dispose()
+        {
+            second.Dispose();
+            first.Dispose();
+        }
+    }
+
+    /// <summary>A named lock for one data folder, however its path is spelt (case, slashes, a trailing separator).</summary>
+    private sealed class NamedLock : IDisposable
+    {
+        private readonly Mutex mutex;
+
+        private NamedLock(Mutex mutex) => this.mutex = mutex;
+
+        /// <summary>The folder's named lock, or null while another process holds it.</summary>
+        public static NamedLock? Take(string dataFolder)
+        {
+            var spelt = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder)).ToUpperInvariant();
+            var name = @"Local\Chromatch-" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(spelt)));
+            var mutex = new Mutex(initiallyOwned: true, name, out var created);
+            if (created)
+            {
+                return new NamedLock(mutex);
+            }
+
+            try
+            {
+                if (mutex.WaitOne(0))
+                {
+                    return new NamedLock(mutex);
+                }
+            }
+            catch (AbandonedMutexException)
+            {
+                // Its holder ended without letting go (a kill): the lock is ours now.
+                return new NamedLock(mutex);
+            }
+
+            mutex.Dispose();
+            return null;
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                mutex.ReleaseMutex();
+            }
+            catch (ApplicationException)
+            {
+                // Let go on another thread than the one that took it: the next copy finds it abandoned, and takes it.
+            }
+
+            mutex.Dispose();
         }
     }
 }

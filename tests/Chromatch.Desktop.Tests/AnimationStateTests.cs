@@ -45,24 +45,36 @@ public sealed class AnimationStateTests
         Assert.Equal(System.Numerics.Vector2.Zero, shake.Offset);
     }
 
-    /// <summary>Less motion, or shaking turned off, keeps the view still; turned off mid-shake, it stops there.</summary>
+    /// <summary>
+    /// Less motion, or shaking turned off, keeps the view still; turned off mid-shake, it stops there. The game's own
+    /// shake and motion, as it builds them, follow the options page at once, without a restart.
+    /// </summary>
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]
     public void TheViewShakesOnlyWhileShakingIsOnAndMotionIsNotReduced(bool reduced, bool shakeOff, bool shakes)
     {
-        var options = new Options.GameOptions();
-        options.Set(Options.GameOptions.ReduceMotion, reduced);
-        options.Set(Options.GameOptions.ScreenShake, !shakeOff);
-        var shake = new ViewShake(() => options.IsOn(Options.GameOptions.ScreenShake) && !options.IsOn(Options.GameOptions.ReduceMotion));
+        var folder = Directory.CreateTempSubdirectory("chromatch-shake-").FullName;
+        try
+        {
+            using var desktop = DesktopServices.Create(Hosting.CommandLine.Parse([], out _)!, folder, _ => new Audio.SilentAudio());
+            desktop.Options.Set(Options.GameOptions.ReduceMotion, reduced);
+            desktop.Options.Set(Options.GameOptions.ScreenShake, !shakeOff);
+            Assert.Equal(reduced, desktop.Motion.Reduced);
+            var shake = desktop.Shake;
 
-        shake.Start();
-        shake.Update(0.05);
-        Assert.Equal(shakes, shake.Offset != System.Numerics.Vector2.Zero);
+            shake.Start();
+            shake.Update(0.05);
+            Assert.Equal(shakes, shake.Offset != System.Numerics.Vector2.Zero);
 
-        options.Set(Options.GameOptions.ScreenShake, false);
-        shake.Update(0.01);
-        Assert.Equal(System.Numerics.Vector2.Zero, shake.Offset);
+            desktop.Options.Set(Options.GameOptions.ScreenShake, false);
+            shake.Update(0.01);
+            Assert.Equal(System.Numerics.Vector2.Zero, shake.Offset);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

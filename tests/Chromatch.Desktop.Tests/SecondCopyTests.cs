@@ -165,6 +165,35 @@ public sealed class SecondCopyTests
         }
     }
 
+    [Theory]
+    [InlineData(UnixFileMode.UserWrite | UnixFileMode.UserExecute, DesktopApp.CannotRun, "cannot lock the data folder")]
+    [InlineData(UnixFileMode.UserExecute, DesktopApp.Success, "could not be locked against a second copy")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_folder_that_cannot_be_locked_stops_the_game_unless_nothing_could_be_written_there_anyway(UnixFileMode mode, int code, string said)
+    {
+        Needs.Root();
+        var home = Directory.CreateTempSubdirectory("chromatch-unlockable-").FullName;
+        var folder = Path.Combine(home, "data");
+        try
+        {
+            File.SetUnixFileMode(home, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+            Directory.CreateDirectory(folder);
+            Assert.Equal(0, Shell.Run(["chown", "nobody:nogroup", folder]).Code);
+            File.SetUnixFileMode(folder, mode);
+
+            // Run as nobody: root reads and writes any folder, whatever its mode.
+            var (exit, _, stderr) = Shell.Run(["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups", "--", .. GameProcess.Command, "--headless", "--drive", "--verbose", "--data-dir", folder], new Dictionary<string, string?> { ["HOME"] = home });
+
+            Assert.True(exit == code, $"ended with {exit}: {stderr}");
+            Assert.Contains(said, stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
     private static async Task<bool> Within(Task task, TimeSpan limit) =>
         await Task.WhenAny(task, Task.Delay(limit, TestContext.Current.CancellationToken)) == task;
 

@@ -144,6 +144,34 @@ public sealed class WindowsGameTests(Wine wine)
     }
 
     [Fact]
+    public void Another_program_holding_the_lock_file_open_is_told_apart_from_a_second_copy()
+    {
+        Needs.Wine();
+        var folder = Directory.CreateTempSubdirectory("chromatch-wine-held-").FullName;
+        try
+        {
+            var lockFile = folder + DataFolderLock.FileName;
+            File.WriteAllBytes(lockFile, []);
+            var shown = Wine.WindowsPath(folder);
+            using (wine.HoldOpen(lockFile))
+            {
+                var (code, _, stderr) = wine.Run([wine.Executable, "--headless", "--drive", "--data-dir", shown], TimeSpan.FromSeconds(60));
+
+                Assert.Equal(DesktopApp.CannotRun, code);
+                Assert.Contains("another program holds chromatch.lock open", stderr, StringComparison.Ordinal);
+                Assert.DoesNotContain("already running", stderr, StringComparison.Ordinal);
+            }
+
+            // Let go, the folder is the game's again.
+            Assert.Equal(0, wine.Run([wine.Executable, "--headless", "--drive", "--data-dir", shown], TimeSpan.FromSeconds(60)).Code);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_copy_killed_in_the_middle_of_saves_leaves_every_file_decodable()
     {
         Needs.Wine();

@@ -97,6 +97,39 @@ public sealed class Wine : IDisposable
     /// <summary>Runs a Windows program, headless, to its end (failing after <paramref name="timeout"/>, 3 minutes unless given).</summary>
     public (int Code, string Stdout, string Stderr) Run(string[] command, TimeSpan? timeout = null) => Detached(["wine", .. command], timeout);
 
+    /// <summary>
+    /// Another Windows program holding <paramref name="file"/> open for writing (cmd's redirection into it, with
+    /// more copying its input there) until disposed; it has opened the file once the line it was given is in it.
+    /// </summary>
+    public IDisposable HoldOpen(string file)
+    {
+        var info = new ProcessStartInfo("wine", ["cmd", "/c", $"more > {WindowsPath(file)}"]) { RedirectStandardInput = true, UseShellExecute = false };
+        Apply(info, window: false);
+        var holder = Process.Start(info)!;
+        holder.StandardInput.WriteLine("held");
+        holder.StandardInput.Flush();
+        for (var waited = Stopwatch.StartNew(); !File.ReadAllText(file).Contains("held", StringComparison.Ordinal); Thread.Sleep(50))
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(60) || holder.HasExited)
+            {
+                ChildProcesses.KillTree(holder);
+                Assert.Fail($"cmd did not open {file} within a minute");
+            }
+        }
+
+        return new Holder(holder);
+    }
+
+    private sealed class Holder(Process holder) : IDisposable
+    {
+        public void Dispose()
+        {
+            holder.StandardInput.Close();
+            ChildProcesses.WaitOrKill(holder, TimeSpan.FromSeconds(60), "cmd holding a file");
+            holder.Dispose();
+        }
+    }
+
     /// <summary>Waits until every Windows process of the prefix has ended (an uninstaller goes on in a copy of itself).</summary>
     public void WaitForAll() => Assert.Equal(0, Detached(["wineserver", "-w"]).Code);
 
