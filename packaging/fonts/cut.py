@@ -7,12 +7,15 @@ the first font of that list that has it. Run after a translation changed (the te
     packaging/fonts/cut.py
 
 Needs Debian's fonts-noto-core, fonts-noto-cjk and python3-fonttools (pyftsubset's library). The cut fonts are
-committed, so building the game needs none of them.
+committed, so building the game needs none of them; `cut.py --check` (CI) cuts them afresh into a temporary folder
+and fails when the committed ones differ, so a translation changed without them is caught.
 """
 import glob
 import os
 import re
+import filecmp
 import sys
+import tempfile
 import xml.etree.ElementTree as ET
 
 from fontTools import subset
@@ -63,6 +66,8 @@ def cmap(name):
 
 
 def main():
+    check = sys.argv[1:] == ["--check"]
+    out_folder = tempfile.mkdtemp() if check else ASSETS
     languages = game_languages()
     if len(languages) < 2:
         sys.exit("cut.py: no languages found in GameLanguages.cs")
@@ -81,7 +86,8 @@ def main():
     for name, (path, number, out) in FONTS.items():
         if out is None:
             continue
-        target = os.path.join(ASSETS, out)
+        target = os.path.join(out_folder, out)
+        os.makedirs(os.path.dirname(target), exist_ok=True)
         options = subset.Options()
         options.font_number = number if number is not None else 0
         options.layout_features = ["kern", "liga", "locl", "ccmp", "vert"]
@@ -95,6 +101,8 @@ def main():
         subsetter.populate(unicodes=[ord(c) for c in wanted[name]] or [0x20])
         subsetter.subset(font)
         subset.save_font(font, target, options)
+        if check and not filecmp.cmp(target, os.path.join(ASSETS, out), shallow=False):
+            sys.exit(f"cut.py: {out} is not the cut of today's translations; run packaging/fonts/cut.py and commit it")
         print(f"{out}: {len(wanted[name])} characters, {os.path.getsize(target)} bytes")
 
 

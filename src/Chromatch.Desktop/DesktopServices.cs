@@ -85,6 +85,7 @@ public sealed class DesktopServices : IDisposable
         var files = new DataFiles();
         var gameOptions = OpenOptions(options, files, dataFolder, log, saveFailures, store);
         var toasts = new ToastBoard(() => gameOptions.IsOn(GameOptions.MessagesWait));
+        var texts = new Translator(ChooseLanguage(gameOptions, options.Language, CultureInfo.CurrentUICulture));
         var shake = new ViewShake(() => gameOptions.IsOn(GameOptions.ScreenShake) && !gameOptions.IsOn(GameOptions.ReduceMotion));
         var device = new DesktopDevice(shake, new UrlOpener(log), toasts);
         var notificationService = new FreedesktopNotificationService();
@@ -103,7 +104,7 @@ public sealed class DesktopServices : IDisposable
             Audio = openAudio(log),
             Ads = new BuiltInAdNetwork(dispatcher, adScreen, options.AdsFail, adLoads),
             RemoteConfig = remoteConfig,
-            Notifications = new DesktopNotifications(notificationService, new ToastNotifications(toasts, log), dispatcher, log),
+            Notifications = new DesktopNotifications(notificationService, new ToastNotifications(toasts, log), dispatcher, log, shown: texts.Shown),
             Clipboard = new DesktopClipboard(options.Headless, log),
             Dispatcher = dispatcher,
             SaveFailures = saveFailures,
@@ -111,7 +112,6 @@ public sealed class DesktopServices : IDisposable
         };
         var motion = new Animation(gameOptions.IsOn(GameOptions.ReduceMotion));
         gameOptions.Changed += _ => motion.Reduced = gameOptions.IsOn(GameOptions.ReduceMotion);
-        var texts = new Translator(ChooseLanguage(gameOptions, options.Language, CultureInfo.CurrentUICulture));
         gameOptions.Changed += o =>
         {
             if (o == GameOptions.Language)

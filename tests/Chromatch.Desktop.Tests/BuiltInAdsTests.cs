@@ -95,10 +95,20 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.Equal(0f, session.Game.Time.TimeScale);
     }
 
-    [Fact]
-    public void The_interstitial_at_game_over_counts_down_on_wall_clock_time_then_closes_on_a_press()
+    [Theory]
+    [InlineData("press")]
+    [InlineData("Escape")]
+    [InlineData("pad A")] // with the keyboard's Enter bound elsewhere: the pad's A stays A
+    public void The_interstitial_at_game_over_counts_down_on_wall_clock_time_then_closes_on_a_press(string closer)
     {
         var session = Endless(adsFail: false);
+        if (closer == "pad A")
+        {
+            var scheme = session.Game.Services.Controls.Scheme;
+            var slot = Enumerable.Range(0, Chromatch.Controls.ControlScheme.Slots).Single(s => scheme.KeyAt(Chromatch.Controls.ControlAction.Press, s) == "Enter");
+            Assert.True(scheme.TryBind(Chromatch.Controls.ControlAction.Press, slot, "P", out _));
+        }
+
         LoseAfterSafeStart(session);
         PressButton(session, "CanvasControlEM.DontShowRewardedAd");
         Assert.True(Screen.Holding);
@@ -113,7 +123,19 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.False(session.PressKey("Escape"));
 
         Frames(session, 1);
-        session.PressWindow(new Vector2(270, 480));
+        switch (closer)
+        {
+            case "Escape":
+                Assert.True(session.PressKey("Escape"));
+                break;
+            case "pad A":
+                Assert.True(session.PressPadButton("A"));
+                break;
+            default:
+                session.PressWindow(new Vector2(270, 480));
+                break;
+        }
+
         Frames(session, 0.1);
 
         Assert.False(Screen.Visible);

@@ -55,6 +55,7 @@ public sealed partial class DriverProtocolTests
             ["tick"] = Number,
             ["timeScale"] = Number,
             ["window"] = new Numbers(2),
+            ["showRequests"] = Number,
             ["view"] = Rect,
             ["focus"] = new Fields(new() { ["visible"] = Bool, ["button"] = NumberOrNull, ["cell"] = NumberOrNull }),
             ["options"] = new Fields(new()
@@ -104,8 +105,8 @@ public sealed partial class DriverProtocolTests
             ["messages"] = new ListOf(new Fields(new() { ["text"] = Text, ["shown"] = Text, ["rect"] = Rect })),
         },
 
-        // Only in a window: where it stands on the desktop.
-        new() { ["windowPosition"] = new Numbers(2) });
+        // Only in a window: where it stands on the desktop, and whether it is minimised or has the focus.
+        new() { ["windowPosition"] = new Numbers(2), ["minimized"] = Bool, ["focused"] = Bool });
 
     /// <summary>Each command with a line that carries it out on the main menu, and the form of its reply.</summary>
     public static TheoryData<string, string> Commands => new()

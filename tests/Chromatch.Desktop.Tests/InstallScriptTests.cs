@@ -30,7 +30,8 @@ public sealed class InstallScriptTests : IDisposable
 
     private string Install => Path.Combine(payload, "install.sh");
 
-    // The stand-in cp stops the script right after its Nth copy, with a temporary file of the install's just written.
+    // The stand-in cp stops the script right after its Nth copy, with a temporary file of the install's just written:
+    // a trapped HUP or TERM runs once the copy returns, a KILL ends the script before it can run anything else.
     [Theory]
     [InlineData("TERM", 1)]
     [InlineData("TERM", 4)]
@@ -150,7 +151,7 @@ public sealed class InstallScriptTests : IDisposable
             {realCp} "$@" || exit
             n=$(( $(cat '{counter}' 2>/dev/null || echo 0) + 1 ))
             echo "$n" >'{counter}'
-            if [ "$n" = {copy} ]; then kill -s {signal} "$PPID"; sleep 1; fi
+            if [ "$n" = {copy} ]; then kill -s {signal} "$PPID"; fi
             """);
         Assert.Equal(0, Shell.Run(["chmod", "755", Path.Combine(bin, "cp")]).Code);
         return new Dictionary<string, string?> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") };

@@ -1,9 +1,8 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using StbImageSharp;
 
 namespace Chromatch.Desktop.Tests;
 
-/// <summary>Reads the game's screenshots: 8-bit RGB or RGBA PNG files, not interlaced.</summary>
+/// <summary>A PNG file's pixels (the game's screenshots and icons), decoded by StbImageSharp.</summary>
 public sealed class PngImage
 {
     private readonly byte[] pixels;
@@ -52,86 +51,7 @@ public sealed class PngImage
     public static PngImage Decode(byte[] bytes)
     {
         Assert.True(bytes.AsSpan(0, 8).SequenceEqual(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }), "not a PNG file");
-        int width = 0, height = 0, channels = 0;
-        using var compressed = new MemoryStream();
-        for (var at = 8; at + 8 <= bytes.Length;)
-        {
-            var length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
-            var type = System.Text.Encoding.ASCII.GetString(bytes, at + 4, 4);
-            var data = bytes.AsSpan(at + 8, length);
-            if (type == "IHDR")
-            {
-                width = BinaryPrimitives.ReadInt32BigEndian(data);
-                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                Assert.Equal(8, data[8]);
-                channels = data[9] switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException("colour type " + data[9]) };
-                Assert.Equal(0, data[12]);
-            }
-            else if (type == "IDAT")
-            {
-                compressed.Write(data);
-            }
-
-            at += 12 + length;
-        }
-
-        compressed.Position = 0;
-        using var inflate = new ZLibStream(compressed, CompressionMode.Decompress);
-        var stride = width * channels;
-        var raw = new byte[height * (stride + 1)];
-        inflate.ReadExactly(raw);
-        return new PngImage(width, height, Unfilter(raw, width, height, channels));
-    }
-
-    private static byte[] Unfilter(byte[] raw, int width, int height, int channels)
-    {
-        var stride = width * channels;
-        var rows = new byte[height * stride];
-        for (var y = 0; y < height; y++)
-        {
-            var filter = raw[y * (stride + 1)];
-            for (var x = 0; x < stride; x++)
-            {
-                int a = x >= channels ? rows[(y * stride) + x - channels] : 0;
-                int b = y > 0 ? rows[((y - 1) * stride) + x] : 0;
-                int c = x >= channels && y > 0 ? rows[((y - 1) * stride) + x - channels] : 0;
-                int value = raw[(y * (stride + 1)) + 1 + x];
-                value += filter switch
-                {
-                    0 => 0,
-                    1 => a,
-                    2 => b,
-                    3 => (a + b) / 2,
-                    4 => Paeth(a, b, c),
-                    _ => throw new InvalidDataException("filter " + filter),
-                };
-                rows[(y * stride) + x] = (byte)value;
-            }
-        }
-
-        if (channels == 4)
-        {
-            return rows;
-        }
-
-        var rgba = new byte[width * height * 4];
-        for (var i = 0; i < width * height; i++)
-        {
-            rgba[i * 4] = rows[i * 3];
-            rgba[(i * 4) + 1] = rows[(i * 3) + 1];
-            rgba[(i * 4) + 2] = rows[(i * 3) + 2];
-            rgba[(i * 4) + 3] = 255;
-        }
-
-        return rgba;
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        var p = a + b - c;
-        var pa = Math.Abs(p - a);
-        var pb = Math.Abs(p - b);
-        var pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+        return new PngImage(image.Width, image.Height, image.Data);
     }
 }

@@ -16,11 +16,15 @@ public sealed class TempHome : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Runs a script with this HOME and the default data folder.</summary>
+    /// <summary>
+    /// Runs a script with this HOME and the default data folder, in a session of its own: a hangup or stop meant for
+    /// the test run's terminal or process group (a run in a terminal's background, another run beside it) never
+    /// reaches the script, whose tests stop it with signals of their own.
+    /// </summary>
     public (int Code, string Stdout, string Stderr) Run(string script, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var all = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["HOME"] = Path, ["XDG_DATA_HOME"] = null };
-        return Shell.Run(["sh", script], all);
+        return Shell.Run(["setsid", "--wait", "sh", script], all);
     }
 
     /// <summary>Every folder, file (with a hash of its bytes and its mode) and link (with its target) in the home.</summary>

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Driver;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
 using Chromatch.Platform;
@@ -102,7 +104,7 @@ public static class DesktopApp
             stderr().WriteLine("chromatch: " + message + (shown ? " Its window is brought to the front." : string.Empty));
             if (!options.Headless)
             {
-                SecondCopyNotice.Show(message);
+                SecondCopyNotice.Show(message, GameLanguages.Find(options.Language) ?? GameLanguages.ForCulture(CultureInfo.CurrentUICulture));
             }
 
             return AlreadyRunning;

@@ -16,8 +16,8 @@ public sealed class Translator
     private static readonly Lazy<Catalogue> EnglishTexts = new(() => Catalogue.Of(GameLanguages.English));
     private static readonly Lazy<TextPattern[]> EnglishPatterns = new(Patterns);
 
-    /// <summary>Placeholders whose values come from outside the game (the news) and are shown as they come.</summary>
-    private static readonly HashSet<string> AsTheyCome = new(StringComparer.Ordinal) { "news" };
+    /// <summary>Placeholders whose values come from outside the game (the news, a folder's path) and are shown as they come.</summary>
+    private static readonly HashSet<string> AsTheyCome = new(StringComparer.Ordinal) { "news", "folder" };
 
     private Catalogue catalogue;
     private ConditionalWeakTable<string, string> shown = new();

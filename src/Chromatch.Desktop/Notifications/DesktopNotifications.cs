@@ -5,9 +5,10 @@ namespace Chromatch.Desktop.Notifications;
 /// <summary>
 /// Local notifications sent to the desktop's notification service; where none answers (in time), the
 /// notification is shown in the window instead. The service is called off the main thread and its outcome
-/// comes back through the dispatcher, so sending never holds up a frame.
+/// comes back through the dispatcher, so sending never holds up a frame. Its words go out in the player's language
+/// (<paramref name="shown"/>: the game's English as the language in use shows it).
 /// </summary>
-public sealed class DesktopNotifications(INotificationService service, ILocalNotifications inWindow, MainThreadDispatcher dispatcher, DebugLog log, TimeSpan? timeout = null) : ILocalNotifications
+public sealed class DesktopNotifications(INotificationService service, ILocalNotifications inWindow, MainThreadDispatcher dispatcher, DebugLog log, TimeSpan? timeout = null, Func<string, string>? shown = null) : ILocalNotifications
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
@@ -20,6 +21,11 @@ public sealed class DesktopNotifications(INotificationService service, ILocalNot
     public int Send(LocalNotification notification, string channelId)
     {
         var urgency = channels.TryGetValue(channelId, out var channel) ? Urgency(channel.Importance) : (byte)1;
+        if (shown is not null)
+        {
+            notification = notification with { Title = shown(notification.Title), Text = shown(notification.Text) };
+        }
+
         _ = Task.Run(() => Deliver(notification, channelId, urgency));
         return ++lastId;
     }

@@ -2,6 +2,7 @@ using Chromatch.Daily;
 using Chromatch.Endless;
 using Chromatch.Energy;
 using Chromatch.Platform;
+using Chromatch.Playfield;
 using Chromatch.Records;
 using Chromatch.Services;
 using static Chromatch.Platform.Placement;
@@ -43,6 +44,12 @@ public static class EndlessScene
         UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", At(0.5f, 0.845f).Sized(900f, 60f), fontSize: 40f).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
+        PlayfieldAuthoring.RingCaption(game, scoreCircle, "ScoreCircleCaption", "Score / Best", UiKit.DimTextColour);
+        var newBest = PlayfieldAuthoring.NewBestMark(game, scoreCircle);
+
+        // Filled and shown by the daily round, under every card and panel drawn after it.
+        var dailyCaption = PlayfieldAuthoring.RingCaption(game, timeCircle, "DailyRoundCaption", string.Empty, UiKit.AccentColour);
+        dailyCaption.SetActive(false);
         var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", At(0.5f, 0.22f).Sized(140f, 44f), fontSize: 34f);
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
 
@@ -93,6 +100,7 @@ public static class EndlessScene
         round.Add(ads);
         round.Add(gameOverExplained);
         round.Add(saveMeExplained);
+        round.Add(new RoundBestMark { Mark = newBest, Score = () => manager.EndlessModeCurrentScore, StoredBest = () => manager.EndlessModeHighScore });
 
         // Last, so that it sees each tick's taps and the round's end after the round's own components.
         var recorder = round.Add(new RoundRecorder
@@ -143,7 +151,7 @@ public static class EndlessScene
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
         if (game.RunState<DailyRun>().TakeRequest())
         {
-            DailyAuthoring.Add(game, round, manager, overlays, recorder, gameOverCard, playAgain);
+            DailyAuthoring.Add(game, round, manager, overlays, recorder, gameOverCard, playAgain, dailyCaption);
         }
 
         PlayfieldAuthoring.BindPauseKeys(game, () => overlays.IsGamePaused, () => overlays.CanPause, overlays.OpenPauseMenu, pauseMenu.ResumeGame, options);

@@ -59,6 +59,7 @@ public static class LearnScene
         var lower = game.Create(new UiElement("LowerPanel"), canvas);
         UiKit.Label(game, "CheckBallCaption", lower, "Tap the balls like this one", At(0.5f, 0.845f).Sized(900f, 60f), fontSize: 40f).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, lower, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
+        PlayfieldAuthoring.RingCaption(game, scoreCircle, "ScoreCircleCaption", "Score / Target", UiKit.DimTextColour);
         scoreCircle.FillAmount = 0f;
         var timeCircle = PlayfieldAuthoring.Circle(game, lower, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
         var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", At(0.5f, 0.22f).Sized(140f, 44f), fontSize: 34f);

@@ -45,6 +45,7 @@ public static class LevelsScene
 
         UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", At(0.5f, 0.845f).Sized(900f, 60f), fontSize: 40f).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "CurrentScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
+        PlayfieldAuthoring.RingCaption(game, scoreCircle, "CurrentScoreCircleCaption", "Score / Target", UiKit.DimTextColour);
         var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TargetTimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
 

@@ -156,6 +156,32 @@ public static class PlayfieldAuthoring
         return ring;
     }
 
+    /// <summary>A short line over a ring that says what its numbers are; returns the line.</summary>
+    public static Label RingCaption(Game game, FillImage ring, string name, string caption, Rgba colour)
+    {
+        var label = UiKit.Label(game, name, ring, caption, At(0.5f, 1f).Sized(320f, 50f), fontSize: 36f);
+        label.Place(At(0.5f, 1f).Sized(320f, 50f).Shifted(0f, 40f));
+        label.Color = colour;
+        return label;
+    }
+
+    /// <summary>The round's "New best!" mark inside its score ring, under the numbers, hidden until the score passes the best.</summary>
+    public static Label NewBestMark(Game game, FillImage scoreRing)
+    {
+        var mark = UiKit.Label(game, "RoundNewBestMark", scoreRing, EndCard.NewBestText, At(0.5f, 0.28f).Sized(170f, 40f), fontSize: 28f);
+        mark.Color = UiKit.AccentColour;
+        mark.SetActive(false);
+        return mark;
+    }
+
+    /// <summary>Gives a card's way on the look of the primary action: the accent colour, dark and larger lettering.</summary>
+    public static void Primary(Button button)
+    {
+        button.Color = UiKit.AccentColour;
+        button.TextColor = UiKit.Backdrop;
+        button.FontSize = 58f;
+    }
+
     /// <summary>The wave bar between the check ball and the field.</summary>
     public static FillImage WaveBar(Game game, UiElement canvas) =>
         UiKit.Fill(game, "TimeBar", canvas, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, WorldToCanvasY(2.3f)).Sized(900f, 26f));
@@ -262,9 +288,7 @@ public static class PlayfieldAuthoring
 
         var way = UiKit.Button(game, primary.Name, card, primary.Text, primary.Operation, At(0.5f, 0f).Sized(640f, OverlayButtonHeight));
         way.Place(At(0.5f, 0f).Sized(640f, OverlayButtonHeight).Shifted(0f, menuFromBottom + OverlayButtonHeight + OverlayButtonGap));
-        way.Color = UiKit.AccentColour;
-        way.TextColor = UiKit.Backdrop;
-        way.FontSize = 58f;
+        Primary(way);
         return way;
     }
 

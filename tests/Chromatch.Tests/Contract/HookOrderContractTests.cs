@@ -82,6 +82,7 @@ public sealed class HookOrderContractTests
                 "EndlessRound/GoogleADs",
                 "EndlessRound/EndCard",
                 "EndlessRound/EndCard",
+                "EndlessRound/RoundBestMark",
                 "EndlessRound/RoundRecorder",
                 "Canvas/OptionsScript",
                 "MasterVolumeSlider/OptionControl",

@@ -76,6 +76,33 @@ public sealed class DailyRoundTests : IDisposable
         Assert.Equal(recorded, File.ReadAllBytes(folder + StatsFile.FileName));
     }
 
+    [Fact]
+    public void The_days_round_says_daily_and_its_date_in_play_and_its_card_leads_with_copy_where_play_again_stands()
+    {
+        using var round = Daily();
+        var caption = (Label)round.Game.FindObject("DailyRoundCaption")!;
+        Assert.True(caption.ActiveInHierarchy);
+        Assert.Equal("Daily 2026-12-25", caption.Text);
+        Assert.Same(round.Game.FindObject("TimeCircle"), caption.Parent);
+
+        round.PastSafeStart();
+        round.TapWrong();
+        round.Host.Frames(1);
+        Assert.True(round.Overlays.IsGameOver);
+        var copy = round.Game.Objects.OfType<Button>().Single(b => b.Name == "CopyDailyButton");
+        var playAgain = round.Game.Objects.OfType<Button>().Single(b => b.Name == "PlayAgainButton");
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Equal((UiKit.AccentColour, UiKit.Backdrop), (copy.Color, copy.TextColor));
+        Assert.Equal(playAgain.ScreenRect, copy.ScreenRect);
+    }
+
+    [Fact]
+    public void An_endless_round_on_another_day_says_nothing_of_a_daily_round()
+    {
+        using var round = new EndlessRound(now: Christmas);
+        Assert.False(round.Game.FindObject("DailyRoundCaption")!.ActiveInHierarchy);
+    }
+
     // The game's clock says which day it is, in its own offset: on a machine in another zone, or at another UTC
     // date, the day is still the clock's. The clock's offset is taken far from the machine's, whatever zone runs this.
     [Fact]

@@ -78,6 +78,32 @@ public sealed class CatalogueTests
     }
 
     [Theory]
+    [MemberData(nameof(Translated))]
+    public void A_game_word_is_said_one_way_in_each_language(string code)
+    {
+        var glossary = File.ReadAllLines(SourceTree.PathOf("src/Chromatch.Desktop/Languages/glossary.tsv"))
+            .Where(l => !l.StartsWith('#') && l.Length > 0)
+            .Select(l => l.Split('\t'))
+            .Where(c => c[1] == code)
+            .ToList();
+        Assert.Equal(["energy", "liquid charge", "wave", "check ball"], glossary.Select(c => c[0]));
+        var faults = new List<string>();
+        foreach (var (key, value) in Catalogue.Of(GameLanguages.Find(code)!).Entries)
+        {
+            foreach (var row in glossary)
+            {
+                var english = row[0] == "energy" ? "energ" : row[0];
+                if (key.Contains(english, StringComparison.OrdinalIgnoreCase) && !value.Contains(row[3], StringComparison.OrdinalIgnoreCase))
+                {
+                    faults.Add($"'{key}': '{value}' does not say {row[0]} as '{row[2]}'");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
     [InlineData("{count, plural, one {# Ladung} other {# Ladungen}}", "count")]
     [InlineData("Noch {wait} bis {what}", "wait,what")]
     [InlineData("Time''s up", "")]

@@ -1,4 +1,5 @@
 using Chromatch.Platform;
+using Chromatch.Playfield;
 using Chromatch.Scenes;
 using Chromatch.Tests.Endless;
 using Chromatch.Tests.Host;
@@ -37,6 +38,46 @@ public sealed class EndCardTests
         Assert.Equal(best, Visible<Label>(round.Host, "GameOverBest").Text);
         Assert.Equal(newBest, round.Game.FindObject("GameOverNewBest")!.ActiveInHierarchy);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Visible<Label>(round.Host, "GameOverScore").Text);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 4)]
+    public void The_round_marks_a_new_best_the_moment_the_score_passes_the_stored_one_as_its_card_will(int storedBest, int passing)
+    {
+        using var round = new EndlessRound(arrange: host => Stored.WriteHighestLevel(host, storedBest, 0));
+        var mark = round.Game.FindObject("RoundNewBestMark")!;
+        round.PastSafeStart();
+        round.Score(passing - 1);
+        round.Host.Frames(1);
+        Assert.False(mark.ActiveInHierarchy);
+
+        round.Score(1);
+        round.Host.Frames(1);
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Equal(EndCard.NewBestText, ((Label)mark).Text);
+
+        // The head-up bar keeps the stored best until the round ends; the card then agrees with the mark.
+        Assert.Equal(storedBest.ToString(System.Globalization.CultureInfo.InvariantCulture), Visible<Label>(round.Host, "HighScoreNumberText").Text);
+        round.TapWrong();
+        round.PressButton("CanvasControlEM.DontShowRewardedAd");
+        round.Host.Frames(1);
+        Assert.True(round.Game.FindObject("GameOverNewBest")!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("EndlessMode_NewVersion", "ScoreCircleCaption", "ScoreCircle", "Score / Best")]
+    [InlineData("LevelsMode_NewVersion", "CurrentScoreCircleCaption", "CurrentScoreCircle", "Score / Target")]
+    [InlineData("LearnGame", "ScoreCircleCaption", "ScoreCircle", "Score / Target")]
+    public void The_score_ring_says_what_its_two_numbers_are(string scene, string caption, string ring, string text)
+    {
+        using var host = new TestGame();
+        SteadyPlay.StorePlayer(host);
+        host.Load(scene);
+        host.Ticks(1);
+        var label = host.Game.Objects.OfType<Label>().Single(l => l.Name == caption);
+        Assert.Equal(text, label.Text);
+        Assert.Equal(ring, label.Parent!.Name);
     }
 
     [Fact]

@@ -68,6 +68,27 @@ public sealed class MessageStackTests
         Assert.InRange(shownFor[EnergyWords.NoLiquidCharge], notice - 0.1, notice + 0.1);
     }
 
+    [Fact]
+    public void After_a_scene_change_the_stack_shows_the_new_scenes_notice()
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        var stack = new MessageStack();
+        var view = Letterbox.Fit(540, 960);
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        stack.Layout(game.Game, new ToastBoard(), view);
+
+        game.Load(GameScenes.MainMenu);
+        game.PressButton("MainMenuScript.OpenEnergyRefillPanel");
+        game.PressButton("EnergyRefiller.RefillEnergy");
+        game.Frames(1);
+        stack.Layout(game.Game, new ToastBoard(), view);
+
+        Assert.Equal(1, stack.Count);
+        Assert.Equal(EnergyWords.NoLiquidCharge, stack[0].Text);
+    }
+
     /// <summary>With "Messages stay until dismissed" the notice stays until the next press or key, whatever the time; then it fades.</summary>
     [Theory]
     [InlineData("press")]

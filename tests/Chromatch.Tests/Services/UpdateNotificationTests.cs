@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Notifications;
 using Chromatch.Desktop.Placeholders;
 using Chromatch.Desktop.Rendering;
@@ -17,9 +18,9 @@ public sealed class UpdateNotificationTests
 
     private sealed class Harness
     {
-        public Harness(INotificationService service, TimeSpan? timeout = null)
+        public Harness(INotificationService service, TimeSpan? timeout = null, string language = "en")
         {
-            Notifications = new DesktopNotifications(service, new ToastNotifications(Toasts, Log), Dispatcher, Log, timeout);
+            Notifications = new DesktopNotifications(service, new ToastNotifications(Toasts, Log), Dispatcher, Log, timeout, new Translator(GameLanguages.Find(language)!).Shown);
             Notifications.RegisterChannel(Channel);
         }
 
@@ -72,6 +73,23 @@ public sealed class UpdateNotificationTests
         Assert.Equal(("Game Update Notification", "An Update To The Game Is Available", (byte)1), Assert.Single(service.Calls));
         Assert.Equal(0, harness.Toasts.Count);
         Assert.Contains("Notification shown by the desktop (id 42).", harness.Lines.Lines);
+    }
+
+    [Theory]
+    [InlineData("de", "Spiel-Update", "Ein Update für das Spiel ist verfügbar")]
+    [InlineData("ja", "ゲームのアップデート", "ゲームのアップデートがあります")]
+    public void The_notification_s_words_go_out_in_the_player_s_language(string language, string title, string text)
+    {
+        var service = new ScriptedService(_ => Task.FromResult(7u));
+        var harness = new Harness(service, language: language);
+        harness.Notifications.Send(Update, Channel.Id);
+        harness.WaitForOutcome();
+        Assert.Equal((title, text, (byte)1), Assert.Single(service.Calls));
+
+        var inWindow = new Harness(new FreedesktopNotificationService(busAddress: null), language: language);
+        inWindow.Notifications.Send(Update, Channel.Id);
+        inWindow.WaitForOutcome();
+        Assert.Equal(title + "\n" + text, inWindow.Toasts[0]);
     }
 
     [Fact]
