@@ -21,6 +21,7 @@ public sealed class ReplaySessionTests
         harness.SendOk(JsonSerializer.Serialize(new { cmd = "replay", file }));
         harness.SendOk("""{"cmd":"frames","n":60}""");
         var replay = harness.SendOk("""{"cmd":"state"}""").GetProperty("replay");
+        DriverProtocolTests.CheckReplay(replay);
         Assert.Equal(file, replay.GetProperty("file").GetString());
         Assert.Equal(GameScenes.Endless, replay.GetProperty("scene").GetString());
         Assert.InRange(replay.GetProperty("tick").GetInt64(), 45, 55);
