@@ -2,7 +2,10 @@ using Chromatch.Persistence;
 
 namespace Chromatch.Storage;
 
-/// <summary>The data folder's files on disk: capped reads of regular files, atomic replacement, status queries.</summary>
+/// <summary>
+/// The data folder's files on disk: capped reads of regular files, atomic replacement, status queries. Reads and
+/// writes may come from any thread; status queries keep one info per file and come from the game's thread.
+/// </summary>
 public sealed class DataFiles : IDataFiles
 {
     /// <summary>FAT keeps write times to 2 s; every other file system the game may meet is finer.</summary>

@@ -49,10 +49,17 @@ public sealed class BuiltInAdsTests : IDisposable
 
         // The offer's card has faded from the picture by the time the field takes presses again.
         var saveMe = Overlays(session).SaveMePanel;
+        var settled = 0;
         while (session.Game.SettlingAll)
         {
+            // Drawn as settling while it swallows presses: none looks ready before it is.
+            var ready = session.Game.Objects.OfType<Button>().Where(b => b.ActiveInHierarchy && b.Interactable && !b.Settling).Select(b => b.Name).ToList();
+            Assert.True(ready.Count == 0, "drawn ready while presses are swallowed: " + string.Join(", ", ready));
             session.Frame(1.0 / 60);
+            settled++;
         }
+
+        Assert.True(settled > 0);
 
         Assert.False(saveMe.ActiveSelf);
         Assert.True(session.Game.Time.UnscaledElapsed - saveMe.HiddenAt >= Chromatch.Desktop.Rendering.UiLayer.VanishSeconds);
@@ -118,6 +125,10 @@ public sealed class BuiltInAdsTests : IDisposable
         Assert.False(Screen.ShowsRewarded);
 
         Frames(session, AdScreen.InterstitialSeconds - 0.5);
+
+        // What the driver answers of a press: the advertisement takes it (nothing swallowed), then, once it has closed,
+        // the card it uncovers swallows presses while it settles.
+        Assert.Null(session.SwallowedAt(new Vector2(270, 480)));
         session.PressWindow(new Vector2(270, 480));
         Assert.True(Screen.Visible);
         Assert.False(session.PressKey("Escape"));
@@ -136,6 +147,8 @@ public sealed class BuiltInAdsTests : IDisposable
                 break;
         }
 
+        session.Frame(1.0 / 60);
+        Assert.Equal("settling", session.SwallowedAt(new Vector2(270, 480)));
         Frames(session, 0.1);
 
         Assert.False(Screen.Visible);

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Text.RegularExpressions;
 
 namespace Chromatch.Desktop.Tests;
 
@@ -9,7 +8,7 @@ namespace Chromatch.Desktop.Tests;
 /// between its commands, gives the same replies, the same states and the same log after every command, the
 /// update check's fetches, their answers and the waits between them included.
 /// </summary>
-public sealed partial class DrivenRunTests
+public sealed class DrivenRunTests
 {
     [Fact]
     public void The_same_script_with_pauses_between_its_commands_gives_the_same_run()
@@ -32,7 +31,7 @@ public sealed partial class DrivenRunTests
         {
             Thread.Sleep(pause);
             seen.Add(game.SendOk("{\"cmd\":\"frames\",\"n\":20}").ToString());
-            seen.Add(Instant().Replace(game.State().ToString(), "<now>"));
+            seen.Add(CalendarReadings.Masked(game.State().ToString()));
             seen.Add(Log(game));
         }
 
@@ -52,7 +51,4 @@ public sealed partial class DrivenRunTests
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
-
-    [GeneratedRegex(@"(?!0001-)\d{4}-\d\d-\d\dT[0-9:.]+([+-]\d\d:\d\d|Z)")]
-    private static partial Regex Instant();
 }

@@ -9,7 +9,7 @@ namespace Chromatch.Desktop.Tests;
 /// own, and the published (ahead-of-time compiled) game itself through the driver, in a window and headless.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClassFixture<ReleaseArchive>
+public sealed class ReleaseArchiveTests(ReleaseArchive archive) : IClassFixture<ReleaseArchive>
 {
     private const string Metainfo = "io.github.chromatch.Chromatch.metainfo.xml";
 
@@ -252,10 +252,6 @@ public sealed partial class ReleaseArchiveTests(ReleaseArchive archive) : IClass
     private static List<string> Replies(string? executable, string[] script)
     {
         using var game = GameProcess.Start(executable, window: false, "--seed", "1", "--headless");
-        return [.. script.Select(command => Clock().Replace(game.Send(command).GetRawText(), "TIME"))];
+        return [.. script.Select(command => CalendarReadings.Masked(game.Send(command).GetRawText()))];
     }
-
-    /// <summary>Moments of the wall clock, which differ between two runs.</summary>
-    [GeneratedRegex("\\d{4}-\\d{2}-\\d{2}T[\\d:.]+(?:[+-]\\d{2}:\\d{2})?|\\d+/\\d+/\\d{4} [\\d:]+")]
-    private static partial Regex Clock();
 }
