@@ -150,7 +150,7 @@ public sealed class HeadlessProcessTests
     [InlineData(new[] { "--size", "0x0" }, null, 2, "--size needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--frobnicate" }, null, 2, "Usage:")]
     [InlineData(new[] { "--language", "xx" }, null, 2, "--language needs one of en, de, es, fr, it, pt-BR, pl, ru, ja, zh-Hans, ko, not 'xx'.")]
-    [InlineData(new string[0], null, 1, "xvfb-run -a dotnet run --project src/Chromatch.Desktop")]
+    [InlineData(new string[0], null, 1, "xvfb-run -a chromatch\n")]
     [InlineData(new string[0], ":12345", 1, "cannot open the display ':12345'")]
     public void StartUpProblemsAreExplainedWithTheirExitCode(string[] args, string? display, int code, string message)
     {

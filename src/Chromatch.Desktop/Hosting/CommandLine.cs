@@ -113,7 +113,7 @@ public static class CommandLine
     private static string WriteUsage()
     {
         const int column = 19;
-        var text = new StringBuilder("Usage: Chromatch.Desktop [options]\n\n");
+        var text = new StringBuilder("Usage: " + SourceRun.Command + (SourceRun.Detected ? " -- [options]\n\n" : " [options]\n\n"));
         foreach (var option in Options)
         {
             var lines = option.Help.Split('\n');
@@ -128,8 +128,8 @@ public static class CommandLine
         return text.Append("""
 
             Without a display, run it under Xvfb:
-              xvfb-run -a dotnet run --project src/Chromatch.Desktop
-            """).ToString();
+              xvfb-run -a 
+            """).Append(SourceRun.Command).ToString();
     }
 
     private static (string Name, string? Value) Split(string arg)

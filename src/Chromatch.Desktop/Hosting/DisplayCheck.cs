@@ -8,13 +8,14 @@ namespace Chromatch.Desktop.Hosting;
 /// </summary>
 public static unsafe class DisplayCheck
 {
-    public const string XvfbHint = """
-        Run it under a virtual display:
-          xvfb-run -a dotnet run --project src/Chromatch.Desktop
+    /// <summary>What to do instead, in the words of the way the game was started.</summary>
+    public static readonly string XvfbHint = $"""
+        Start it from a desktop session, or on a machine without a screen under a virtual display:
+          xvfb-run -a {SourceRun.Command}
         or run it without a window with --headless.
         """;
 
-    public const string NoDisplayMessage = "Chromatch needs a display to open its window, and none is set (DISPLAY is empty).\n" + XvfbHint;
+    public static readonly string NoDisplayMessage = "Chromatch needs a display to open its window, and none is set (DISPLAY is empty).\n" + XvfbHint;
 
     /// <summary>Null when a window can open; otherwise what stands in the way and what to do.</summary>
     public static string? Problem()

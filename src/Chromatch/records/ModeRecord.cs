@@ -16,16 +16,19 @@ public sealed class ModeRecord
 
     public int RightTaps { get; set; }
 
-    /// <summary>The sum of every right tap's reaction, in milliseconds of game time.</summary>
+    /// <summary>The right taps that count as reactions: a tap within <see cref="RoundTally.QuickestReactionMs"/> of its ball was aimed before.</summary>
+    public int Reactions { get; set; }
+
+    /// <summary>The sum of every reaction, in milliseconds of game time.</summary>
     public long ReactionTotalMs { get; set; }
 
-    /// <summary>The quickest right tap, in milliseconds; meaningless (0) before the first.</summary>
+    /// <summary>The quickest reaction, in milliseconds; meaningless (0) before the first.</summary>
     public int BestReactionMs { get; set; }
 
     public int LongestRun { get; set; }
 
-    /// <summary>The mean reaction in milliseconds; 0 before the first right tap.</summary>
-    public int MeanReactionMs => RightTaps == 0 ? 0 : (int)Math.Round((double)ReactionTotalMs / RightTaps);
+    /// <summary>The mean reaction in milliseconds; 0 before the first.</summary>
+    public int MeanReactionMs => Reactions == 0 ? 0 : (int)Math.Round((double)ReactionTotalMs / Reactions);
 
     internal void Add(RoundEnd end, int score, RoundTally tally)
     {
@@ -44,12 +47,13 @@ public sealed class ModeRecord
         }
 
         BestScore = Math.Max(BestScore, score);
-        if (tally.RightTaps > 0 && (RightTaps == 0 || tally.BestReactionMs < BestReactionMs))
+        if (tally.Reactions > 0 && (Reactions == 0 || tally.BestReactionMs < BestReactionMs))
         {
             BestReactionMs = tally.BestReactionMs;
         }
 
         RightTaps = Saturating.Add(RightTaps, tally.RightTaps);
+        Reactions = Saturating.Add(Reactions, tally.Reactions);
         ReactionTotalMs = long.MaxValue - ReactionTotalMs < tally.ReactionTotalMs ? long.MaxValue : ReactionTotalMs + tally.ReactionTotalMs;
         LongestRun = Math.Max(LongestRun, tally.LongestRun);
     }

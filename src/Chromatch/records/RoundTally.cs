@@ -3,7 +3,13 @@ namespace Chromatch.Records;
 /// <summary>What one round adds up to while it runs: right taps, their reactions, the current and longest run.</summary>
 public struct RoundTally
 {
+    /// <summary>A tap sooner than this after its ball appeared was aimed before the ball could be seen: a right tap, not a reaction.</summary>
+    public const int QuickestReactionMs = 100;
+
     public int RightTaps;
+
+    /// <summary>The right taps that count as reactions (not sooner than <see cref="QuickestReactionMs"/>).</summary>
+    public int Reactions;
     public long ReactionTotalMs;
     public int BestReactionMs;
     public int Run;
@@ -14,10 +20,14 @@ public struct RoundTally
     {
         var ms = (int)Math.Clamp(Math.Round(seconds * 1000.0), 0.0, int.MaxValue);
         RightTaps++;
-        ReactionTotalMs += ms;
-        if (RightTaps == 1 || ms < BestReactionMs)
+        if (ms >= QuickestReactionMs)
         {
-            BestReactionMs = ms;
+            Reactions++;
+            ReactionTotalMs += ms;
+            if (Reactions == 1 || ms < BestReactionMs)
+            {
+                BestReactionMs = ms;
+            }
         }
 
         Run++;

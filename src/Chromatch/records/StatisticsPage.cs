@@ -61,8 +61,8 @@ public sealed class StatisticsPage : Behaviour
                 Number(m.Abandoned),
                 Number(m.BestScore),
                 Number(m.RightTaps),
-                m.RightTaps == 0 ? "-" : Seconds(m.MeanReactionMs),
-                m.RightTaps == 0 ? "-" : Seconds(m.BestReactionMs),
+                m.Reactions == 0 ? "-" : Seconds(m.MeanReactionMs),
+                m.Reactions == 0 ? "-" : Seconds(m.BestReactionMs),
                 Number(m.LongestRun),
             ];
             for (var r = 0; r < column.Length; r++)

@@ -148,6 +148,7 @@ public static class StatsJson
             writer.WriteNumber("abandoned", m.Abandoned);
             writer.WriteNumber("bestScore", m.BestScore);
             writer.WriteNumber("rightTaps", m.RightTaps);
+            writer.WriteNumber("reactions", m.Reactions);
             writer.WriteNumber("reactionTotalMs", m.ReactionTotalMs);
             writer.WriteNumber("meanReactionMs", m.MeanReactionMs);
             writer.WriteNumber("bestReactionMs", m.BestReactionMs);
@@ -176,6 +177,9 @@ public static class StatsJson
             m.Abandoned = Count(entry, "abandoned");
             m.BestScore = Count(entry, "bestScore");
             m.RightTaps = Count(entry, "rightTaps");
+
+            // A file from before the reactions were told apart counted every right tap as one.
+            m.Reactions = entry.TryGetProperty("reactions", out _) ? Count(entry, "reactions") : m.RightTaps;
             m.ReactionTotalMs = LongCount(entry, "reactionTotalMs");
             m.BestReactionMs = Count(entry, "bestReactionMs");
             m.LongestRun = Count(entry, "longestRun");

@@ -271,7 +271,7 @@ public static class MainMenuScene
         ];
         for (var i = 0; i < packs.Length; i++)
         {
-            UiKit.Button(game, packs[i].Name, box, packs[i].Text, packs[i].Take, At(0.5f, 0.57f - (i * 0.1f)).Sized(Wide, 120f)).FontSize = 46f;
+            UiKit.Clicks(UiKit.Button(game, packs[i].Name, box, packs[i].Text, packs[i].Take, At(0.5f, 0.57f - (i * 0.1f)).Sized(Wide, 120f)), store.ClickSFX).FontSize = 46f;
         }
 
         UiKit.Back(game, UiKit.Button(game, "StoreBackButton", box, "Back", store.GoBackFromStore, At(0.5f, 0.08f).Sized(440f, UiKit.ButtonHeight)));

@@ -1,3 +1,4 @@
+using Chromatch.Persistence;
 using Chromatch.Platform;
 using static Chromatch.Platform.Placement;
 
@@ -88,6 +89,13 @@ public static class UiKit
         var text = Label(game, "NoticeText", panel, string.Empty, At(0.5f, 0.5f).Sized(940f, 140f), fontSize: 40f);
         panel.SetActive(false);
         return panel.Add(new Notice { Panel = panel, Text = text });
+    }
+
+    /// <summary>Makes a button whose operation plays no sound click like every other, following the sound switch.</summary>
+    public static Button Clicks(Button button, SoundSource click)
+    {
+        button.Click = () => StoredSwitches.PlayEffect(click);
+        return button;
     }
 
     /// <summary>A sound source on its own object under <paramref name="parent"/>.</summary>

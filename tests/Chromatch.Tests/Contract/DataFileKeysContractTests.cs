@@ -19,7 +19,7 @@ public sealed class DataFileKeysContractTests : IDisposable
     private static readonly string[] Actions = ["up", "down", "left", "right", "next", "previous", "press", "back", "pause", "column1", "column2", "column3", "column4", "column5"];
 
     private static readonly string[] ModeKeys =
-        ["rounds", "lostWrongColour", "lostTimeUp", "abandoned", "bestScore", "rightTaps", "reactionTotalMs", "meanReactionMs", "bestReactionMs", "longestRun"];
+        ["rounds", "lostWrongColour", "lostTimeUp", "abandoned", "bestScore", "rightTaps", "reactions", "reactionTotalMs", "meanReactionMs", "bestReactionMs", "longestRun"];
 
     private static readonly string[] Modes = ["endless", "levels", "learn", "daily"];
 

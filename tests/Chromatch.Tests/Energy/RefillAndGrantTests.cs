@@ -161,11 +161,13 @@ public sealed class RefillAndGrantTests
         Assert.Equal(expected, game.Find<LiquidCharge>().LiquidCharges);
         Assert.True(MenuFiles.Shown(game, "RewardPanel") && MenuFiles.Shown(game, "RewardPanelShield"));
         Assert.Equal(received, MenuFiles.Text(game, "ReceivedRewardText"));
-        Assert.Empty(game.Audio.Played);
+
+        // The pack's own operation plays nothing; its button clicks as every other does.
+        Assert.Equal([Clips.Click], game.Audio.Played);
 
         game.PressButton("StoreScript.CloseRewardPanel");
         Assert.False(MenuFiles.Shown(game, "RewardPanel") || MenuFiles.Shown(game, "RewardPanelShield"));
-        Assert.Equal([Clips.Click], game.Audio.Played);
+        Assert.Equal([Clips.Click, Clips.Click], game.Audio.Played);
     }
 
     [Fact]

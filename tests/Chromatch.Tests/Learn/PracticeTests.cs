@@ -1,7 +1,9 @@
 using Chromatch.Learn;
+using Chromatch.Persistence;
 using Chromatch.Platform;
 using Chromatch.Scenes;
 using Chromatch.Tests.Endless;
+using Chromatch.Tests.Menus;
 
 namespace Chromatch.Tests.Learn;
 
@@ -40,6 +42,18 @@ public sealed class PracticeTests
 
         Assert.Equal(step < LearnGameManager.PracticeStep, learn.Manager.NextButton.ActiveSelf);
         Assert.Equal(step >= 6, learn.Manager.ActivateTimer);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_guide_s_next_button_clicks_like_every_other_button_following_the_sound_switch(bool sound)
+    {
+        using var learn = new LearnRound(arrange: host => MenuFiles.Switches(host, SaveFiles.Sound, sound: sound, music: true, notification: true));
+        learn.Host.Audio.Played.Clear();
+        learn.Host.PressButton("LearnGameManager.Next");
+        learn.Host.PressButton("LearnGameManager.Next");
+        Assert.Equal(sound ? [Clips.Click, Clips.Click] : [], learn.Host.Audio.Played.Where(c => c == Clips.Click));
     }
 
     [Fact]

@@ -169,6 +169,7 @@ public sealed class MainMenuTests
         game.PressButton("RulesBoard.CloseGeneralPanel");
         game.PressButton("MainMenuScript.CloseRulespanel");
         game.PressButton("StoreScript.GoToStore");
+        game.PressButton("StoreScript.Take5XPack");
         Assert.Empty(game.Audio.Played);
     }
 

@@ -50,4 +50,31 @@ public sealed class ModeRecordTests
         var e = again[RecordedMode.Endless];
         Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, long.MaxValue, int.MaxValue), (e.Rounds, e.LostWrongColour, e.LostTimeUp, e.Abandoned, e.RightTaps, e.ReactionTotalMs, again.DaysPlayed));
     }
+
+    [Theory]
+    [InlineData(new[] { 20, 80, 350, 500 }, 4, 2, 350, 425)]
+    [InlineData(new[] { 99, 100 }, 2, 1, 100, 100)]
+    [InlineData(new[] { 20, 80 }, 2, 0, 0, 0)] // taps aimed before their balls could be seen: right taps, no reaction
+    public void A_tap_under_a_tenth_of_a_second_after_its_ball_is_a_right_tap_but_not_a_reaction(int[] taps, int rightTaps, int reactions, int fastest, int mean)
+    {
+        var tally = default(RoundTally);
+        foreach (var ms in taps)
+        {
+            tally.RightTap(ms / 1000.0);
+        }
+
+        var record = new ModeRecord();
+        record.Add(RoundEnd.TimeUp, taps.Length, tally);
+
+        Assert.Equal((rightTaps, reactions, fastest, mean), (record.RightTaps, record.Reactions, record.BestReactionMs, record.MeanReactionMs));
+        Assert.Equal(taps.Length, tally.Run);
+    }
+
+    [Fact]
+    public void A_file_from_before_reactions_were_told_apart_counts_each_right_tap_as_one()
+    {
+        var old = """{"version":1,"modes":{"endless":{"rounds":2,"rightTaps":4,"reactionTotalMs":2000,"bestReactionMs":300}}}"""u8.ToArray();
+        var e = StatsJson.Read(old)[RecordedMode.Endless];
+        Assert.Equal((4, 4, 500), (e.RightTaps, e.Reactions, e.MeanReactionMs));
+    }
 }

@@ -36,6 +36,9 @@ public sealed class Button : Panel
     /// <summary>Tells the player why a press on an unavailable button did nothing.</summary>
     public Action? Explain { get; set; }
 
+    /// <summary>A click of ours, played before the operation, for a button whose operation plays no sound of its own.</summary>
+    public Action? Click { get; set; }
+
     /// <summary>Binds the button to a component's operation.</summary>
     public Button Bind(Action operation)
     {
@@ -52,6 +55,7 @@ public sealed class Button : Panel
         if (Interactable && !Settling)
         {
             var unavailable = LooksUnavailable;
+            Click?.Invoke();
             onPress?.Invoke();
             if (unavailable)
             {
