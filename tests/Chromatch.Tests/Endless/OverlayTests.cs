@@ -208,4 +208,19 @@ public sealed class OverlayTests
         Assert.True(round.Game.HasQuit);
         Assert.Equal(fromPause ? 15 : 14, round.StoredEnergies);
     }
+
+    [Fact]
+    public void The_game_over_cards_primary_way_alone_wears_the_accent()
+    {
+        using var round = new EndlessRound(adsLoad: false);
+        round.PastSafeStart();
+        round.TapWrong();
+        round.Host.Frames(1);
+        Assert.True(round.Overlays.IsGameOver);
+
+        Chromatch.Platform.Button Named(string name) => round.Game.Objects.OfType<Chromatch.Platform.Button>().Single(b => b.Name == name);
+        var primary = Named("PlayAgainButton");
+        Assert.Equal((Chromatch.Scenes.UiKit.AccentColour, Chromatch.Scenes.UiKit.Backdrop), (primary.Color, primary.TextColor));
+        Assert.All(new[] { "GameOverMainMenuButton", "GameOverExitButton" }, name => Assert.NotEqual(Chromatch.Scenes.UiKit.AccentColour, Named(name).Color));
+    }
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Chromatch.Daily;
-using Chromatch.Endless;
-using Chromatch.Learn;
-using Chromatch.Levels;
 using Chromatch.Platform;
 using Chromatch.Records;
 using Chromatch.Replay;
@@ -49,6 +46,9 @@ public sealed record RandomRound(string Scene, bool Daily, int Level, int Seed, 
         Stored.WriteEnergies(host, 10);
         Stored.WriteHighestLevel(host, 3, Level);
         host.Game.RunState<DailyRun>().Requested = Daily;
+
+        // Now and then a slower round, which its replay must play at the same speed.
+        host.Services.Options.Set(Chromatch.Options.GameOptions.GameSpeed, Seed % 7 == 0 ? 60 : Seed % 11 == 0 ? 80 : 100);
         host.Game.LoadSceneNow(Scene);
         var random = new Random(Seed * 7919);
         var loads = host.Game.SceneLoads;
@@ -79,10 +79,6 @@ public sealed record RandomRound(string Scene, bool Daily, int Level, int Seed, 
         _ => 1.0 / 144,
     };
 
-    /// <summary>The check ball now shown, whichever mode plays.</summary>
-    private static SceneObject? CheckBallOf(Game game) =>
-        game.Find<EndlessModeGameManager>()?.CheckBallSpawn ?? game.Find<LevelsModeGameManager>()?.CheckBallSpawn ?? game.Find<LearnGameManager>()?.CheckBallSpawn;
-
     private void Act(Game game, Random random)
     {
         var roll = random.NextDouble();
@@ -90,7 +86,7 @@ public sealed record RandomRound(string Scene, bool Daily, int Level, int Seed, 
         if (!stopped && roll < 0.08)
         {
             // Mostly the wanted colour; now and then (never, in some rounds, which then run out of time) any ball.
-            var wanted = CheckBallOf(game)?.Name;
+            var wanted = ReplayPlayback.CheckBall(game)?.Name;
             var anyBall = Seed % 5 != 0 && random.Next(40) == 0;
             var balls = game.Objects.Where(o => o.Collider is not null && o.ActiveInHierarchy && !o.IsDestroyed && (anyBall || o.Name == wanted)).ToList();
             if (balls.Count > 0)
@@ -114,6 +110,10 @@ public sealed record RandomRound(string Scene, bool Daily, int Level, int Seed, 
         else if (roll > 0.997)
         {
             game.HostKey(random.Next(2) == 0 ? "Up" : "One");
+        }
+        else if (roll > 0.996)
+        {
+            game.HostPadButton(random.Next(2) == 0 ? "A" : "Start");
         }
     }
 }
