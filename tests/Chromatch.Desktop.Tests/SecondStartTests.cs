@@ -78,11 +78,34 @@ public sealed class SecondStartTests
         }
     }
 
+    /// <summary>Another user on the machine reaches the same name (an abstract socket has no permissions) but is not heard.</summary>
+    [Fact]
+    public void A_request_from_another_user_is_not_heard()
+    {
+        Needs.Root();
+        var folder = Directory.CreateTempSubdirectory("chromatch-front-").FullName;
+        try
+        {
+            using var first = GameProcess.StartHeadlessIn(folder);
+            FieldDriver.Frames(first, 1);
+            const string Client = "import socket,sys\ns=socket.socket(socket.AF_UNIX)\ns.settimeout(3)\ns.connect('\\0'+sys.argv[1])\ns.sendall(b'show\\n')\ntry:\n print(repr(s.recv(16)))\nexcept OSError as e:\n print('no answer', e)\n";
+            var (code, stdout, stderr) = Shell.Run(["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups", "--", "/usr/bin/python3", "-c", Client, SocketName(folder)[1..]]);
+            Assert.True(code == 0, stderr);
+            Assert.DoesNotContain("ok", stdout, StringComparison.Ordinal);
+            FieldDriver.Frames(first, 1);
+            Assert.Equal(0, first.State().GetProperty("showRequests").GetInt32());
+            Assert.True(ShowRequests.Ask(folder), "the same user was not heard after another user's try");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Sends <paramref name="words"/> where a second start asks; true when the running copy answered as to a request.</summary>
     private static bool Say(string folder, string words)
     {
-        var real = Shell.Run(["realpath", folder]).Stdout.Trim();
-        var name = "\0chromatch-show-" + Shell.Run(["id", "-u"]).Stdout.Trim() + "-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(real)).AsSpan(0, 8));
+        var name = SocketName(folder);
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         socket.Connect(new UnixDomainSocketEndPoint(name));
         socket.ReceiveTimeout = 3000;
@@ -97,6 +120,13 @@ public sealed class SecondStartTests
         {
             return false;
         }
+    }
+
+    /// <summary>The abstract socket's name for this user and folder, as the game makes it.</summary>
+    private static string SocketName(string folder)
+    {
+        var real = Shell.Run(["realpath", folder]).Stdout.Trim();
+        return "\0chromatch-show-" + Shell.Run(["id", "-u"]).Stdout.Trim() + "-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(real)).AsSpan(0, 8));
     }
 
     /// <summary>Gives the input focus to the window of process <paramref name="pid"/>.</summary>
