@@ -58,6 +58,7 @@ public sealed partial class DriverProtocolTests
         ["abandoned"] = Number,
         ["bestScore"] = Number,
         ["rightTaps"] = Number,
+        ["reactions"] = Number,
         ["reactionTotalMs"] = Number,
         ["meanReactionMs"] = Number,
         ["bestReactionMs"] = Number,
