@@ -51,6 +51,7 @@ install -m 644 "$root/packaging/linux/chromatch.desktop" "$root/packaging/linux/
 install -m 755 "$root/packaging/linux/install.sh" "$root/packaging/linux/uninstall.sh" "$stage/"
 install -m 644 "$root/LICENSE" "$stage/LICENSE"
 install -m 644 "$root/src/Chromatch.Desktop/Assets/Fredoka-OFL.txt" "$stage/Fredoka-OFL.txt"
+install -m 644 "$root/src/Chromatch.Desktop/Assets/Noto-OFL.txt" "$stage/Noto-OFL.txt"
 stamped "$stage"
 tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$work" -cf - "$name" | gzip -9 -n >"$out/$name.tar.gz.new"
 mv -f "$out/$name.tar.gz.new" "$out/$name.tar.gz"
@@ -65,6 +66,7 @@ install -m 755 "$work/publish-win-x64/Chromatch.Desktop.exe" "$stage/Chromatch.e
 install -m 644 "$work/publish-win-x64/raylib.dll" "$stage/raylib.dll"
 install -m 644 "$root/LICENSE" "$stage/LICENSE.txt"
 install -m 644 "$root/src/Chromatch.Desktop/Assets/Fredoka-OFL.txt" "$stage/Fredoka-OFL.txt"
+install -m 644 "$root/src/Chromatch.Desktop/Assets/Noto-OFL.txt" "$stage/Noto-OFL.txt"
 zipped "$work" "$name" "$out/$name.zip"
 makensis -V2 -INPUTCHARSET UTF8 -DVERSION="$version" -DSTAGE="$stage" -DICON="$work/icons/chromatch.ico" \
   -DOUTFILE="$out/$name-setup.exe.new" -DSIZE_KB="$(du -sk "$stage" | cut -f1)" "$root/packaging/windows/chromatch.nsi" >&2
@@ -83,6 +85,7 @@ for arch in arm64 x64; do
   install -m 644 "$work/icons/chromatch.icns" "$contents/Resources/Chromatch.icns"
   install -m 644 "$root/LICENSE" "$contents/Resources/LICENSE.txt"
   install -m 644 "$root/src/Chromatch.Desktop/Assets/Fredoka-OFL.txt" "$contents/Resources/Fredoka-OFL.txt"
+  install -m 644 "$root/src/Chromatch.Desktop/Assets/Noto-OFL.txt" "$contents/Resources/Noto-OFL.txt"
   zipped "$work/$name" Chromatch.app "$out/$name.zip"
   archives+=("$out/$name.zip")
 done

@@ -36,7 +36,7 @@ lib=$home/.local/lib/chromatch
 link=$home/.local/bin/chromatch
 manifest=$lib/installed-files
 
-for f in chromatch libraylib.so chromatch.desktop io.github.chromatch.Chromatch.metainfo.xml LICENSE Fredoka-OFL.txt uninstall.sh; do
+for f in chromatch libraylib.so chromatch.desktop io.github.chromatch.Chromatch.metainfo.xml LICENSE Fredoka-OFL.txt Noto-OFL.txt uninstall.sh; do
   [ -f "$from/$f" ] || fail "$from/$f is missing: run this script from the unpacked release archive."
 done
 
@@ -48,7 +48,7 @@ trap 'rm -f "$plan" "$old" "$new" ${temp:+"$temp"}' EXIT
 trap 'exit 1' HUP INT TERM
 
 # What goes where, as SOURCE<TAB>TARGET lines.
-for f in chromatch libraylib.so LICENSE Fredoka-OFL.txt uninstall.sh; do
+for f in chromatch libraylib.so LICENSE Fredoka-OFL.txt Noto-OFL.txt uninstall.sh; do
   printf '%s\t%s\n' "$from/$f" "$lib/$f" >>"$plan"
 done
 printf '%s\t%s\n' "$from/chromatch.desktop" "$data/applications/chromatch.desktop" >>"$plan"

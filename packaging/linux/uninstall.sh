@@ -41,7 +41,7 @@ plain() {
 ours() {
   plain "$1" || return 1
   case $1 in
-    "$lib"/chromatch | "$lib"/libraylib.so | "$lib"/LICENSE | "$lib"/Fredoka-OFL.txt | "$lib"/uninstall.sh | "$home"/.local/bin/chromatch) return 0 ;;
+    "$lib"/chromatch | "$lib"/libraylib.so | "$lib"/LICENSE | "$lib"/Fredoka-OFL.txt | "$lib"/Noto-OFL.txt | "$lib"/uninstall.sh | "$home"/.local/bin/chromatch) return 0 ;;
     */applications/chromatch.desktop | */metainfo/io.github.chromatch.Chromatch.metainfo.xml) return 0 ;;
     */icons/hicolor/*/apps/chromatch.png)
       size=${1%/apps/chromatch.png}

@@ -79,7 +79,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>How <see cref="Start(bool, string[])"/> runs the game, for a test that reads and closes the pipes itself.</summary>
     public static ProcessStartInfo DriveStartInfo(bool window, string dataFolder, params string[] args) => DriveStartInfo(null, window, dataFolder, args);
 
-    private static GameProcess Start(string? executable, bool window, IReadOnlyDictionary<string, string> environment, string[] args)
+    public static GameProcess Start(string? executable, bool window, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-e2e-").FullName;
         var info = DriveStartInfo(executable, window, folder, args);
@@ -264,6 +264,11 @@ public sealed class GameProcess : IDisposable
     internal static ProcessStartInfo StartInfo(string? executable, IEnumerable<string> args)
     {
         var info = new ProcessStartInfo(executable ?? Host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+        // The game speaks the system's language: the tests' runs are English, whatever the machine's locale.
+        info.Environment["LANG"] = "C.UTF-8";
+        info.Environment.Remove("LC_ALL");
+        info.Environment.Remove("LC_MESSAGES");
         if (executable is null)
         {
             info.ArgumentList.Add(GameDll);

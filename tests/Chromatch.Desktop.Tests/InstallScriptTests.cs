@@ -16,7 +16,7 @@ public sealed class InstallScriptTests : IDisposable
         }
 
         File.WriteAllText(Path.Combine(payload, "chromatch"), "#!/bin/sh\necho Chromatch\n");
-        foreach (var name in new[] { "libraylib.so", "LICENSE", "Fredoka-OFL.txt" })
+        foreach (var name in new[] { "libraylib.so", "LICENSE", "Fredoka-OFL.txt", "Noto-OFL.txt" })
         {
             File.WriteAllText(Path.Combine(payload, name), name);
         }

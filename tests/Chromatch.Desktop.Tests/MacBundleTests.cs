@@ -28,7 +28,7 @@ public sealed class MacBundleTests
         try
         {
             var contents = Path.Combine(folder, "Chromatch.app", "Contents");
-            string[] expected = ["Info.plist", "MacOS/Chromatch", "MacOS/libraylib.dylib", "Resources/Chromatch.icns", "Resources/Fredoka-OFL.txt", "Resources/LICENSE.txt"];
+            string[] expected = ["Info.plist", "MacOS/Chromatch", "MacOS/libraylib.dylib", "Resources/Chromatch.icns", "Resources/Fredoka-OFL.txt", "Resources/LICENSE.txt", "Resources/Noto-OFL.txt"];
             Assert.Equal(expected, Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(contents, f)).Order(StringComparer.Ordinal));
 
             var plist = Plist(Path.Combine(contents, "Info.plist"));

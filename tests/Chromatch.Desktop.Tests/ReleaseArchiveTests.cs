@@ -21,7 +21,7 @@ public sealed class ReleaseArchiveTests(ReleaseArchive archive) : IClassFixture<
         Assert.Equal($"chromatch-{AppVersion.Current}-linux-x64", Path.GetFileName(archive.Folder));
         string[] expected =
         [
-            "Fredoka-OFL.txt", "LICENSE", "chromatch", "chromatch.desktop", "install.sh", "libraylib.so", "uninstall.sh", Metainfo,
+            "Fredoka-OFL.txt", "LICENSE", "Noto-OFL.txt", "chromatch", "chromatch.desktop", "install.sh", "libraylib.so", "uninstall.sh", Metainfo,
             .. AppIcon.ThemeSizes.Select(s => $"icons/hicolor/{s}x{s}/apps/chromatch.png"),
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), Tree(archive.Folder).Order(StringComparer.Ordinal));
@@ -29,6 +29,7 @@ public sealed class ReleaseArchiveTests(ReleaseArchive archive) : IClassFixture<
         Assert.Equal(("Chromatch " + AppVersion.Current + "\n", 0), Version(archive.Executable));
         Assert.StartsWith("MIT License", File.ReadAllText(Path.Combine(archive.Folder, "LICENSE")), StringComparison.Ordinal);
         Assert.Contains("SIL Open Font License", File.ReadAllText(Path.Combine(archive.Folder, "Fredoka-OFL.txt")), StringComparison.Ordinal);
+        Assert.Contains("SIL Open Font License", File.ReadAllText(Path.Combine(archive.Folder, "Noto-OFL.txt")), StringComparison.Ordinal);
         AssertValidEntry(Path.Combine(archive.Folder, "chromatch.desktop"));
         AssertValidMetainfo(Path.Combine(archive.Folder, Metainfo));
         foreach (var size in AppIcon.ThemeSizes)
@@ -160,6 +161,45 @@ public sealed class ReleaseArchiveTests(ReleaseArchive archive) : IClassFixture<
         game.SendOk("{\"cmd\":\"quit\"}");
         Assert.Equal(0, game.WaitForExit());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_published_game_speaks_the_system_s_language_and_draws_another_s_script(bool window)
+    {
+        Needs.Archive();
+        using var game = GameProcess.Start(archive.Executable, window, new Dictionary<string, string> { ["LANG"] = "de_DE.UTF-8" }, window ? [] : ["--headless"]);
+        FieldDriver.Frames(game, 150);
+        var german = game.State();
+        Assert.Equal("Spielen", Shown(german, "Play"));
+        Assert.Equal("de", german.GetProperty("options").GetProperty("language").GetString());
+        var before = window ? game.Shot("de.png") : null;
+        game.SendOk("{\"cmd\":\"option\",\"name\":\"language\",\"value\":\"ja\"}");
+        FieldDriver.Frames(game, 2);
+        Assert.Equal("プレイ", Shown(game.State(), "Play"));
+        if (before is not null)
+        {
+            // The Japanese atlas is made from the font compiled into the native executable: the button's word is drawn anew.
+            var after = game.Shot("ja.png");
+            var r = german.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("label").GetString() == "Play").GetProperty("rect").EnumerateArray().Select(v => (int)v.GetDouble()).ToArray();
+            var changed = 0;
+            for (var y = r[1]; y < r[1] + r[3]; y++)
+            {
+                for (var x = r[0]; x < r[0] + r[2]; x++)
+                {
+                    changed += before[x, y] != after[x, y] ? 1 : 0;
+                }
+            }
+
+            Assert.True(changed > r[2] * r[3] / 50, $"{changed} pixels of the Play button changed with the language");
+        }
+
+        game.SendOk("{\"cmd\":\"quit\"}");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static string? Shown(System.Text.Json.JsonElement state, string label) =>
+        state.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("label").GetString() == label).GetProperty("shown").GetString();
 
     [Theory]
     [InlineData(0)]

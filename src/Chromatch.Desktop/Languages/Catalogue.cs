@@ -15,7 +15,9 @@ public sealed class Catalogue
     {
         Language = language;
         Entries = entries;
-        messages = new Dictionary<string, Message>(entries.Count, StringComparer.Ordinal);
+        // Resource names are told apart without regard to capitals: a text that differs from a key only in them ("AD Not
+        // Available" beside "AD not Available") is that key's text.
+        messages = new Dictionary<string, Message>(entries.Count, StringComparer.OrdinalIgnoreCase);
         foreach (var (key, value) in entries)
         {
             messages[key] = Message.Parse(value);

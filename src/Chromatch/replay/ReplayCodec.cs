@@ -378,7 +378,7 @@ public static class ReplayCodec
             events[i] = kind switch
             {
                 ReplayEventKind.Press => new ReplayEvent(frame, tick, kind, Point: ReadPoint(ref r), OnInterface: r.Member(2, "press target") == 1),
-                ReplayEventKind.Key => new ReplayEvent(frame, tick, kind, Text: r.Text(MaxText), A: r.Member(4, "way of a key")),
+                ReplayEventKind.Key => new ReplayEvent(frame, tick, kind, Text: r.Text(MaxText), A: r.Member(Enum.GetValues<KeyRoute>().Length, "way of a key")),
                 ReplayEventKind.AdCreated => new ReplayEvent(frame, tick, kind, A: r.Member(2, "kind of advertisement")),
                 ReplayEventKind.AdEvent => new ReplayEvent(frame, tick, kind, A: r.Count(MaxEvents), B: r.Member(6, "advertisement event"), Text: r.Text(MaxText), Amount: r.Real()),
                 ReplayEventKind.AdAnswer => new ReplayEvent(frame, tick, kind, A: r.Count(MaxEvents), B: r.Member(2, "answer")),

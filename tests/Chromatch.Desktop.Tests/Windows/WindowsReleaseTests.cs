@@ -12,7 +12,7 @@ namespace Chromatch.Desktop.Tests.Windows;
 public sealed class WindowsReleaseTests(Wine wine)
 {
     private const string UninstallKey = @"HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\Chromatch";
-    private static readonly string[] GameFiles = ["Chromatch.exe", "Fredoka-OFL.txt", "LICENSE.txt", "raylib.dll"];
+    private static readonly string[] GameFiles = ["Chromatch.exe", "Fredoka-OFL.txt", "LICENSE.txt", "Noto-OFL.txt", "raylib.dll"];
 
     [Fact]
     public void The_zip_holds_the_windowed_game_with_its_icon_version_library_and_licences()

@@ -30,7 +30,7 @@ public sealed class CatalogueTests
 
     [Theory]
     [MemberData(nameof(Translated))]
-    public void A_translation_keeps_the_english_placeholders_and_gives_each_plural_form(string code)
+    public void A_translation_keeps_the_english_placeholders_and_lines_and_gives_each_plural_form(string code)
     {
         var language = GameLanguages.Find(code)!;
         var texts = Catalogue.Of(language);
@@ -49,6 +49,11 @@ public sealed class CatalogueTests
                 continue;
             }
 
+            if (key.Count(c => c == '\n') != value.Count(c => c == '\n') || value.Contains("\\n", StringComparison.Ordinal))
+            {
+                faults.Add($"'{key}': {code} breaks it into other lines than English does");
+            }
+
             if (!english.SetEquals(translated.Names))
             {
                 faults.Add($"'{key}': {{{string.Join("}, {", english)}}} in English, {{{string.Join("}, {", translated.Names)}}} in {code}");
@@ -65,6 +70,18 @@ public sealed class CatalogueTests
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void No_two_keys_of_a_resource_file_differ_only_in_capitals()
+    {
+        // The resource compiler keeps one of such a pair and drops the other, with no more than a warning.
+        foreach (var file in Directory.EnumerateFiles(SourceTree.PathOf("src/Chromatch.Desktop/Languages"), "*.resx"))
+        {
+            var names = System.Xml.Linq.XDocument.Load(file).Root!.Elements("data").Select(d => (string)d.Attribute("name")!).ToList();
+            var twins = names.GroupBy(n => n, StringComparer.OrdinalIgnoreCase).Where(g => g.Count() > 1).Select(g => string.Join(" / ", g)).ToList();
+            Assert.True(twins.Count == 0, $"{Path.GetFileName(file)}: " + string.Join(", ", twins));
+        }
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public sealed class TranslatorTests
     [InlineData("de", "Progress cannot be saved: the disk is full.", "Fortschritt kann nicht gespeichert werden: Die Festplatte ist voll.")]
     [InlineData("de", "Your Game Is Not Up-To-DatePlay again", "Dein Spiel ist nicht aktuellPlay again")]
     [InlineData("de", "4:59", "4:59")]
+    [InlineData("de", "AD Not Available", "Werbung nicht verfügbar")]
+    [InlineData("de", "AD not Available", "Werbung nicht verfügbar")]
     [InlineData("de", "Chromatch is already running with the data folder '/home/a/1.5 Play again'. Close it first, or start this copy with another --data-dir.", "Chromatch läuft schon mit dem Datenordner „/home/a/1.5 Play again“. Schließe es zuerst oder starte diese Kopie mit einem anderen --data-dir.")]
     [InlineData("de", "Something the game never says", "Something the game never says")]
     public void A_text_shows_in_the_language(string code, string english, string shown) =>

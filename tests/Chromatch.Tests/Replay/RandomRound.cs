@@ -49,6 +49,9 @@ public sealed record RandomRound(string Scene, bool Daily, int Level, int Seed, 
         Stored.WriteEnergies(host, 10);
         Stored.WriteHighestLevel(host, 3, Level);
         host.Game.RunState<DailyRun>().Requested = Daily;
+
+        // Now and then a slower round, which its replay must play at the same speed.
+        host.Services.Options.Set(Chromatch.Options.GameOptions.GameSpeed, Seed % 7 == 0 ? 60 : Seed % 11 == 0 ? 80 : 100);
         host.Game.LoadSceneNow(Scene);
         var random = new Random(Seed * 7919);
         var loads = host.Game.SceneLoads;
@@ -114,6 +117,10 @@ public sealed record RandomRound(string Scene, bool Daily, int Level, int Seed, 
         else if (roll > 0.997)
         {
             game.HostKey(random.Next(2) == 0 ? "Up" : "One");
+        }
+        else if (roll > 0.996)
+        {
+            game.HostPadButton(random.Next(2) == 0 ? "A" : "Start");
         }
     }
 }

@@ -90,6 +90,8 @@ public sealed class ReplayRoundsTests
         var adEvents = new HashSet<AdEventKind>();
         var modes = new HashSet<RecordedMode>();
         var levels = new HashSet<int>();
+        var speeds = new HashSet<int>();
+        var padButtons = 0;
         for (var seed = 1; seed <= Rounds; seed++)
         {
             using var host = new TestGame(RandomRound.Catalogue(), seed);
@@ -99,7 +101,12 @@ public sealed class ReplayRoundsTests
             modes.Add(replay.Result.Mode);
             levels.Add(replay.Start.Mode == RecordedMode.Levels ? replay.Start.Level : 0);
             adEvents.UnionWith(replay.Events.Where(e => e.Kind == ReplayEventKind.AdEvent).Select(e => (AdEventKind)e.B));
+            speeds.Add(replay.Start.Options.Single(o => o.Item1 == "gameSpeed").Item2);
+            padButtons += replay.Events.Count(e => e.Kind == ReplayEventKind.Key && e.A == (int)KeyRoute.PadButton);
         }
+
+        Assert.Equal([60, 80, 100], speeds.Order());
+        Assert.True(padButtons > 10, $"only {padButtons} pad buttons pressed");
 
         Assert.Superset(new HashSet<RoundEnd> { RoundEnd.WrongColour, RoundEnd.TimeUp, RoundEnd.Won }, ends);
         Assert.Equal(RecordedModes.All.ToHashSet(), modes);
