@@ -26,6 +26,24 @@ public sealed partial class DriverProtocolTests
 
     private static readonly Shape Error = new Fields(new() { ["ok"] = new Kinds(JsonValueKind.False), ["error"] = Text });
 
+    /// <summary>A replay shown in place of the game, as the state gives it.</summary>
+    private static readonly Shape ReplayState = new Fields(new()
+    {
+        ["file"] = Text,
+        ["scene"] = Text,
+        ["tick"] = Number,
+        ["frame"] = Number,
+        ["frames"] = Number,
+        ["speed"] = Number,
+        ["paused"] = Bool,
+        ["finished"] = Bool,
+        ["holding"] = Bool,
+        ["presses"] = Number,
+        ["wanted"] = Number,
+        ["marks"] = Text,
+        ["score"] = Number,
+    });
+
     private static readonly Shape Press = new Fields(
         new() { ["ok"] = True, ["x"] = Number, ["y"] = Number, ["onField"] = Bool },
         new() { ["ignored"] = new OneOf("settling", "presentation") });
@@ -94,8 +112,14 @@ public sealed partial class DriverProtocolTests
             ["messages"] = new ListOf(new Fields(new() { ["text"] = Text, ["shown"] = Text, ["rect"] = Rect })),
         },
 
-        // Only in a window: where it stands on the desktop, and whether it is minimised or has the focus.
-        new() { ["windowPosition"] = new Numbers(2), ["minimized"] = Bool, ["focused"] = Bool });
+        // Only in a window: where it stands on the desktop, and whether it is minimised or has the focus; only while a replay shows, the replay.
+        new()
+        {
+            ["windowPosition"] = new Numbers(2),
+            ["minimized"] = Bool,
+            ["focused"] = Bool,
+            ["replay"] = ReplayState,
+        });
 
     /// <summary>Each command with a line that carries it out on the main menu, and the form of its reply.</summary>
     public static TheoryData<string, string> Commands => new()
@@ -108,6 +132,7 @@ public sealed partial class DriverProtocolTests
         { "clock", """{"cmd":"clock","advance":60}""" },
         { "load", """{"cmd":"load","scene":"MainMenu"}""" },
         { "option", """{"cmd":"option","name":"textSize","value":125}""" },
+        { "replay", """{"cmd":"replay","file":"no.replay"}""" },
         { "state", """{"cmd":"state"}""" },
         { "shot", """{"cmd":"shot","path":"x.png"}""" },
         { "quit", """{"cmd":"quit"}""" },
@@ -123,6 +148,9 @@ public sealed partial class DriverProtocolTests
         ["clock"] = new Fields(new() { ["ok"] = True, ["now"] = new IsoMoment() }),
         ["load"] = Ok,
         ["option"] = Ok,
+
+        // A file that is no replay (the one a test can name for sure): refused, with why.
+        ["replay"] = Error,
         ["state"] = State,
 
         // Headless there is no frame to shoot: the reply is an error (a window's is {"ok":true,"path":...}).
@@ -190,6 +218,9 @@ public sealed partial class DriverProtocolTests
         var held = State.Names().ToHashSet(StringComparer.Ordinal);
         Assert.All(named, k => Assert.True(held.Contains(k), $"docs/driver.md names '{k}' in the state, which the table here does not hold"));
     }
+
+    /// <summary>Holds a shown replay's state to the documented keys and forms.</summary>
+    internal static void CheckReplay(System.Text.Json.JsonElement replay) => ReplayState.Check(replay, "state.replay");
 
     [GeneratedRegex("""^\| `\{"cmd":"([a-z]+)"}?""")]
     private static partial Regex CommandName();

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Options;
 using Chromatch.Platform;
+using Chromatch.Replay;
 
 namespace Chromatch.Desktop.Driver;
 
@@ -127,12 +128,15 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
             case "shot":
                 Shot(root);
                 break;
+            case "replay":
+                Replay(root);
+                break;
             case "quit":
                 host.Session.Game.RunQuitHooks();
                 output.Ok();
                 break;
             default:
-                output.Error($"Unknown command '{cmd}'. Commands: frames, press, tap, key, pad, clock, load, option, state, shot, quit.");
+                output.Error($"Unknown command '{cmd}'. Commands: frames, press, tap, key, pad, clock, load, option, replay, state, shot, quit.");
                 break;
         }
     }
@@ -288,6 +292,25 @@ public sealed class DriverSession(IDriverHost host, DriverOutput output)
             w.WriteBoolean("ok", true);
             w.WriteString("now", now.ToString("o", CultureInfo.InvariantCulture));
         });
+    }
+
+    /// <summary>Shows a replay file in place of the game, as --replay does.</summary>
+    private void Replay(JsonElement root)
+    {
+        if (Text(root, "file") is not { Length: > 0 } file)
+        {
+            output.Error("replay needs a \"file\": a .replay file's path.");
+            return;
+        }
+
+        var refused = ReplayCheck.Open(file, host.Session.Game.Services.Files, out var replay) ?? host.Session.Watch(new ReplayRequest(replay!, file, null));
+        if (refused is not null)
+        {
+            output.Error("The replay is refused: " + refused);
+            return;
+        }
+
+        output.Ok();
     }
 
     private void Load(JsonElement root)

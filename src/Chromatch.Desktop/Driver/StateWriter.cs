@@ -5,12 +5,38 @@ using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Platform;
 using Chromatch.Records;
+using Chromatch.Replay;
 
 namespace Chromatch.Desktop.Driver;
 
 /// <summary>The driver's "state" reply: the scene, its objects, buttons, labels and components; rectangles in window pixels (origin top left).</summary>
 public static class StateWriter
 {
+    /// <summary>The replay shown in place of the game, when one is: its file, tick, speed and marks.</summary>
+    private static void WriteReplay(Utf8JsonWriter w, ReplayPlayback? playback)
+    {
+        if (playback is null)
+        {
+            return;
+        }
+
+        w.WriteStartObject("replay");
+        w.WriteString("file", playback.File);
+        w.WriteString("scene", playback.Game.SceneName);
+        w.WriteNumber("tick", playback.Player.Tick);
+        w.WriteNumber("frame", playback.Player.Frame);
+        w.WriteNumber("frames", playback.Player.Replay.Frames.Length);
+        w.WriteNumber("speed", playback.Speed);
+        w.WriteBoolean("paused", playback.Paused);
+        w.WriteBoolean("finished", playback.Finished);
+        w.WriteBoolean("holding", playback.Holding);
+        w.WriteNumber("presses", playback.Presses.Count);
+        w.WriteNumber("wanted", playback.Wanted.Count);
+        w.WriteString("marks", playback.MarkText);
+        w.WriteNumber("score", playback.Game.Find<RoundRecorder>()?.Score() ?? 0);
+        w.WriteEndObject();
+    }
+
     public static void Write(Utf8JsonWriter w, GameSession session)
     {
         var game = session.Game;
@@ -41,6 +67,7 @@ public static class StateWriter
 
         w.WriteNumber("showRequests", session.ShowRequests?.Total ?? 0);
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
+        WriteReplay(w, session.Replay.Playback);
         WriteFocus(w, game.Navigation);
         w.WriteStartObject("options");
         game.Services.Options.WriteValues(w);

@@ -6,6 +6,7 @@ using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
 using Chromatch.Platform;
+using Chromatch.Replay;
 using Chromatch.Scenes;
 using Chromatch.Storage;
 
@@ -186,6 +187,7 @@ public static class DesktopApp
             var session = new GameSession(desktop, run.Catalogue, options.Width, options.Height);
             Hear(session, run);
             session.Game.LoadSceneNow(GameScenes.Opening);
+            WatchAsked(session, run);
             var host = new HeadlessHost(session);
             if (run.Input is not null && run.Replies is not null)
             {
@@ -205,6 +207,22 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>--replay FILE without --verify: the replay shows first; leaving it, the player is in the main menu.</summary>
+    private static void WatchAsked(GameSession session, RunContext run)
+    {
+        if (run.Options.Replay is not { } file)
+        {
+            return;
+        }
+
+        var refused = ReplayCheck.Open(file, session.Game.Services.Files, out var replay);
+        refused ??= session.Watch(new ReplayRequest(replay!, file, null));
+        if (refused is not null)
+        {
+            run.Stderr().WriteLine($"chromatch: the replay '{OutsideText.Clean(file, 300)}' is refused: {refused}");
+        }
+    }
+
     private static int RunWindowed(RunContext run, IDisposable display)
     {
         var options = run.Options;
@@ -219,6 +237,7 @@ public static class DesktopApp
             }
 
             Hear(host.Session, run);
+            WatchAsked(host.Session, run);
             var driver = run.Input is not null && run.Replies is not null ? new DriverSession(host, run.Replies) : null;
             host.Run(run.Input, driver, run.Guard, run.Stop);
             return Success;

@@ -3,6 +3,7 @@ using Chromatch.Controls;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Menus;
 using Chromatch.Platform;
+using Chromatch.Replay;
 
 namespace Chromatch.Desktop.Hosting;
 
@@ -29,6 +30,12 @@ public sealed class GameSession
 
     public Game Game { get; }
 
+    /// <summary>A replay shown in place of the game.</summary>
+    public ReplayScreen Replay { get; } = new();
+
+    /// <summary>The game the window shows: a replay's while one shows, else the player's.</summary>
+    public Game Shown => Replay.Playback?.Game ?? Game;
+
     public DesktopServices Desktop { get; }
 
     public SceneCatalogue Catalogue { get; }
@@ -54,12 +61,19 @@ public sealed class GameSession
         {
             View = view;
             Game.Screen.Resize(view.Width, view.Height);
+            Replay.Resize(view.Width, view.Height);
         }
     }
 
     /// <summary>A press at a window point (the mouse, which hides the keyboard's highlight); false when it fell on the bars beside the field.</summary>
     public bool PressWindow(Vector2 windowPoint)
     {
+        if (Replay.Playback is { } playback)
+        {
+            playback.Paused = !playback.Paused;
+            return true;
+        }
+
         Desktop.Toasts.Dismiss();
         Game.HidePointerHighlight();
         if (Desktop.Overlays.Press(windowPoint, View))
@@ -150,6 +164,11 @@ public sealed class GameSession
     /// <param name="fromPad">A gamepad's button, named as the key it stands for, which the player's bindings leave as it is.</param>
     public bool PressKey(string key, bool fromPad = false)
     {
+        if (Replay.Playback is not null)
+        {
+            return LeaveReplayAfter(Replay.Key(key));
+        }
+
         Desktop.Toasts.Dismiss();
         if (!Desktop.Overlays.Holding)
         {
@@ -166,9 +185,46 @@ public sealed class GameSession
         return KeyMap.Is(Game, key, NavigationCommand.Back, fromPad) && Desktop.Overlays.Back(View);
     }
 
+    /// <summary>Shows a replay in place of the game (from a file, or asked for by the game); the reason when it is refused.</summary>
+    public string? Watch(ReplayRequest request)
+    {
+        var refused = Replay.Show(request, Game.Services.Files, Game.Services.Audio, Catalogue, Game.Services.Settings, View.Width, View.Height, Game.Log);
+        if (refused is not null)
+        {
+            Desktop.Toasts.Show("The replay cannot be played: " + refused, 4);
+        }
+
+        return refused;
+    }
+
+    /// <summary>Back from a replay, what it uncovers settles first, so a press meant for the replay does not land there.</summary>
+    private bool LeaveReplayAfter(bool taken)
+    {
+        if (Replay.Playback is null)
+        {
+            Game.SettleAll();
+        }
+
+        return taken;
+    }
+
     public void Frame(double wallSeconds)
     {
         Desktop.Frame();
+        if (Game.Services.ReplayRequests.TryTake(out var request))
+        {
+            Watch(request);
+        }
+
+        if (Replay.Playback is not null)
+        {
+            Replay.Advance(wallSeconds);
+            Desktop.Motion.Advance(wallSeconds);
+            Desktop.Toasts.Update(wallSeconds);
+            Desktop.Messages.Layout(Game, Desktop.Toasts, View);
+            return;
+        }
+
         Game.Frame(wallSeconds);
         Desktop.Motion.Advance(wallSeconds);
         var held = Desktop.Overlays.Holding;

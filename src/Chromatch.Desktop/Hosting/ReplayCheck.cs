@@ -22,16 +22,13 @@ public static class ReplayCheck
     {
         var shown = OutsideText.Clean(path, 300);
         var files = new DataFiles();
-        RoundReplay replay;
-        try
+        if (Open(path, files, out var opened) is { } why)
         {
-            replay = ReplayCodec.Decode(Read(files, path));
-        }
-        catch (ReplayRefused refused)
-        {
-            stderr.WriteLine($"chromatch: the replay '{shown}' is refused: {refused.Message}");
+            stderr.WriteLine($"chromatch: the replay '{shown}' is refused: {why}");
             return Refused;
         }
+
+        var replay = opened!;
 
         var sandbox = Directory.CreateTempSubdirectory("chromatch-replay-");
         try
@@ -64,6 +61,21 @@ public static class ReplayCheck
             catch (IOException)
             {
             }
+        }
+    }
+
+    /// <summary>Reads and decodes a replay file; the reason it is refused, or null with the replay.</summary>
+    public static string? Open(string path, IDataFiles files, out RoundReplay? replay)
+    {
+        replay = null;
+        try
+        {
+            replay = ReplayCodec.Decode(Read(files, path));
+            return null;
+        }
+        catch (ReplayRefused refused)
+        {
+            return refused.Message;
         }
     }
 

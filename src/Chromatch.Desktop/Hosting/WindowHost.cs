@@ -345,7 +345,7 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
         Raylib.BeginDrawing();
         var mouse = Raylib.IsCursorOnScreen() ? Raylib.GetMousePosition() : (System.Numerics.Vector2?)null;
         var d = Session.Desktop;
-        renderer.Draw(Session.Game, Session.View, d.Shake, d.Messages, d.Overlays, d.Motion, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        renderer.Draw(Session.Shown, Session.View, d.Shake, d.Messages, d.Overlays, d.Motion, mouse, Raylib.IsMouseButtonDown(MouseButton.Left), Session.Replay.Playback);
         if (shotPath is not null)
         {
             Capture(shotPath);

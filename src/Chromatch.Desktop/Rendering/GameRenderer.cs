@@ -3,6 +3,7 @@ using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering.Motion;
 using Chromatch.Options;
 using Chromatch.Platform;
+using Chromatch.Replay;
 using Chromatch.Scenes;
 using Raylib_cs;
 
@@ -26,6 +27,7 @@ public sealed class GameRenderer : IDisposable
     private readonly SpriteAtlas atlas;
     private readonly WorldLayer world;
     private readonly UiLayer ui;
+    private readonly ReplayMarks marks;
     private readonly PlayFeedback feedback = new();
     private readonly LevelCelebration celebration = new();
     private readonly MenuDrift drift = new();
@@ -51,6 +53,7 @@ public sealed class GameRenderer : IDisposable
         Painter = new Painter(font, atlas, drawn);
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
+        marks = new ReplayMarks(Painter);
         drawDrift = () => drift.Draw(Painter, driftView, driftMotion!, WaitForSprites);
         focus = new FocusLayer();
         prompts = new PromptLayer(Painter);
@@ -101,7 +104,8 @@ public sealed class GameRenderer : IDisposable
         return true;
     }
 
-    public void Draw(Game game, Letterbox view, ViewShake shake, MessageStack messages, OverlayStack overlays, Animation motion, Vector2? mouse, bool mouseDown)
+    /// <param name="replay">A replay shown in place of the game: its marks go over its round.</param>
+    public void Draw(Game game, Letterbox view, ViewShake shake, MessageStack messages, OverlayStack overlays, Animation motion, Vector2? mouse, bool mouseDown, ReplayPlayback? replay = null)
     {
         Raylib.ClearBackground(Bars);
         Painter.Rect(new RectF(view.X, view.Y, view.Width, view.Height), Field);
@@ -117,6 +121,11 @@ public sealed class GameRenderer : IDisposable
         celebration.Draw(Painter, game, view, motion);
         focus.Draw(game, view, offset, motion);
         prompts.Draw(game, view, offset);
+        if (replay is not null)
+        {
+            marks.Draw(replay, view);
+        }
+
         DrawMessages(messages, game.UiScale, game.Services.Options[GameOptions.TextSize] / 100f);
         overlays.Draw(Painter, view);
     }

@@ -54,6 +54,9 @@ public sealed class GameServices
     /// <summary>The replays folder; without one no round is kept.</summary>
     public Replay.IReplayFolder? ReplayFolder { get; init; }
 
+    /// <summary>Replays the game asks its host to show.</summary>
+    public Replay.ReplayRequests ReplayRequests { get; } = new();
+
     /// <summary>The kept replays, over <see cref="ReplayFolder"/>; null without one.</summary>
     public Replay.ReplayShelf? Replays => ReplayFolder is null ? null : replays ?? Once(ref replays, new Replay.ReplayShelf(ReplayFolder, Log));
 

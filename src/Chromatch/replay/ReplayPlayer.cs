@@ -16,6 +16,7 @@ namespace Chromatch.Replay;
 public sealed class ReplayPlayer : IPlaySeam
 {
     private readonly ReplayAds ads;
+    private float pointScale = 1f;
     private int next;
 
     /// <param name="sandboxFolder">An empty folder of the host's, away from the data folder, that the replay's game may fill.</param>
@@ -81,10 +82,28 @@ public sealed class ReplayPlayer : IPlaySeam
         }
     }
 
+    /// <summary>Raised for each recorded input as it is delivered.</summary>
+    public event Action<ReplayEvent>? Delivered;
+
     public RoundReplay Replay { get; }
 
     /// <summary>The sandboxed game the round plays in.</summary>
     public Game Game { get; }
+
+    /// <summary>
+    /// Shows the round on a screen of another size (a window resized since): the presses are placed at the same
+    /// spot of the field, which keeps the same shape. Only for watching: the exact check plays at the recorded size.
+    /// </summary>
+    public void ShowAt(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        pointScale = width / (float)Replay.Start.ScreenWidth;
+        Game.Screen.Resize(width, height);
+    }
 
     /// <summary>Frames played so far.</summary>
     public int Frame { get; private set; }
@@ -211,6 +230,7 @@ public sealed class ReplayPlayer : IPlaySeam
             }
 
             Apply(e);
+            Delivered?.Invoke(e);
         }
     }
 
@@ -219,12 +239,13 @@ public sealed class ReplayPlayer : IPlaySeam
         switch (e.Kind)
         {
             case ReplayEventKind.Press:
-                if ((Game.UiAt(e.Point) is not null) != e.OnInterface)
+                var point = e.Point * pointScale;
+                if ((Game.UiAt(point) is not null) != e.OnInterface)
                 {
                     throw new ReplayRefused($"The replay's inputs do not fit: a press at ({e.Point.X:0}, {e.Point.Y:0}) lands {(e.OnInterface ? "on no button" : "on a button")}, where it did not when recorded.");
                 }
 
-                Game.Press(e.Point);
+                Game.Press(point);
                 break;
             case ReplayEventKind.Key:
                 PressKey(e.Text, (KeyRoute)e.A);

@@ -140,6 +140,9 @@ public sealed class ReplayRecorder : IPlaySeam
 
     public void Quitting() => Finish(ReplayEnd.Cut);
 
+    /// <summary>The round recorded so far, as if it stopped now; null when none is being recorded.</summary>
+    public RoundReplay? SoFar() => start is null ? null : new RoundReplay(start, [.. frames], [.. events], ReplayEnd.Cut, ReplayResult.Capture(game, mode, start.TickCount));
+
     /// <summary>An advertisement of the round was created (0 an interstitial, 1 a rewarded one).</summary>
     internal void AdCreated(int kind) => Add(new ReplayEvent(0, 0, ReplayEventKind.AdCreated, A: kind));
 

@@ -102,6 +102,7 @@ public static class LearnScene
         manager.PracticeCompletePanel = PlayfieldAuthoring.Overlay(game, canvas, "PracticeCompletePanel", "Well done!", out var completeCard, 900f);
         UiKit.Label(game, "PracticeCompleteText", completeCard, "Ten right taps: you are ready to play.", At(0.5f, 0.62f).Sized(800f, 200f), fontSize: 52f);
         PlayfieldAuthoring.OverlayButton(game, completeCard, "PracticeCompleteMainMenuButton", "Main menu", controls.OpenMainMenu, 1);
+        ReplayAuthoring.WatchAgainRow(game, completeCard, "PracticeCompleteWatchAgainButton", 2);
 
         var clock = new TimeBarLG { MilisecondsLeft = LoopingBar.Ticks, TimeOfGame = PracticeSeconds, TimeNumberText = timeNumber };
         var panel = new CheckBallPanelLG

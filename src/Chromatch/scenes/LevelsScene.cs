@@ -156,6 +156,8 @@ public static class LevelsScene
         var options = PlayfieldAuthoring.PauseChoices(game, canvas, pauseCard, click, pauseMenu.ResumeGame, pauseMenu.MainMenu, pauseMenu.ExitGame);
         var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame));
         PlayfieldAuthoring.EndCardChoices(game, completeCard, ("NextLevelButton", "Next level", complete.PlayNextLevel), ("LevelCompleteMainMenuButton", complete.OpenMainMenu), ("LevelCompleteQuitButton", complete.QuitGame));
+        ReplayAuthoring.WatchAgain(game, gameOverCard, "GameOverWatchAgainButton", fromBeforeTheEnd: true);
+        ReplayAuthoring.WatchAgain(game, completeCard, "LevelCompleteWatchAgainButton", fromBeforeTheEnd: false);
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
 

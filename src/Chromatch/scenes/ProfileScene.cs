@@ -4,6 +4,7 @@ using Chromatch.Menus;
 using Chromatch.Platform;
 using Chromatch.Playfield;
 using Chromatch.Records;
+using Chromatch.Replay;
 using static Chromatch.Platform.Placement;
 
 namespace Chromatch.Scenes;
@@ -77,7 +78,31 @@ public static class ProfileScene
         page.Chart = game.Create(new ScoreChart("StatisticsChart", PlayerStats.RecentCount) { BarColor = UiKit.AccentColour }, box);
         page.Chart.Place(At(0.5f, 0.2f).Sized(900f, 340f));
         UiKit.Back(game, UiKit.Button(game, "StatisticsCloseButton", box, "Close", page.CloseStatistics, At(0.5f, 0.05f).Sized(440f, 120f)));
+        var replays = ReplayList(game, canvas, click);
+        UiKit.Button(game, "StatisticsReplaysButton", box, "Replays", replays.OpenReplays, At(0.855f, 0.05f).Sized(250f, 100f)).FontSize = 40f;
         return page;
+    }
+
+    /// <summary>The kept replays, over the Statistics page: a row each (newest first), Close below.</summary>
+    private static ReplayList ReplayList(Game game, UiElement canvas, SoundSource click)
+    {
+        const int Rows = 10;
+        var shield = UiKit.Shield(game, "ReplaysPanel", canvas);
+        var box = UiKit.Panel(game, "ReplaysBox", shield, At(0.5f, 0.5f).Sized(1020f, 1500f));
+        UiKit.Label(game, "ReplaysTitle", box, "Replays", At(0.5f, 0.94f).Sized(1000f, 110f), fontSize: 72f).Color = UiKit.AccentColour;
+        var list = shield.Add(new ReplayList { Page = shield, Click = click });
+        list.Rows = new Button[Rows];
+        for (var i = 0; i < Rows; i++)
+        {
+            var index = i;
+            list.Rows[i] = UiKit.Button(game, "ReplayRow" + i, box, string.Empty, () => list.Watch(index), At(0.5f, 0.85f - (i * 0.068f)).Sized(900f, 90f));
+            list.Rows[i].FontSize = 38f;
+        }
+
+        list.EmptyText = UiKit.Label(game, "ReplaysEmpty", box, Replay.ReplayList.NoneText, At(0.5f, 0.6f).Sized(900f, 80f), fontSize: 44f);
+        list.EmptyText.Color = UiKit.DimTextColour;
+        UiKit.Back(game, UiKit.Button(game, "ReplaysCloseButton", box, "Close", list.CloseReplays, At(0.5f, 0.06f).Sized(440f, 120f)));
+        return list;
     }
 
     private static Label Record(Game game, UiElement canvas, string name, string caption, float x, float y)

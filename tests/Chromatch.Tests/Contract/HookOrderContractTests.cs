@@ -168,6 +168,7 @@ public sealed class HookOrderContractTests
                 "Sound click/SoundSource",
                 "Canvas/CanvasPlayerProfile",
                 "StatisticsPanel/StatisticsPage",
+                "ReplaysPanel/ReplayList",
                 "ProfileBall/PlayerPorfile",
             ]
         },

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Chromatch.Daily;
-using Chromatch.Endless;
-using Chromatch.Learn;
-using Chromatch.Levels;
 using Chromatch.Platform;
 using Chromatch.Records;
 using Chromatch.Replay;
@@ -82,10 +79,6 @@ public sealed record RandomRound(string Scene, bool Daily, int Level, int Seed, 
         _ => 1.0 / 144,
     };
 
-    /// <summary>The check ball now shown, whichever mode plays.</summary>
-    private static SceneObject? CheckBallOf(Game game) =>
-        game.Find<EndlessModeGameManager>()?.CheckBallSpawn ?? game.Find<LevelsModeGameManager>()?.CheckBallSpawn ?? game.Find<LearnGameManager>()?.CheckBallSpawn;
-
     private void Act(Game game, Random random)
     {
         var roll = random.NextDouble();
@@ -93,7 +86,7 @@ public sealed record RandomRound(string Scene, bool Daily, int Level, int Seed, 
         if (!stopped && roll < 0.08)
         {
             // Mostly the wanted colour; now and then (never, in some rounds, which then run out of time) any ball.
-            var wanted = CheckBallOf(game)?.Name;
+            var wanted = ReplayPlayback.CheckBall(game)?.Name;
             var anyBall = Seed % 5 != 0 && random.Next(40) == 0;
             var balls = game.Objects.Where(o => o.Collider is not null && o.ActiveInHierarchy && !o.IsDestroyed && (anyBall || o.Name == wanted)).ToList();
             if (balls.Count > 0)

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using Chromatch.Platform;
+using Chromatch.Replay;
+using Raylib_cs;
+
+namespace Chromatch.Desktop.Rendering;
+
+/// <summary>
+/// What a replay shows over its round: a ring where each press landed, fading; at a wrong tap or a time-up a ring
+/// round each ball of the wanted colour (a cross on the ball tapped) and the words; a strip at the top with the
+/// speed, the tick and the keys.
+/// </summary>
+public sealed class ReplayMarks(Painter painter)
+{
+    private static readonly Color Press = new(255, 255, 255, 255);
+    private static readonly Color Wanted = new(255, 214, 64, 255);
+    private static readonly Color Tapped = new(255, 84, 84, 255);
+    private static readonly Color Strip = new(16, 18, 30, 215);
+
+    public void Draw(ReplayPlayback playback, Letterbox view)
+    {
+        var game = playback.Game;
+        var scale = game.UiScale;
+        foreach (var press in playback.Presses)
+        {
+            var age = (float)((playback.Now - press.At) / ReplayPlayback.PressMarkSeconds);
+            var at = view.ToWindow(press.Point);
+            var radius = (34f + (40f * age)) * scale;
+            painter.Ring(at, radius - (8f * scale), radius, 0f, 360f, Press with { A = (byte)(230 * (1f - Math.Clamp(age, 0f, 1f))) });
+        }
+
+        var ball = 0.55f * game.Camera.PixelsPerUnit;
+        foreach (var world in playback.Wanted)
+        {
+            var at = view.ToWindow(game.Camera.WorldToScreen(world));
+            painter.Ring(at, ball, ball + (12f * scale), 0f, 360f, Wanted);
+        }
+
+        if (playback.Tapped is { } tapped)
+        {
+            var at = view.ToWindow(game.Camera.WorldToScreen(tapped));
+            painter.Ring(at, ball, ball + (12f * scale), 0f, 360f, Tapped);
+            Raylib.DrawLineEx(at - new Vector2(ball, ball), at + new Vector2(ball, ball), 10f * scale, Tapped);
+            Raylib.DrawLineEx(at + new Vector2(-ball, ball), at + new Vector2(ball, -ball), 10f * scale, Tapped);
+        }
+
+        var strip = new RectF(view.X, view.Y, view.Width, 118f * scale);
+        painter.Rect(strip, Strip);
+        var state = playback.Finished ? "end" : playback.Paused ? "paused" : playback.Speed.ToString("0.#", CultureInfo.InvariantCulture) + "×";
+        painter.Text($"Replay  {state}  tick {playback.Player.Tick}", new RectF(strip.X + (24f * scale), strip.Y + (8f * scale), strip.Width - (48f * scale), 56f * scale), 42f * scale, Press, TextAlign.Left);
+        painter.Text("Esc back · Space pause · Right step · 1 2 3 speed", new RectF(strip.X + (24f * scale), strip.Y + (62f * scale), strip.Width - (48f * scale), 48f * scale), 32f * scale, Wanted with { A = 200 }, TextAlign.Left);
+        if (playback.MarkText.Length > 0)
+        {
+            var words = new RectF(view.X + (40f * scale), view.Y + view.Height - (260f * scale), view.Width - (80f * scale), 110f * scale);
+            painter.RoundedRect(words, 0.3f, Strip);
+            painter.Text(playback.MarkText, words, 44f * scale, Wanted, TextAlign.Center);
+        }
+    }
+}
