@@ -35,6 +35,22 @@ public sealed class AnimationStateTests
     }
 
     [Fact]
+    public void The_same_words_again_make_one_message_whose_time_starts_again()
+    {
+        var toasts = new ToastBoard();
+        toasts.Show("This link is not set up yet");
+        toasts.Update(ToastBoard.ShowSeconds - 1.0);
+        toasts.Show("No charges");
+        toasts.Show("This link is not set up yet");
+        toasts.Show("This link is not set up yet");
+
+        Assert.Equal(["This link is not set up yet", "No charges"], Enumerable.Range(0, toasts.Count).Select(i => toasts[i]));
+        toasts.Update(2.0);
+        Assert.Equal(2, toasts.Count);
+        Assert.Equal(1f, toasts.Opacity(0));
+    }
+
+    [Fact]
     public void AVibrationShakesTheViewBrieflyThenStops()
     {
         var shake = new ViewShake(() => true);

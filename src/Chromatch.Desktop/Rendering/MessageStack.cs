@@ -5,7 +5,8 @@ namespace Chromatch.Desktop.Rendering;
 /// <summary>
 /// Every short message on screen in one stack at the top of the view: the scene's notice (a press that did nothing,
 /// in words) and the desktop's toasts (a link not set up, progress that cannot be saved). Newest on top, one card
-/// under another, never over one another; each keeps its own time. Laid out again every frame, without allocating.
+/// under another, never over one another nor over the top-most card (they go on below it); each keeps its own
+/// time. Laid out again every frame, without allocating.
 /// </summary>
 public sealed class MessageStack
 {
@@ -48,12 +49,43 @@ public sealed class MessageStack
 
         var scale = game.UiScale;
         var y = view.Y + (Top * scale);
+        var card = TopCard(game, view);
         for (var i = 0; i < Count; i++)
         {
-            messages[i] = messages[i] with { Rect = new RectF(view.X + (view.Width * 0.05f), y, view.Width * 0.9f, CardHeight * scale) };
-            y += (CardHeight + Gap) * scale;
+            var height = CardHeight * scale;
+            if (card is { } c && y < c.YMax && y + height > c.Y)
+            {
+                // Never over the top-most card's title or captions: on below it, and what finds no room there waits.
+                y = c.YMax + (Gap * scale);
+            }
+
+            if (y + height > view.Y + view.Height)
+            {
+                Count = i;
+                break;
+            }
+
+            messages[i] = messages[i] with { Rect = new RectF(view.X + (view.Width * 0.05f), y, view.Width * 0.9f, height) };
+            y += height + (Gap * scale);
         }
     }
+
+    /// <summary>The window rectangle of the top-most card (a rounded panel on a modal shield), or null when none shows.</summary>
+    public static RectF? TopCard(Game game, Letterbox view)
+    {
+        var objects = game.Objects;
+        for (var i = objects.Count - 1; i >= 0; i--)
+        {
+            if (objects[i] is Panel { Roundness: > 0f, Parent: Panel { Modal: true } shield } card and not Button && card.ActiveInHierarchy && Covers(view.ToWindow(shield.ScreenRect), view))
+            {
+                return view.ToWindow(card.ScreenRect);
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Covers(RectF r, Letterbox view) => r.X <= view.X + 0.5f && r.Y <= view.Y + 0.5f && r.XMax >= view.X + view.Width - 0.5f && r.YMax >= view.Y + view.Height - 0.5f;
 
     /// <summary>Inserts by age, youngest first.</summary>
     private void Add(Message message)

@@ -5,6 +5,7 @@ namespace Chromatch.Desktop.Rendering;
 /// <summary>
 /// Short messages of the desktop shown over the game, newest last: each for at least its own time and the time to
 /// read it, in wall-clock time, or, while <paramref name="waits"/> says so, until the player's next press or key.
+/// The same words twice make one message, whose time starts again.
 /// </summary>
 public sealed class ToastBoard(Func<bool>? waits = null)
 {
@@ -17,8 +18,18 @@ public sealed class ToastBoard(Func<bool>? waits = null)
 
     public string this[int index] => toasts[index].Text;
 
+    /// <summary>Shows a message; one that already shows the same words stays where it is and starts its time again.</summary>
     public void Show(string text, double seconds = ShowSeconds)
     {
+        for (var i = 0; i < toasts.Count; i++)
+        {
+            if (string.Equals(toasts[i].Text, text, StringComparison.Ordinal))
+            {
+                toasts[i] = toasts[i] with { Remaining = MessageTime.Seconds(text, seconds), Waiting = waits?.Invoke() == true };
+                return;
+            }
+        }
+
         if (toasts.Count == MaxShown)
         {
             toasts.RemoveAt(0);

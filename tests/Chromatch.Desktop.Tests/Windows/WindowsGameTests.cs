@@ -41,6 +41,20 @@ public sealed class WindowsGameTests(Wine wine)
     }
 
     [Fact]
+    public void The_first_start_on_a_German_Windows_speaks_German()
+    {
+        Needs.Wine();
+        // Wine takes Windows' language from the locale the C library sets up, which LC_ALL names even where that
+        // locale was not generated (LANG alone then falls back to C).
+        using var game = wine.Start(window: false, new Dictionary<string, string> { ["LC_ALL"] = "de_DE.UTF-8" }, "--headless");
+        game.SendOk("{\"cmd\":\"frames\",\"n\":120}");
+        var state = game.State();
+        Assert.Equal("de", state.GetProperty("options").GetProperty("language").GetString());
+        Assert.Equal("Spielen", state.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("label").GetString() == "Play").GetProperty("shown").GetString());
+        game.SendOk("{\"cmd\":\"quit\"}");
+    }
+
+    [Fact]
     public void In_a_window_the_menu_is_drawn_and_a_screenshot_holds_it()
     {
         Needs.WineWindow();

@@ -22,6 +22,7 @@ public sealed class MessageStackTests
         var toasts = new ToastBoard();
         var stack = new MessageStack();
         var view = Letterbox.Fit(540, 960);
+        game.Game.Screen.Resize(view.Width, view.Height);
         var seen = new List<string>();
         var shownFor = new Dictionary<string, double>();
 
