@@ -41,6 +41,8 @@ public sealed partial class DriverProtocolTests
         ["presses"] = Number,
         ["wanted"] = Number,
         ["marks"] = Text,
+        ["rings"] = new ListOf(new Numbers(3), MayBeEmpty: true),
+        ["tapped"] = new OrNull(new Numbers(3)),
         ["score"] = Number,
     });
 
