@@ -62,13 +62,24 @@ publish win-x64
 name=chromatch-$version-win-x64
 stage=$work/$name
 mkdir -p "$stage"
-install -m 755 "$work/publish-win-x64/Chromatch.Desktop.exe" "$stage/Chromatch.exe"
-install -m 644 "$work/publish-win-x64/raylib.dll" "$stage/raylib.dll"
+# The game is a folder of precompiled assemblies beside the runtime; its launcher takes the game's name.
+for file in "$work/publish-win-x64"/*; do
+  case "$(basename "$file")" in
+    Chromatch.Desktop.exe) install -m 755 "$file" "$stage/Chromatch.exe" ;;
+    *.exe) install -m 755 "$file" "$stage/" ;;
+    *) install -m 644 "$file" "$stage/" ;;
+  esac
+done
 install -m 644 "$root/LICENSE" "$stage/LICENSE.txt"
 install -m 644 "$root/src/Chromatch.Desktop/Assets/Fredoka-OFL.txt" "$stage/Fredoka-OFL.txt"
 install -m 644 "$root/src/Chromatch.Desktop/Assets/Noto-OFL.txt" "$stage/Noto-OFL.txt"
 zipped "$work" "$name" "$out/$name.zip"
+# The installer's lists of what it puts in place and what its uninstaller takes away: exactly the staged files.
+(cd "$stage" && LC_ALL=C ls -1) >"$work/win-files"
+sed 's/.*/  File "${STAGE}\\&"/' "$work/win-files" >"$work/install-files.nsh"
+sed 's/.*/  Delete "$INSTDIR\\&"/' "$work/win-files" >"$work/uninstall-files.nsh"
 makensis -V2 -INPUTCHARSET UTF8 -DVERSION="$version" -DSTAGE="$stage" -DICON="$work/icons/chromatch.ico" \
+  -DINSTALL_FILES="$work/install-files.nsh" -DUNINSTALL_FILES="$work/uninstall-files.nsh" \
   -DOUTFILE="$out/$name-setup.exe.new" -DSIZE_KB="$(du -sk "$stage" | cut -f1)" "$root/packaging/windows/chromatch.nsi" >&2
 mv -f "$out/$name-setup.exe.new" "$out/$name-setup.exe"
 archives+=("$out/$name-setup.exe" "$out/$name.zip")

@@ -1,7 +1,8 @@
 ; The Windows installer, built by packaging/package.sh with makensis: a per-user install, no administrator
 ; rights, into %LOCALAPPDATA%\Programs\Chromatch, with a Start-menu shortcut and an uninstaller that Windows lists
 ; under the installed apps. The saves (%APPDATA%\Chromatch) are the player's: the uninstaller leaves them.
-; Defines given by package.sh: VERSION (1.2.3), STAGE (the folder of the portable zip's files), ICON, OUTFILE, SIZE_KB.
+; Defines given by package.sh: VERSION (1.2.3), STAGE (the folder of the portable zip's files), ICON, OUTFILE, SIZE_KB,
+; INSTALL_FILES and UNINSTALL_FILES (the File and Delete lines of every staged file).
 
 Unicode true
 Target amd64-unicode
@@ -44,11 +45,7 @@ FunctionEnd
 
 Section "Chromatch"
   SetOutPath "$INSTDIR"
-  File "${STAGE}\Chromatch.exe"
-  File "${STAGE}\raylib.dll"
-  File "${STAGE}\LICENSE.txt"
-  File "${STAGE}\Fredoka-OFL.txt"
-  File "${STAGE}\Noto-OFL.txt"
+  !include "${INSTALL_FILES}"
   WriteUninstaller "$INSTDIR\Uninstall.exe"
   CreateShortcut "$SMPROGRAMS\Chromatch.lnk" "$INSTDIR\Chromatch.exe" "" "$INSTDIR\Chromatch.exe" 0
 
@@ -67,11 +64,7 @@ SectionEnd
 ; Exactly what the install put there; folders only once empty.
 Section "Uninstall"
   Delete "$SMPROGRAMS\Chromatch.lnk"
-  Delete "$INSTDIR\Chromatch.exe"
-  Delete "$INSTDIR\raylib.dll"
-  Delete "$INSTDIR\LICENSE.txt"
-  Delete "$INSTDIR\Fredoka-OFL.txt"
-  Delete "$INSTDIR\Noto-OFL.txt"
+  !include "${UNINSTALL_FILES}"
   Delete "$INSTDIR\Uninstall.exe"
   RMDir "$INSTDIR"
   RMDir "$LOCALAPPDATA\Programs"

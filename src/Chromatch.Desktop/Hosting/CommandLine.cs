@@ -20,7 +20,7 @@ public static class CommandLine
     [
         CommandOption.Valued("--data-dir", "DIR", "keep saves, settings and the log in DIR", DataDir),
         CommandOption.Valued("--seed", "N", "seed the random source with the integer N (default: time-based)", Seed),
-        CommandOption.Valued("--size", "WxH", "window size in pixels for this run (default: as the last run\nleft it, else 540x960)", Size),
+        CommandOption.Valued("--size", "WxH", "window size in pixels for this run (default: as the last run\nleft it, else most of the monitor)", Size),
         CommandOption.Switch("--fullscreen", "start in borderless fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
         CommandOption.Switch("--headless", "no window and no sound; frames run at 1/60 s of simulated time", o => o with { Headless = true }),
         CommandOption.Switch("--drive", "read driver commands as JSON lines on stdin, reply on stdout", o => o with { Drive = true }),

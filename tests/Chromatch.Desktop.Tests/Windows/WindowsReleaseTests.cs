@@ -14,6 +14,9 @@ public sealed class WindowsReleaseTests(Wine wine)
     private const string UninstallKey = @"HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\Chromatch";
     private static readonly string[] GameFiles = ["Chromatch.exe", "Fredoka-OFL.txt", "LICENSE.txt", "Noto-OFL.txt", "raylib.dll"];
 
+    /// <summary>The game's own assemblies, each precompiled (ReadyToRun) so that little is compiled at start-up.</summary>
+    private static readonly string[] Precompiled = ["Chromatch.Desktop.dll", "Chromatch.dll", "Chromatch.Storage.dll", "Raylib-cs.dll", "System.Private.CoreLib.dll"];
+
     [Fact]
     public void The_zip_holds_the_windowed_game_with_its_icon_version_library_and_licences()
     {
@@ -22,7 +25,10 @@ public sealed class WindowsReleaseTests(Wine wine)
         try
         {
             var game = Path.Combine(folder, $"chromatch-{AppVersion.Current}-win-x64");
-            Assert.Equal(GameFiles, Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(game, f)).Order(StringComparer.Ordinal));
+            var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(game, f)).ToHashSet(StringComparer.Ordinal);
+            Assert.Subset(files, new HashSet<string>([.. GameFiles, .. Precompiled], StringComparer.Ordinal));
+            Assert.DoesNotContain(files, f => f.Contains(Path.DirectorySeparatorChar, StringComparison.Ordinal) || f == "Chromatch.Desktop.exe");
+            Assert.All(Precompiled, dll => Assert.True(ReadyToRun(Path.Combine(game, dll)), dll + " is not precompiled"));
             Assert.StartsWith("MIT License", File.ReadAllText(Path.Combine(game, "LICENSE.txt")), StringComparison.Ordinal);
 
             var exe = new PeResources(Path.Combine(game, "Chromatch.exe"));
@@ -59,7 +65,7 @@ public sealed class WindowsReleaseTests(Wine wine)
         var setup = wine.Run([Wine.WindowsPath(ReleaseFolder.Archive("win-x64-setup.exe")), "/S"]);
         Assert.True(setup.Code == 0, setup.Stderr);
 
-        Assert.Equal([.. GameFiles.Append("Uninstall.exe").Order(StringComparer.Ordinal)], Directory.GetFiles(installed).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal([.. Directory.GetFiles(wine.Game).Select(Path.GetFileName).Append("Uninstall.exe").Order(StringComparer.Ordinal)], Directory.GetFiles(installed).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(File.ReadAllBytes(wine.Executable), File.ReadAllBytes(Path.Combine(installed, "Chromatch.exe")));
         var windowsFolder = @$"C:\users\{Environment.UserName}\AppData\Local\Programs\Chromatch";
         var windowsExe = windowsFolder + @"\Chromatch.exe";
@@ -86,6 +92,14 @@ public sealed class WindowsReleaseTests(Wine wine)
 
         Assert.Equal(before, Snapshot(wine.UserFolder));
         Assert.NotEqual(0, wine.Run(["reg", "query", UninstallKey]).Code);
+    }
+
+    /// <summary>True when the assembly carries precompiled code (a ReadyToRun header beside its IL).</summary>
+    private static bool ReadyToRun(string path)
+    {
+        using var stream = File.OpenRead(path);
+        using var reader = new System.Reflection.PortableExecutable.PEReader(stream);
+        return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
     }
 
     /// <summary>The values of a registry key as reg query lists them ("    NAME    REG_TYPE    VALUE").</summary>
