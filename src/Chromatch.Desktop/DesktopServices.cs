@@ -109,6 +109,7 @@ public sealed class DesktopServices : IDisposable
             Dispatcher = dispatcher,
             SaveFailures = saveFailures,
             Options = gameOptions,
+            Settings = StudioLinks.FromBuild(),
         };
         var motion = new Animation(gameOptions.IsOn(GameOptions.ReduceMotion));
         gameOptions.Changed += _ => motion.Reduced = gameOptions.IsOn(GameOptions.ReduceMotion);

@@ -41,6 +41,8 @@ public sealed partial class DriverProtocolTests
         ["presses"] = Number,
         ["wanted"] = Number,
         ["marks"] = Text,
+        ["rings"] = new ListOf(new Numbers(3), MayBeEmpty: true),
+        ["tapped"] = new OrNull(new Numbers(3)),
         ["score"] = Number,
     });
 
@@ -48,19 +50,8 @@ public sealed partial class DriverProtocolTests
         new() { ["ok"] = True, ["x"] = Number, ["y"] = Number, ["onField"] = Bool },
         new() { ["ignored"] = new OneOf("settling", "presentation") });
 
-    private static readonly Shape ModeRecord = new Fields(new()
-    {
-        ["rounds"] = Number,
-        ["lostWrongColour"] = Number,
-        ["lostTimeUp"] = Number,
-        ["abandoned"] = Number,
-        ["bestScore"] = Number,
-        ["rightTaps"] = Number,
-        ["reactionTotalMs"] = Number,
-        ["meanReactionMs"] = Number,
-        ["bestReactionMs"] = Number,
-        ["longestRun"] = Number,
-    });
+    // A mode's record as stats.json holds it: its key names are held with the file's (DataFileKeysContractTests).
+    private static readonly Shape ModeRecord = new MapOf(Number);
 
     private static readonly Shape Modes = new Fields(new() { ["endless"] = ModeRecord, ["levels"] = ModeRecord, ["learn"] = ModeRecord, ["daily"] = ModeRecord });
 

@@ -40,6 +40,23 @@ public sealed class EndlessWindowTests
         Assert.Equal(14, StoredEnergies(game));
     }
 
+    [Fact]
+    public void The_window_holds_the_music_while_a_round_is_paused_and_lets_it_go_on_after()
+    {
+        Needs.Window();
+        using var game = GameProcess.Start(window: true, "--seed", "9", "--ads-fail");
+        game.SendOk("{\"cmd\":\"load\",\"scene\":\"EndlessMode_NewVersion\"}");
+        game.SendOk("{\"cmd\":\"frames\",\"n\":10}");
+        game.SendOk("{\"cmd\":\"tap\",\"target\":\"CanvasControlEM.OpenPauseMenu\"}");
+        game.SendOk("{\"cmd\":\"frames\",\"n\":30}");
+        Assert.Contains("The music holds", File.ReadAllText(game.DataFolder + "/chromatch.log"), StringComparison.Ordinal);
+
+        game.SendOk("{\"cmd\":\"tap\",\"target\":\"PauseMenuScriptEM.ResumeGame\"}");
+        game.SendOk("{\"cmd\":\"frames\",\"n\":30}");
+        Assert.Equal(1f, game.State().GetProperty("timeScale").GetSingle());
+        Assert.Contains("The music goes on.", File.ReadAllText(game.DataFolder + "/chromatch.log"), StringComparison.Ordinal);
+    }
+
     /// <summary>
     /// Press to response: right taps at six phases of the 60 Hz frames against the 50 Hz fixed ticks. Each shows (the
     /// score label changes on screen) in the first frame drawn after the fixed tick that takes it: the next frame,

@@ -23,10 +23,12 @@ public sealed class MusicGate(IMusicControl music)
         if (pause)
         {
             music.PauseMusic();
+            game.Log.Write("The music holds while the game stands still or the window is in the background.");
         }
         else
         {
             music.ResumeMusic();
+            game.Log.Write("The music goes on.");
         }
     }
 }

@@ -13,7 +13,18 @@ namespace Chromatch.Desktop.Driver;
 public static class StateWriter
 {
     /// <summary>The replay shown in place of the game, when one is: its file, tick, speed and marks.</summary>
-    private static void WriteReplay(Utf8JsonWriter w, ReplayPlayback? playback)
+    /// <summary>A ring the replay draws round a ball: its centre and the middle of its width, in window pixels.</summary>
+    private static void WriteRing(Utf8JsonWriter w, ReplayPlayback playback, Letterbox view, System.Numerics.Vector3 world)
+    {
+        var (centre, radius) = ReplayMarks.Ring(playback.Game, view, world);
+        w.WriteStartArray();
+        w.WriteNumberValue(centre.X);
+        w.WriteNumberValue(centre.Y);
+        w.WriteNumberValue(radius);
+        w.WriteEndArray();
+    }
+
+    private static void WriteReplay(Utf8JsonWriter w, ReplayPlayback? playback, Letterbox view)
     {
         if (playback is null)
         {
@@ -33,6 +44,23 @@ public static class StateWriter
         w.WriteNumber("presses", playback.Presses.Count);
         w.WriteNumber("wanted", playback.Wanted.Count);
         w.WriteString("marks", playback.MarkText);
+        w.WriteStartArray("rings");
+        foreach (var world in playback.Wanted)
+        {
+            WriteRing(w, playback, view, world);
+        }
+
+        w.WriteEndArray();
+        w.WritePropertyName("tapped");
+        if (playback.Tapped is { } tapped)
+        {
+            WriteRing(w, playback, view, tapped);
+        }
+        else
+        {
+            w.WriteNullValue();
+        }
+
         w.WriteNumber("score", playback.Game.Find<RoundRecorder>()?.Score() ?? 0);
         w.WriteEndObject();
     }
@@ -67,7 +95,7 @@ public static class StateWriter
 
         w.WriteNumber("showRequests", session.ShowRequests?.Total ?? 0);
         WriteRect(w, "view", new RectF(session.View.X, session.View.Y, session.View.Width, session.View.Height));
-        WriteReplay(w, session.Replay.Playback);
+        WriteReplay(w, session.Replay.Playback, session.View);
         WriteFocus(w, game.Navigation);
         w.WriteStartObject("options");
         game.Services.Options.WriteValues(w);

@@ -17,6 +17,13 @@ public sealed class ReplayMarks(Painter painter)
     private static readonly Color Wanted = new(255, 214, 64, 255);
     private static readonly Color Tapped = new(255, 84, 84, 255);
     private static readonly Color Strip = new(16, 18, 30, 215);
+    private const float RingWidth = 12f;
+
+    /// <summary>Where a ball's ring is drawn: its centre in window pixels and the middle of the ring's width.</summary>
+    public static (Vector2 Centre, float Radius) Ring(Game game, Letterbox view, Vector3 world) =>
+        (view.ToWindow(game.Camera.WorldToScreen(world)), BallRadius(game) + (RingWidth * game.UiScale / 2f));
+
+    private static float BallRadius(Game game) => 0.55f * game.Camera.PixelsPerUnit;
 
     public void Draw(ReplayPlayback playback, Letterbox view)
     {
@@ -30,17 +37,17 @@ public sealed class ReplayMarks(Painter painter)
             painter.Ring(at, radius - (8f * scale), radius, 0f, 360f, Press with { A = (byte)(230 * (1f - Math.Clamp(age, 0f, 1f))) });
         }
 
-        var ball = 0.55f * game.Camera.PixelsPerUnit;
+        var ball = BallRadius(game);
         foreach (var world in playback.Wanted)
         {
-            var at = view.ToWindow(game.Camera.WorldToScreen(world));
-            painter.Ring(at, ball, ball + (12f * scale), 0f, 360f, Wanted);
+            var at = Ring(game, view, world).Centre;
+            painter.Ring(at, ball, ball + (RingWidth * scale), 0f, 360f, Wanted);
         }
 
         if (playback.Tapped is { } tapped)
         {
-            var at = view.ToWindow(game.Camera.WorldToScreen(tapped));
-            painter.Ring(at, ball, ball + (12f * scale), 0f, 360f, Tapped);
+            var at = Ring(game, view, tapped).Centre;
+            painter.Ring(at, ball, ball + (RingWidth * scale), 0f, 360f, Tapped);
             Raylib.DrawLineEx(at - new Vector2(ball, ball), at + new Vector2(ball, ball), 10f * scale, Tapped);
             Raylib.DrawLineEx(at + new Vector2(-ball, ball), at + new Vector2(ball, -ball), 10f * scale, Tapped);
         }
@@ -52,7 +59,8 @@ public sealed class ReplayMarks(Painter painter)
         painter.Text("Esc back · Space pause · Right step · 1 2 3 speed", new RectF(strip.X + (24f * scale), strip.Y + (62f * scale), strip.Width - (48f * scale), 48f * scale), 32f * scale, Wanted with { A = 200 }, TextAlign.Left);
         if (playback.MarkText.Length > 0)
         {
-            var words = new RectF(view.X + (40f * scale), view.Y + view.Height - (260f * scale), view.Width - (80f * scale), 110f * scale);
+            // Under the strip, over the head-up display: the field's balls stay uncovered.
+            var words = new RectF(view.X + (40f * scale), strip.Y + strip.Height + (12f * scale), view.Width - (80f * scale), 110f * scale);
             painter.RoundedRect(words, 0.3f, Strip);
             painter.Text(playback.MarkText, words, 44f * scale, Wanted, TextAlign.Center);
         }

@@ -21,7 +21,7 @@ public sealed class DesktopDevice(ViewShake shake, UrlOpener opener, ToastBoard 
 
     public bool OpenUrl(string url)
     {
-        if (UrlOpener.Validate(url) is { } uri && UrlOpener.IsPlaceholder(uri))
+        if (!GameSettings.IsSet(url) || (UrlOpener.Validate(url) is { } uri && UrlOpener.IsPlaceholder(uri)))
         {
             toasts.Show(PlaceholderText);
             return false;

@@ -20,4 +20,7 @@ public sealed class GameSettings
     public string NewsInstagramUrl { get; init; } = "https://chromatch.example/news/instagram";
 
     public string NewsTwitterUrl { get; init; } = "https://chromatch.example/news/twitter";
+
+    /// <summary>Whether a page's address was set (a build without the studio's pages leaves them empty).</summary>
+    public static bool IsSet(string url) => !string.IsNullOrWhiteSpace(url);
 }

@@ -156,9 +156,9 @@ public static class MainMenuScene
         settings.MusicText = Switch(game, box, "Music", 0.67f, settings.SaveMusicCondition);
         settings.NotificationText = Switch(game, box, "Notifications", 0.54f, settings.SaveNotificationCondition);
         UiKit.Label(game, "FollowUsCaption", box, "Follow the studio", At(0.5f, 0.41f).Sized(800f, 70f), fontSize: 44f).Color = UiKit.DimTextColour;
-        UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, At(0.2f, 0.32f).Sized(270f, 110f)).FontSize = 40f;
-        UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, At(0.5f, 0.32f).Sized(270f, 110f)).FontSize = 40f;
-        UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, At(0.8f, 0.32f).Sized(270f, 110f)).FontSize = 40f;
+        UiKit.Link(UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, At(0.2f, 0.32f).Sized(270f, 110f)), game.Services.Settings.InstagramUrl).FontSize = 40f;
+        UiKit.Link(UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, At(0.5f, 0.32f).Sized(270f, 110f)), game.Services.Settings.TwitterUrl).FontSize = 40f;
+        UiKit.Link(UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, At(0.8f, 0.32f).Sized(270f, 110f)), game.Services.Settings.FacebookUrl).FontSize = 40f;
         UiKit.Button(game, "OptionsButton", box, "Options", options.OpenOptionsPanel, At(0.285f, 0.21f).Sized(380f, 110f));
 
         // Bound to the controls page once it exists, over this one.
@@ -230,8 +230,8 @@ public static class MainMenuScene
         var waiting = UiKit.Fill(game, "NewsFetchingBar", box, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.27f).Sized(700f, 24f));
         panel.Add(new FetchingBar { News = news, Bar = waiting });
         waiting.Add(new TB { TBar = waiting, TimeOfBar = 200f });
-        UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, At(0.28f, 0.2f).Sized(380f, 110f)).FontSize = 44f;
-        UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, At(0.72f, 0.2f).Sized(380f, 110f)).FontSize = 44f;
+        UiKit.Link(UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, At(0.28f, 0.2f).Sized(380f, 110f)), game.Services.Settings.NewsInstagramUrl).FontSize = 44f;
+        UiKit.Link(UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, At(0.72f, 0.2f).Sized(380f, 110f)), game.Services.Settings.NewsTwitterUrl).FontSize = 44f;
         UiKit.Back(game, UiKit.Button(game, "AnnouncementsCloseButton", box, "Close", menu.CloseAnnouncementsPanel, At(0.5f, 0.07f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }
@@ -286,7 +286,7 @@ public static class MainMenuScene
     {
         var panel = UiKit.Dialog(game, canvas, "RateUsPanel", "Rate us", 800f, out var box);
         UiKit.Label(game, "RateUsText", box, "Enjoying Chromatch? Tell us on the store page.", At(0.5f, 0.62f).Sized(BoxWidth - 80f, 200f), fontSize: 44f);
-        UiKit.Button(game, "GoRateusButton", box, "Rate", menu.GoRateus, At(0.5f, 0.36f).Sized(Wide, UiKit.ButtonHeight));
+        UiKit.Link(UiKit.Button(game, "GoRateusButton", box, "Rate", menu.GoRateus, At(0.5f, 0.36f).Sized(Wide, UiKit.ButtonHeight)), game.Services.Settings.StorePageUrl);
         UiKit.Back(game, UiKit.Button(game, "RateUsCloseButton", box, "Not now", menu.CloseRateUsPanel, At(0.5f, 0.14f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }

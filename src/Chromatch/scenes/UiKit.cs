@@ -91,6 +91,13 @@ public static class UiKit
         return panel.Add(new Notice { Panel = panel, Text = text });
     }
 
+    /// <summary>A button that opens a studio page: drawn as unavailable while the build has no address for it (a press says why).</summary>
+    public static Button Link(Button button, string url)
+    {
+        button.LooksUnavailable = !GameSettings.IsSet(url);
+        return button;
+    }
+
     /// <summary>Makes a button whose operation plays no sound click like every other, following the sound switch.</summary>
     public static Button Clicks(Button button, SoundSource click)
     {

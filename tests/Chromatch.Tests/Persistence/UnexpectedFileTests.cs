@@ -164,6 +164,8 @@ public sealed class UnexpectedFileTests
     [Theory]
     [InlineData(JsonFileKeyValueStore.FileName)]
     [InlineData(GameOptions.FileName)]
+    [InlineData(Chromatch.Records.StatsFile.FileName)]
+    [InlineData(Chromatch.Controls.ControlsFile.FileName)]
     public void A_folder_put_where_a_file_goes_while_the_game_runs_is_told_in_the_players_words(string file)
     {
         var folder = Directory.CreateTempSubdirectory("chromatch-inthway-").FullName;
@@ -179,10 +181,20 @@ public sealed class UnexpectedFileTests
                 var store = new JsonFileKeyValueStore(folder, log, failures);
                 save = () => store.SetInt("IsNewGame", 1);
             }
-            else
+            else if (file == GameOptions.FileName)
             {
                 var options = new GameOptions(GameOptions.File(new DataFiles(), folder, log, failures), log);
                 save = () => options.Set(GameOptions.TextSize, 150);
+            }
+            else if (file == Chromatch.Records.StatsFile.FileName)
+            {
+                var stats = new Chromatch.Records.StatsFile(new DataFiles(), folder, log, failures);
+                save = stats.Save;
+            }
+            else
+            {
+                var controls = new Chromatch.Controls.ControlsFile(new DataFiles(), folder, log, failures);
+                save = controls.Save;
             }
 
             Directory.CreateDirectory(folder + file);

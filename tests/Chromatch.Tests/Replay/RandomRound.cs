@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chromatch.Daily;
+using Chromatch.Options;
 using Chromatch.Platform;
 using Chromatch.Records;
 using Chromatch.Replay;
@@ -46,6 +47,9 @@ public sealed record RandomRound(string Scene, bool Daily, int Level, int Seed, 
         Stored.WriteEnergies(host, 10);
         Stored.WriteHighestLevel(host, 3, Level);
         host.Game.RunState<DailyRun>().Requested = Daily;
+
+        // The game's speed changes play: a replay keeps it with the other options.
+        host.Services.Options.Set(GameOptions.GameSpeed, GameOptions.GameSpeed.Choices[Seed % GameOptions.GameSpeed.Choices.Length]);
 
         // Now and then a slower round, which its replay must play at the same speed.
         host.Services.Options.Set(Chromatch.Options.GameOptions.GameSpeed, Seed % 7 == 0 ? 60 : Seed % 11 == 0 ? 80 : 100);
