@@ -19,6 +19,9 @@ public sealed class UiLayer(Painter painter)
     private readonly ReadyLook readyLook = new();
 
     public const string CircleSprite = "ui:circle";
+
+    /// <summary>What the Statistics chart says before the first round.</summary>
+    public const string ChartEmptyText = "No rounds yet";
     public const string RingSprite = "ui:ring";
 
     /// <summary>Seconds a panel takes to come in.</summary>
@@ -249,24 +252,50 @@ public sealed class UiLayer(Painter painter)
     }
 
     /// <summary>One bar per value, a slot's width apart, from the bottom edge up to its share of the largest value.</summary>
+    /// <summary>
+    /// The chart: its scale on the left (0 and the largest score), a base line, a bar a round with a mark at the base
+    /// for a round that scored nothing, and the latest round's score over its bar; words when there is no round yet.
+    /// </summary>
     private void DrawChart(ScoreChart c, RectF r, float alpha)
     {
         painter.Rect(r, c.BackColor.ToRaylib(alpha));
         var values = c.Values;
+        var lettering = r.Height * 0.11f;
+        var dim = Scenes.UiKit.DimTextColour.ToRaylib(alpha);
+        if (values.IsEmpty)
+        {
+            painter.Text(ChartEmptyText, r, lettering * 1.3f, dim, TextAlign.Center);
+            return;
+        }
+
         var largest = 1;
         foreach (var v in values)
         {
             largest = Math.Max(largest, v);
         }
 
-        var slot = r.Width / c.Capacity;
+        var gutter = r.Width * 0.1f;
+        var plot = new RectF(r.X + gutter, r.Y + (lettering * 1.4f), r.Width - gutter - (r.Width * 0.02f), r.Height - (lettering * 1.4f) - (r.Height * 0.04f));
+        painter.Text(Number(largest), new RectF(r.X, plot.Y - (lettering / 2f), gutter * 0.85f, lettering), lettering, dim, TextAlign.Right);
+        painter.Text("0", new RectF(r.X, plot.YMax - lettering, gutter * 0.85f, lettering), lettering, dim, TextAlign.Right);
+        painter.Rect(new RectF(plot.X, plot.YMax, plot.Width, MathF.Max(1f, r.Height * 0.01f)), dim);
+
+        var slot = plot.Width / c.Capacity;
         var colour = c.BarColor.ToRaylib(alpha);
+        var mark = MathF.Max(3f, plot.Height * 0.04f);
         for (var i = 0; i < values.Length; i++)
         {
-            var height = MathF.Max(2f, r.Height * 0.92f * values[i] / largest);
-            painter.Rect(new RectF(r.X + (i * slot) + (slot * 0.15f), r.YMax - height, slot * 0.7f, height), colour);
+            var height = values[i] == 0 ? mark : MathF.Max(mark, plot.Height * values[i] / largest);
+            var bar = new RectF(plot.X + (i * slot) + (slot * 0.15f), plot.YMax - height, slot * 0.7f, height);
+            painter.Rect(bar, values[i] == 0 ? dim : colour);
+            if (i == values.Length - 1)
+            {
+                painter.Text(Number(values[i]), new RectF(bar.X - slot, bar.Y - (lettering * 1.2f), slot * 2.7f, lettering), lettering, colour, TextAlign.Center);
+            }
         }
     }
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void DrawFill(FillImage f, RectF r, float alpha)
     {

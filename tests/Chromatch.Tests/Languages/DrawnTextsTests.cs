@@ -48,6 +48,7 @@ public sealed class DrawnTextsTests
         PlayFeedback.PaceText,
         PlayFeedback.FasterText,
         PlayFeedback.PlusOneText,
+        UiLayer.ChartEmptyText,
         DesktopDevice.PlaceholderText,
         DesktopDevice.NotOpenedText,
         SecondCopyNotice.Summary,
