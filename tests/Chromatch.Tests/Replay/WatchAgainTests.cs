@@ -84,6 +84,30 @@ public sealed class WatchAgainTests : IDisposable
         Assert.True(paused.Paused);
     }
 
+    [Fact]
+    public void At_a_time_up_the_playback_holds_and_marks_the_balls_that_would_have_scored()
+    {
+        RoundReplay? replay = null;
+        for (var seed = 5; replay is null; seed += 5)
+        {
+            Assert.True(seed < 400, "no random round ran out of time");
+            var round = RandomRound.From(seed);
+            using var host = new TestGame(RandomRound.Catalogue(), seed);
+            var played = round.Play(host);
+            replay = round.Outcome == Chromatch.Records.RoundEnd.TimeUp && round.Scene == GameScenes.Endless ? played : null;
+        }
+
+        var playback = Playback(replay);
+        while (!playback.Finished && !playback.MarkText.StartsWith("Time up", StringComparison.Ordinal))
+        {
+            playback.Advance(1 / 30.0);
+        }
+
+        Assert.True(playback.Holding, "the time-up was not held");
+        var check = ReplayPlayback.CheckBall(playback.Game)!;
+        Assert.All(playback.Wanted, at => Assert.Contains(playback.Game.Objects, o => o.Name == check.Name && o != check && o.Position == at));
+    }
+
     private static (EndlessRound Round, ReplayRequest Request) LostAndAsked()
     {
         var round = new EndlessRound(seed: 77, adsLoad: false);
