@@ -13,6 +13,9 @@ namespace Chromatch.Desktop.Rendering;
 /// </summary>
 public sealed class ReplayMarks(Painter painter)
 {
+    /// <summary>The playback keys, under the strip's header.</summary>
+    public const string HelpText = "Esc back · Space pause · Right step · 1 2 3 speed";
+
     private static readonly Color Press = new(255, 255, 255, 255);
     private static readonly Color Wanted = new(255, 214, 64, 255);
     private static readonly Color Tapped = new(255, 84, 84, 255);
@@ -54,9 +57,12 @@ public sealed class ReplayMarks(Painter painter)
 
         var strip = new RectF(view.X, view.Y, view.Width, 118f * scale);
         painter.Rect(strip, Strip);
-        var state = playback.Finished ? "end" : playback.Paused ? "paused" : playback.Speed.ToString("0.#", CultureInfo.InvariantCulture) + "×";
-        painter.Text($"Replay  {state}  tick {playback.Player.Tick}", new RectF(strip.X + (24f * scale), strip.Y + (8f * scale), strip.Width - (48f * scale), 56f * scale), 42f * scale, Press, TextAlign.Left);
-        painter.Text("Esc back · Space pause · Right step · 1 2 3 speed", new RectF(strip.X + (24f * scale), strip.Y + (62f * scale), strip.Width - (48f * scale), 48f * scale), 32f * scale, Wanted with { A = 200 }, TextAlign.Left);
+        var tick = playback.Player.Tick;
+        var header = playback.Finished ? $"Replay  end  tick {tick}"
+            : playback.Paused ? $"Replay  paused  tick {tick}"
+            : $"Replay  {playback.Speed.ToString("0.#", CultureInfo.InvariantCulture)}×  tick {tick}";
+        painter.Text(header, new RectF(strip.X + (24f * scale), strip.Y + (8f * scale), strip.Width - (48f * scale), 56f * scale), 42f * scale, Press, TextAlign.Left);
+        painter.Text(HelpText, new RectF(strip.X + (24f * scale), strip.Y + (62f * scale), strip.Width - (48f * scale), 48f * scale), 32f * scale, Wanted with { A = 200 }, TextAlign.Left);
         if (playback.MarkText.Length > 0)
         {
             // Under the strip, over the head-up display: the field's balls stay uncovered.

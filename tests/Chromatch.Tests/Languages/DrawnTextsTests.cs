@@ -50,6 +50,7 @@ public sealed class DrawnTextsTests
         PlayFeedback.FasterText,
         PlayFeedback.PlusOneText,
         UiLayer.ChartEmptyText,
+        ReplayMarks.HelpText,
         DesktopDevice.PlaceholderText,
         DesktopDevice.NotOpenedText,
         SecondCopyNotice.Summary,
