@@ -19,12 +19,14 @@ public sealed class TempHome : IDisposable
     /// <summary>
     /// Runs a script with this HOME and the default data folder, in a session of its own: a hangup or stop meant for
     /// the test run's terminal or process group (a run in a terminal's background, another run beside it) never
-    /// reaches the script, whose tests stop it with signals of their own.
+    /// reaches the script, whose tests stop it with signals of their own. It starts with those signals' default
+    /// actions: a test run started with hangups ignored (under nohup, or by a service) would pass that on, and a
+    /// shell cannot trap a signal it was started ignoring, so the stopped install would run on to the end.
     /// </summary>
     public (int Code, string Stdout, string Stderr) Run(string script, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var all = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["HOME"] = Path, ["XDG_DATA_HOME"] = null };
-        return Shell.Run(["setsid", "--wait", "sh", script], all);
+        return Shell.Run(["setsid", "--wait", "env", "--default-signal=HUP,INT,TERM", "sh", script], all);
     }
 
     /// <summary>Every folder, file (with a hash of its bytes and its mode) and link (with its target) in the home.</summary>

@@ -6,7 +6,7 @@ namespace Chromatch.Desktop.Rendering;
 /// Every short message on screen in one stack at the top of the view: the scene's notice (a press that did nothing,
 /// in words) and the desktop's toasts (a link not set up, progress that cannot be saved). Newest on top, one card
 /// under another, never over one another nor over the top-most card (they go on below it); each keeps its own
-/// time. Laid out again every frame, without allocating.
+/// time, which waits while the message finds no room to be drawn. Laid out again every frame, without allocating.
 /// </summary>
 public sealed class MessageStack
 {
@@ -16,6 +16,10 @@ public sealed class MessageStack
     public const float Top = 40f;
 
     private readonly Message[] messages = new Message[ToastBoard.MaxShown + 1];
+
+    // Where each message came from: the toast's index, or NoticeSource.
+    private readonly int[] sources = new int[ToastBoard.MaxShown + 1];
+    private const int NoticeSource = -1;
     private long sceneLoads = -1;
     private Notice? notice;
 
@@ -39,12 +43,12 @@ public sealed class MessageStack
         if (notice is { Object.IsDestroyed: false, Panel.ActiveInHierarchy: true } shown)
         {
             var remaining = shown.Remaining;
-            Add(new Message(shown.Text.Text, game.Time.UnscaledElapsed - shown.ShownAt, ToastBoard.FadeOut(remaining), default));
+            Add(new Message(shown.Text.Text, game.Time.UnscaledElapsed - shown.ShownAt, ToastBoard.FadeOut(remaining), default), NoticeSource);
         }
 
         for (var i = 0; i < toasts.Count; i++)
         {
-            Add(new Message(toasts[i], toasts.Age(i), toasts.Opacity(i), default));
+            Add(new Message(toasts[i], toasts.Age(i), toasts.Opacity(i), default), i);
         }
 
         var scale = game.UiScale;
@@ -61,6 +65,7 @@ public sealed class MessageStack
 
             if (y + height > view.Y + view.Height)
             {
+                Unseen(i, toasts);
                 Count = i;
                 break;
             }
@@ -88,17 +93,35 @@ public sealed class MessageStack
     private static bool Covers(RectF r, Letterbox view) => r.X <= view.X + 0.5f && r.Y <= view.Y + 0.5f && r.XMax >= view.X + view.Width - 0.5f && r.YMax >= view.Y + view.Height - 0.5f;
 
     /// <summary>Inserts by age, youngest first.</summary>
-    private void Add(Message message)
+    private void Add(Message message, int source)
     {
         var at = Count;
         while (at > 0 && messages[at - 1].Age > message.Age)
         {
             messages[at] = messages[at - 1];
+            sources[at] = sources[at - 1];
             at--;
         }
 
         messages[at] = message;
+        sources[at] = source;
         Count++;
+    }
+
+    /// <summary>The messages from <paramref name="first"/> on are not drawn this frame: their time waits.</summary>
+    private void Unseen(int first, ToastBoard toasts)
+    {
+        for (var i = first; i < Count; i++)
+        {
+            if (sources[i] == NoticeSource)
+            {
+                notice!.Unseen();
+            }
+            else
+            {
+                toasts.Unseen(sources[i]);
+            }
+        }
     }
 
     /// <summary>A message as drawn: its text, seconds since it came, opacity and place (window pixels, origin top left).</summary>

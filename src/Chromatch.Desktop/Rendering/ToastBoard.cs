@@ -5,7 +5,8 @@ namespace Chromatch.Desktop.Rendering;
 /// <summary>
 /// Short messages of the desktop shown over the game, newest last: each for at least its own time and the time to
 /// read it, in wall-clock time, or, while <paramref name="waits"/> says so, until the player's next press or key.
-/// The same words twice make one message, whose time starts again.
+/// The same words twice make one message, whose time starts again. A toast the window had no room to draw keeps
+/// its time for when it is drawn.
 /// </summary>
 public sealed class ToastBoard(Func<bool>? waits = null)
 {
@@ -38,6 +39,9 @@ public sealed class ToastBoard(Func<bool>? waits = null)
         toasts.Add(new Toast(text, MessageTime.Seconds(text, seconds), 0, waits?.Invoke() == true));
     }
 
+    /// <summary>The window found no room to draw this toast this frame: its time does not run on the next update.</summary>
+    public void Unseen(int index) => toasts[index] = toasts[index] with { Unseen = true };
+
     /// <summary>The player pressed or keyed: every toast waiting for that goes.</summary>
     public void Dismiss()
     {
@@ -55,14 +59,14 @@ public sealed class ToastBoard(Func<bool>? waits = null)
         for (var i = toasts.Count - 1; i >= 0; i--)
         {
             var toast = toasts[i];
-            var left = toast.Waiting ? toast.Remaining : toast.Remaining - wallSeconds;
+            var left = toast.Waiting || toast.Unseen ? toast.Remaining : toast.Remaining - wallSeconds;
             if (left <= 0)
             {
                 toasts.RemoveAt(i);
             }
             else
             {
-                toasts[i] = toast with { Remaining = left, Age = toast.Age + wallSeconds };
+                toasts[i] = toast with { Remaining = left, Age = toast.Age + wallSeconds, Unseen = false };
             }
         }
     }
@@ -76,5 +80,5 @@ public sealed class ToastBoard(Func<bool>? waits = null)
     /// <summary>A message's opacity with <paramref name="remaining"/> seconds left: it fades in its last half second.</summary>
     public static float FadeOut(double remaining) => (float)Math.Clamp(remaining / MessageTime.FadeSeconds, 0, 1);
 
-    private readonly record struct Toast(string Text, double Remaining, double Age, bool Waiting);
+    private readonly record struct Toast(string Text, double Remaining, double Age, bool Waiting, bool Unseen = false);
 }

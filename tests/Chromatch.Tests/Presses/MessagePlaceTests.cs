@@ -83,4 +83,47 @@ public sealed class MessagePlaceTests
         Assert.Equal(2, stack.Count);
         Assert.All(Enumerable.Range(0, stack.Count), i => Assert.False(ScreenWalk.Overlap(stack[i].Rect, view.ToWindow(title.ScreenRect))));
     }
+
+    [Fact]
+    public void A_message_with_no_room_under_a_tall_card_waits_and_is_then_seen_for_its_full_time()
+    {
+        var view = Letterbox.Fit(540, 960);
+        using var host = new TestGame();
+        host.Game.Screen.Resize(view.Width, view.Height);
+        host.Load(GameScenes.MainMenu);
+        host.Frames(150);
+        host.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        host.PressButton("MainMenuScript.OpenSettingsPanel");
+        host.PressButton("OptionsScript.OpenOptionsPanel");
+        var toasts = new ToastBoard();
+        var stack = new MessageStack();
+        var shownFor = new Dictionary<string, double>();
+
+        void Step(double seconds)
+        {
+            for (var f = 0; f < seconds * 60; f++)
+            {
+                host.Frames(1);
+                toasts.Update(1 / 60.0);
+                stack.Layout(host.Game, toasts, view);
+                for (var i = 0; i < stack.Count; i++)
+                {
+                    shownFor[stack[i].Text] = shownFor.GetValueOrDefault(stack[i].Text) + (1 / 60.0);
+                }
+            }
+        }
+
+        stack.Layout(host.Game, toasts, view);
+        toasts.Show("a toast under the options");
+        host.Game.Find<Notice>()!.Show("a notice under the options");
+        Step(ToastBoard.ShowSeconds * 2);
+        Assert.Empty(shownFor);
+
+        host.PressButton("OptionsScript.CloseOptionsPanel");
+        Step(ToastBoard.ShowSeconds * 2);
+        var toast = MessageTime.Seconds("a toast under the options", ToastBoard.ShowSeconds);
+        Assert.InRange(shownFor["a toast under the options"], toast - 0.05, toast + 0.05);
+        var notice = MessageTime.Seconds("a notice under the options");
+        Assert.InRange(shownFor["a notice under the options"], notice - 0.1, notice + 0.1);
+    }
 }

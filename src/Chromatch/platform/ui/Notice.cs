@@ -14,12 +14,16 @@ public sealed class Notice : Behaviour
 
     private double hideAt;
     private long inputsAtShow;
+    private bool unseen;
 
     /// <summary>When it was last shown, in unscaled seconds.</summary>
     public double ShownAt { get; private set; }
 
     /// <summary>Unscaled seconds it stays shown from now; 0 once hidden.</summary>
     public double Remaining => Panel.ActiveSelf ? Math.Max(0, hideAt - Game.Time.UnscaledElapsed) : 0;
+
+    /// <summary>The window found no room to draw it this frame: its time waits until it is drawn.</summary>
+    public void Unseen() => unseen = true;
 
     public void Show(string text)
     {
@@ -32,6 +36,12 @@ public sealed class Notice : Behaviour
 
     protected internal override void FrameUpdate()
     {
+        if (unseen)
+        {
+            hideAt += Game.Time.UnscaledDeltaTime;
+            unseen = false;
+        }
+
         if (double.IsPositiveInfinity(hideAt) && Game.Inputs != inputsAtShow)
         {
             hideAt = Game.Time.UnscaledElapsed + MessageTime.FadeSeconds;
