@@ -78,6 +78,18 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas, Translator texts)
     /// <summary>Whether sprites can be drawn without waiting for the sheet to be painted.</summary>
     public bool SpritesReady => atlas.IsPainted;
 
+    /// <summary>The width of a text on one line as the language shows it, in pixels per pixel of font size.</summary>
+    public float Width(string english)
+    {
+        var width = 0f;
+        foreach (var c in texts.Shown(english))
+        {
+            width += font.Advance(c);
+        }
+
+        return width;
+    }
+
     /// <summary>Text wrapped to the rectangle's width, centred vertically, aligned as asked; lines past the rectangle's height (always past the first) are left out.</summary>
     /// <param name="grow">The text size option's growth (1 for the text's own size): larger where the box has room (<see cref="TextFit"/>).</param>
     public void Text(string english, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f)

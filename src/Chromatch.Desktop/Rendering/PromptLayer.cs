@@ -49,7 +49,7 @@ public sealed class PromptLayer(Painter painter)
     private void Cap(string text, RectF button, float unit, Vector2 shake)
     {
         var height = CapHeight * unit;
-        var width = MathF.Max(height, ((text.Length * FontSize * 0.6f) + 24f) * unit);
+        var width = MathF.Max(height, ((painter.Width(text) * FontSize) + 24f) * unit);
         var cap = new RectF(button.XMax - (width * 0.75f) + shake.X, button.Y - (height * 0.35f) + shake.Y, width, height);
         painter.RoundedRect(cap, 0.5f, CapColour);
         painter.Text(text, cap, FontSize * unit, CapText, TextAlign.Center);

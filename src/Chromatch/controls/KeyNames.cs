@@ -34,6 +34,31 @@ public static class KeyNames
         ["KpAdd"] = "Keypad +",
         ["KpEqual"] = "Keypad =",
         ["KbMenu"] = "Menu",
+        ["KeyboardMenu"] = "Menu",
+
+        // Every key with words keeps them here, so each has its entry in the languages' catalogue.
+        ["Space"] = "Space",
+        ["Enter"] = "Enter",
+        ["Tab"] = "Tab",
+        ["Backspace"] = "Backspace",
+        ["Insert"] = "Insert",
+        ["Delete"] = "Delete",
+        ["Home"] = "Home",
+        ["End"] = "End",
+        ["PageUp"] = "Page Up",
+        ["PageDown"] = "Page Down",
+        ["CapsLock"] = "Caps Lock",
+        ["ScrollLock"] = "Scroll Lock",
+        ["NumLock"] = "Num Lock",
+        ["PrintScreen"] = "Print Screen",
+        ["LeftShift"] = "Left Shift",
+        ["RightShift"] = "Right Shift",
+        ["LeftControl"] = "Left Ctrl",
+        ["RightControl"] = "Right Ctrl",
+        ["LeftAlt"] = "Left Alt",
+        ["RightAlt"] = "Right Alt",
+        ["LeftSuper"] = "Left Super",
+        ["RightSuper"] = "Right Super",
     };
 
     private const string Shift = "Shift+";

@@ -1,3 +1,4 @@
+using Chromatch.Controls;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
@@ -58,6 +59,17 @@ public sealed class DrawnTextsTests
     [Theory]
     [MemberData(nameof(DesktopTexts))]
     public void Every_text_the_desktop_draws_has_an_entry(string text) => Assert.NotNull(Translator.KeyOf(text));
+
+    public static TheoryData<string> KeyAndPadNames()
+    {
+        // The phone-only keys a desktop never reports are left out.
+        var keys = Enum.GetNames<Raylib_cs.KeyboardKey>().Where(k => k is not ("Null" or "VolumeUp" or "VolumeDown"));
+        return [.. keys.SelectMany(k => new[] { KeyNames.Shown(k), KeyNames.Shown(KeyMap.ShiftPrefix + k) }).Concat(PadButtons.All.Select(b => b.Shown)).Distinct()];
+    }
+
+    [Theory]
+    [MemberData(nameof(KeyAndPadNames))]
+    public void Every_key_and_pad_button_name_has_an_entry(string shown) => Assert.True(!NeedsEntry(shown) || Translator.KeyOf(shown) is not null, $"No entry in the catalogue for '{shown}'");
 
     /// <summary>Texts with words: a run of two letters or more.</summary>
     private static bool NeedsEntry(string text)
