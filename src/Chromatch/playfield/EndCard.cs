@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Chromatch.Platform;
 
 namespace Chromatch.Playfield;
@@ -35,6 +36,11 @@ public sealed class EndCard : Behaviour
 
     public Label? Level;
     public Func<int>? LevelNumber;
+
+    /// <summary>How far what lies under the balls on the card (laid out from its top) rises when neither ball shows, so no hole is left.</summary>
+    public float LiftWithoutBalls;
+
+    private readonly List<(UiElement Element, Vector2 Min, Vector2 Max)> underBalls = [];
 
     private int bestBefore;
     private int level;
@@ -97,6 +103,33 @@ public sealed class EndCard : Behaviour
         }
 
         Level?.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        LiftUnderBalls(Wanted?.ActiveSelf != true && Tapped?.ActiveSelf != true);
+    }
+
+    private void LiftUnderBalls(bool noBalls)
+    {
+        if (LiftWithoutBalls == 0f || (Wanted ?? Tapped) is not { Parent: UiElement card } ball)
+        {
+            return;
+        }
+
+        if (underBalls.Count == 0)
+        {
+            foreach (var child in card.Children)
+            {
+                if (child is UiElement { AnchorMin.Y: 1f } e && e.OffsetMax.Y < ball.OffsetMin.Y)
+                {
+                    underBalls.Add((e, e.OffsetMin, e.OffsetMax));
+                }
+            }
+        }
+
+        var lift = new Vector2(0f, noBalls ? LiftWithoutBalls : 0f);
+        foreach (var (e, min, max) in underBalls)
+        {
+            e.OffsetMin = min + lift;
+            e.OffsetMax = max + lift;
+        }
     }
 
     private string? SpriteOf(int id)

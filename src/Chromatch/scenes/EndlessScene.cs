@@ -145,8 +145,8 @@ public static class EndlessScene
 
         pauseButton.Bind(overlays.OpenPauseMenu);
         var options = PlayfieldAuthoring.PauseChoices(game, canvas, pauseCard, click, pauseMenu.ResumeGame, pauseMenu.MainMenu, pauseMenu.ExitGame);
-        var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame));
-        ReplayAuthoring.WatchAgain(game, gameOverCard, "GameOverWatchAgainButton", fromBeforeTheEnd: true);
+        var watchLoss = ReplayAuthoring.WatchAgain(game, gameOverCard, "GameOverWatchAgainButton", fromBeforeTheEnd: true);
+        var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame), watchLoss);
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
         if (game.RunState<DailyRun>().TakeRequest())

@@ -154,10 +154,10 @@ public static class LevelsScene
 
         pauseButton.Bind(overlays.OpenPauseMenu);
         var options = PlayfieldAuthoring.PauseChoices(game, canvas, pauseCard, click, pauseMenu.ResumeGame, pauseMenu.MainMenu, pauseMenu.ExitGame);
-        var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame));
-        PlayfieldAuthoring.EndCardChoices(game, completeCard, ("NextLevelButton", "Next level", complete.PlayNextLevel), ("LevelCompleteMainMenuButton", complete.OpenMainMenu), ("LevelCompleteQuitButton", complete.QuitGame));
-        ReplayAuthoring.WatchAgain(game, gameOverCard, "GameOverWatchAgainButton", fromBeforeTheEnd: true);
-        ReplayAuthoring.WatchAgain(game, completeCard, "LevelCompleteWatchAgainButton", fromBeforeTheEnd: false);
+        var watchLoss = ReplayAuthoring.WatchAgain(game, gameOverCard, "GameOverWatchAgainButton", fromBeforeTheEnd: true);
+        var playAgain = PlayfieldAuthoring.EndCardChoices(game, gameOverCard, ("PlayAgainButton", "Play again", gameOver.PlayAgain), ("GameOverMainMenuButton", gameOver.MainMenu), ("GameOverExitButton", gameOver.ExitGame), watchLoss);
+        var watchLevel = ReplayAuthoring.WatchAgain(game, completeCard, "LevelCompleteWatchAgainButton", fromBeforeTheEnd: false);
+        PlayfieldAuthoring.EndCardChoices(game, completeCard, ("NextLevelButton", "Next level", complete.PlayNextLevel), ("LevelCompleteMainMenuButton", complete.OpenMainMenu), ("LevelCompleteQuitButton", complete.QuitGame), watchLevel);
 
         EnergyWords.Gate(playAgain, UiKit.Notice(game, canvas));
 

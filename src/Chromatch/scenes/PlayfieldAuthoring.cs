@@ -65,6 +65,7 @@ public static class PlayfieldAuthoring
     private const float ExitWidth = 360f;
     private const float ExitHeight = 100f;
     private const float ExitGap = 70f;
+    private const float ExitPairGap = 40f;
     private const float GlintSize = 0.34f;
     private const float GlintPathRadius = 0.2f;
     private const float GlintSpeed = 0.35f;
@@ -226,7 +227,7 @@ public static class PlayfieldAuthoring
     public static Panel GameOverOverlay(Game game, UiElement canvas, out Panel card, out Label score, out EndCard explain)
     {
         var shield = ScoreOverlay(game, canvas, "GameOverPanel", "Game over", "GameOverScore", out card, out score, GameOverCardHeight, 520f);
-        explain = new EndCard { Card = shield };
+        explain = new EndCard { Card = shield, LiftWithoutBalls = 170f };
         explain.Reason = CardLabel(game, card, "GameOverReason", string.Empty, 220f, 80f, 60f);
         explain.Best = CardLabel(game, card, "GameOverBest", string.Empty, 720f, 70f, 48f);
         explain.Best.Color = UiKit.DimTextColour;
@@ -271,16 +272,18 @@ public static class PlayfieldAuthoring
 
     /// <summary>
     /// An end card's choices: the way on (<paramref name="primary"/>) in the accent colour on top, where the keyboard's
-    /// focus goes first; the main menu; and Exit, smaller and quieter, set apart below them. Returns the way on.
+    /// focus goes first; the main menu; and Exit, smaller and quieter, set apart below them, with
+    /// <paramref name="besideExit"/> (when given) as quiet on its left, the pair centred. Returns the way on.
     /// </summary>
-    public static Button EndCardChoices(Game game, Panel card, (string Name, string Text, Action Operation) primary, (string Name, Action Operation) mainMenu, (string Name, Action Operation) exit)
+    public static Button EndCardChoices(Game game, Panel card, (string Name, string Text, Action Operation) primary, (string Name, Action Operation) mainMenu, (string Name, Action Operation) exit, Button? besideExit = null)
     {
         var quit = UiKit.Button(game, exit.Name, card, "Exit", exit.Operation, At(0.5f, 0f).Sized(ExitWidth, ExitHeight));
-        quit.Place(At(0.5f, 0f).Sized(ExitWidth, ExitHeight).Shifted(0f, 60f + (ExitHeight / 2f)));
-        quit.Color = UiKit.SwitchOffColour;
-        quit.TextColor = UiKit.DimTextColour;
-        quit.FontSize = 42f;
-        quit.Deliberate = true;
+        var pairShift = besideExit is null ? 0f : (ExitWidth + ExitPairGap) / 2f;
+        Quiet(quit, pairShift);
+        if (besideExit is not null)
+        {
+            Quiet(besideExit, -pairShift);
+        }
 
         var menuFromBottom = 60f + ExitHeight + ExitGap + (OverlayButtonHeight / 2f);
         var menu = UiKit.Button(game, mainMenu.Name, card, "Main menu", mainMenu.Operation, At(0.5f, 0f).Sized(640f, OverlayButtonHeight));
@@ -290,6 +293,16 @@ public static class PlayfieldAuthoring
         way.Place(At(0.5f, 0f).Sized(640f, OverlayButtonHeight).Shifted(0f, menuFromBottom + OverlayButtonHeight + OverlayButtonGap));
         Primary(way);
         return way;
+    }
+
+    /// <summary>A small, dim choice in the row under an end card's main choices, <paramref name="shift"/> from its centre; never the first focus.</summary>
+    private static void Quiet(Button button, float shift)
+    {
+        button.Place(At(0.5f, 0f).Sized(ExitWidth, ExitHeight).Shifted(shift, 60f + (ExitHeight / 2f)));
+        button.Color = UiKit.SwitchOffColour;
+        button.TextColor = UiKit.DimTextColour;
+        button.FontSize = 42f;
+        button.Deliberate = true;
     }
 
     /// <summary>The ball tapped and the ball wanted side by side on a card, each over its caption, shown by its <see cref="EndCard"/>.</summary>

@@ -77,9 +77,9 @@ public static class ProfileScene
         UiKit.Label(game, "StatisticsChartCaption", box, "Scores of the last 30 rounds", At(0.5f, 0.33f).Sized(940f, 60f), fontSize: 38f).Color = UiKit.DimTextColour;
         page.Chart = game.Create(new ScoreChart("StatisticsChart", PlayerStats.RecentCount) { BarColor = UiKit.AccentColour }, box);
         page.Chart.Place(At(0.5f, 0.2f).Sized(900f, 340f));
-        UiKit.Back(game, UiKit.Button(game, "StatisticsCloseButton", box, "Close", page.CloseStatistics, At(0.5f, 0.05f).Sized(440f, 120f)));
+        UiKit.Back(game, UiKit.Button(game, "StatisticsCloseButton", box, "Close", page.CloseStatistics, At(0.5f, 0.05f).Sized(440f, 120f).Shifted(-160f, 0f)));
         var replays = ReplayList(game, canvas, click);
-        UiKit.Button(game, "StatisticsReplaysButton", box, "Replays", replays.OpenReplays, At(0.855f, 0.05f).Sized(250f, 100f)).FontSize = 40f;
+        UiKit.Button(game, "StatisticsReplaysButton", box, "Replays", replays.OpenReplays, At(0.5f, 0.05f).Sized(280f, 100f).Shifted(240f, 0f)).FontSize = 40f;
         return page;
     }
 

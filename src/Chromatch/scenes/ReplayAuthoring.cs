@@ -12,18 +12,9 @@ public static class ReplayAuthoring
     /// <summary>Seconds of play before a loss that its replay starts at.</summary>
     public const double BeforeLoss = 4;
 
-    /// <summary>On an end card with Exit at the bottom: beside it, to the right, as quiet; never the first focus.</summary>
-    public static Button WatchAgain(Game game, Panel card, string name, bool fromBeforeTheEnd)
-    {
-        var place = At(1f, 0f).Sized(230f, 100f).Shifted(-140f, 110f);
-        var button = UiKit.Button(game, name, card, WatchAgainText, () => Watch(game, fromBeforeTheEnd), place);
-        button.Place(place);
-        button.FontSize = 32f;
-        button.Color = UiKit.SwitchOffColour;
-        button.TextColor = UiKit.DimTextColour;
-        button.Deliberate = true;
-        return button;
-    }
+    /// <summary>For an end card's row beside Exit, which places and styles it.</summary>
+    public static Button WatchAgain(Game game, Panel card, string name, bool fromBeforeTheEnd) =>
+        UiKit.Button(game, name, card, WatchAgainText, () => Watch(game, fromBeforeTheEnd), At(0.5f, 0f));
 
     /// <summary>On a card whose one choice is at the bottom: a full row above it.</summary>
     public static Button WatchAgainRow(Game game, Panel card, string name, int row)

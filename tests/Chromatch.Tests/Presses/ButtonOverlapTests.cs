@@ -6,6 +6,9 @@ namespace Chromatch.Tests.Presses;
 /// <summary>Two buttons that share pixels read as one cut in half, and a press there is a guess: no screen has any.</summary>
 public sealed class ButtonOverlapTests
 {
+    /// <summary>Reference pixels between a card's side and its buttons, so a button never reads as hanging over the edge.</summary>
+    private const float SideMargin = 30f;
+
     public static TheoryData<string> Scenes => [.. ScreenWalk.SceneNames];
 
     [Theory]
@@ -17,6 +20,32 @@ public sealed class ButtonOverlapTests
         ScreenWalk.Each(host, scene, screen => Check(host.Game, screen, overlaps));
         Assert.Empty(overlaps);
     }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_visible_button_on_a_card_keeps_clear_of_its_sides(string scene)
+    {
+        using var host = new TestGame();
+        var outside = new List<string>();
+        ScreenWalk.Each(host, scene, screen =>
+        {
+            var objects = host.Game.Objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                if (objects[i] is Button { ActiveInHierarchy: true, Parent: Panel card } b && IsCard(card) && !ScreenWalk.Covered(objects, i, b) && !ClearOfSides(b.ScreenRect, card.ScreenRect, SideMargin * host.Game.UiScale))
+                {
+                    outside.Add($"{screen}: {b.Name} within {SideMargin} of a side of {card.Name}");
+                }
+            }
+        });
+        Assert.Empty(outside);
+    }
+
+    /// <summary>The cards over a round (pause, save me, game over, level and practice complete) and the Statistics page, whose choices sit in rows across them.</summary>
+    private static bool IsCard(Panel panel) => panel is not Button && (panel.Name.EndsWith("Card", StringComparison.Ordinal) || panel.Name == "StatisticsBox");
+
+    private static bool ClearOfSides(RectF inner, RectF outer, float margin) =>
+        inner.X >= outer.X + margin - 0.5f && inner.XMax <= outer.XMax - margin + 0.5f;
 
     private static void Check(Game game, string screen, List<string> overlaps)
     {

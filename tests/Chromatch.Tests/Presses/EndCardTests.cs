@@ -38,6 +38,7 @@ public sealed class EndCardTests
         Assert.Equal(best, Visible<Label>(round.Host, "GameOverBest").Text);
         Assert.Equal(newBest, round.Game.FindObject("GameOverNewBest")!.ActiveInHierarchy);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Visible<Label>(round.Host, "GameOverScore").Text);
+        Assert.True(Gap(round.Host, "GameOverTappedBallCaption", "GameOverScoreCaption") > 0f, "the score runs into the balls");
     }
 
     [Theory]
@@ -92,6 +93,11 @@ public sealed class EndCardTests
         Assert.Equal("Time's up", Visible<Label>(round.Host, "GameOverReason").Text);
         Assert.False(round.Game.FindObject("GameOverWantedBall")!.ActiveInHierarchy);
         Assert.False(round.Game.FindObject("GameOverTappedBall")!.ActiveInHierarchy);
+
+        // No hole where the balls would be: the score comes up under the reason, by less than a ball.
+        var ball = ((UiElement)round.Game.FindObject("GameOverTappedBall")!).ScreenRect.Height;
+        var gap = Gap(round.Host, "GameOverReason", "GameOverScoreCaption");
+        Assert.InRange(gap, 1f, ball);
     }
 
     [Fact]
@@ -125,6 +131,14 @@ public sealed class EndCardTests
 
         Assert.True(round.Overlays.LevelCompleteUI.ActiveSelf);
         Assert.Equal("Level 3", Visible<Label>(round.Host, "LevelCompleteLevel").Text);
+    }
+
+    /// <summary>The empty height from the bottom of <paramref name="upper"/> down to the top of <paramref name="lower"/> (screen rectangles grow upwards; negative where they share rows or swap).</summary>
+    private static float Gap(TestGame host, string upper, string lower)
+    {
+        var a = Visible<Label>(host, upper).ScreenRect;
+        var b = Visible<Label>(host, lower).ScreenRect;
+        return a.Y - b.YMax;
     }
 
     private static T Visible<T>(TestGame host, string name)
