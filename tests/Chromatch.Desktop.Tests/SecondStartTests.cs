@@ -88,7 +88,8 @@ public sealed class SecondStartTests
         {
             using var first = GameProcess.StartHeadlessIn(folder);
             FieldDriver.Frames(first, 1);
-            const string Client = "import socket,sys\ns=socket.socket(socket.AF_UNIX)\ns.settimeout(3)\ns.connect('\\0'+sys.argv[1])\ns.sendall(b'show\\n')\ntry:\n print(repr(s.recv(16)))\nexcept OSError as e:\n print('no answer', e)\n";
+            // The copy may close on the caller before its words are sent: a broken pipe is no answer too.
+            const string Client = "import socket,sys\ns=socket.socket(socket.AF_UNIX)\ns.settimeout(3)\ns.connect('\\0'+sys.argv[1])\ntry:\n s.sendall(b'show\\n')\n print(repr(s.recv(16)))\nexcept OSError as e:\n print('no answer', e)\n";
             var (code, stdout, stderr) = Shell.Run(["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups", "--", "/usr/bin/python3", "-c", Client, SocketName(folder)[1..]]);
             Assert.True(code == 0, stderr);
             Assert.DoesNotContain("ok", stdout, StringComparison.Ordinal);
