@@ -92,7 +92,8 @@ public sealed class SecondStartTests
             const string Client = "import socket,sys\ns=socket.socket(socket.AF_UNIX)\ns.settimeout(3)\ns.connect('\\0'+sys.argv[1])\ntry:\n s.sendall(b'show\\n')\n print(repr(s.recv(16)))\nexcept OSError as e:\n print('no answer', e)\n";
             var (code, stdout, stderr) = Shell.Run(["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups", "--", "/usr/bin/python3", "-c", Client, SocketName(folder)[1..]]);
             Assert.True(code == 0, stderr);
-            Assert.DoesNotContain("ok", stdout, StringComparison.Ordinal);
+            // The copy says nothing to a stranger: an empty read, or no answer at all ("Broken pipe" holds "ok", so match the whole reply).
+            Assert.True(stdout.StartsWith("no answer", StringComparison.Ordinal) || stdout.Trim() == "b''", stdout);
             FieldDriver.Frames(first, 1);
             Assert.Equal(0, first.State().GetProperty("showRequests").GetInt32());
             Assert.True(ShowRequests.Ask(folder), "the same user was not heard after another user's try");
