@@ -48,19 +48,19 @@ public static class ProfileScene
         const float Height = 1760f;
         const float RowStep = 0.045f;
 
-        // The row names on the left, then the modes' columns to the right edge, each narrower than its step so that
-        // neighbouring headers and numbers keep a gap in every language.
-        const float BoxWidth = 1020f, Edge = 20f, NamesWidth = 320f, ColumnWidth = 148f, ColumnGap = 18f;
+        // The row names (and the speed button) clear of the box's left side, then the modes' columns to the right edge, each
+        // narrower than its step so that neighbouring headers and numbers keep a gap in every language.
+        const float BoxWidth = 1020f, Left = 36f, NamesWidth = 304f, Right = 20f, ColumnWidth = 148f, ColumnGap = 18f;
         var shield = UiKit.Shield(game, "StatisticsPanel", canvas);
         var box = UiKit.Panel(game, "StatisticsBox", shield, At(0.5f, 0.5f).Sized(BoxWidth, Height));
         UiKit.Label(game, "StatisticsTitle", box, "Statistics", At(0.5f, 0.955f).Sized(1000f, 110f), fontSize: 72f).Color = UiKit.AccentColour;
         var page = shield.Add(new StatisticsPage { Page = shield, Click = click });
         var modes = RecordedModes.All;
-        const float Names = (Edge + (NamesWidth / 2f)) / BoxWidth;
+        const float Names = (Left + (NamesWidth / 2f)) / BoxWidth;
         var columns = new float[modes.Length];
         for (var c = 0; c < modes.Length; c++)
         {
-            columns[c] = (BoxWidth - Edge - (ColumnWidth / 2f) - ((modes.Length - 1 - c) * (ColumnWidth + ColumnGap))) / BoxWidth;
+            columns[c] = (BoxWidth - Right - (ColumnWidth / 2f) - ((modes.Length - 1 - c) * (ColumnWidth + ColumnGap))) / BoxWidth;
             UiKit.Label(game, "StatisticsMode" + c, box, RecordedModes.Title(modes[c]), At(columns[c], 0.89f).Sized(ColumnWidth, 60f), fontSize: 36f).Color = UiKit.AccentColour;
         }
 
