@@ -140,10 +140,14 @@ public sealed class SecondStartTests
         Assert.Equal(0, Shell.Run(["xdotool", "windowfocus", ids.Split('\n')[0].Trim()], environment, TimeSpan.FromSeconds(30)).Code);
     }
 
-    /// <summary>Runs frames, a few at a time, until the state satisfies <paramref name="done"/>; false if it never does.</summary>
+    /// <summary>
+    /// Runs frames, a few at a time, until the state satisfies <paramref name="done"/>; false if it does not within a
+    /// minute. The answer goes through the X server and another process, which a loaded machine runs when it can: the
+    /// wait is bounded in time, not in frames.
+    /// </summary>
     internal static bool Until(GameProcess game, Func<System.Text.Json.JsonElement, bool> done)
     {
-        for (var i = 0; i < 60; i++)
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromMinutes(1);)
         {
             if (done(game.State()))
             {
@@ -154,6 +158,6 @@ public sealed class SecondStartTests
             Thread.Sleep(20);
         }
 
-        return false;
+        return done(game.State());
     }
 }
