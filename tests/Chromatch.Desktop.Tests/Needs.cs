@@ -38,6 +38,15 @@ internal static class Needs
         ? "Skipped: this test starts an X server of its own and needs Xvfb (apt-get install xvfb)."
         : null);
 
+    /// <summary>Xvfb of the test's own, a window manager on it (openbox), xdotool, xprop and xwininfo.</summary>
+    public static void WindowManager() => SkipFor(Display.Xvfb is null && !Display.InCi
+        ? "Skipped: this test starts an X server of its own and needs Xvfb (apt-get install xvfb)."
+        : Tests.WindowManager.Path is null && !Display.InCi
+            ? "Skipped: this test needs a window manager (apt-get install openbox)."
+            : Tests.RealInput.SkipReason ?? (OnPath("xprop") && OnPath("xwininfo") || Display.InCi
+                ? null
+                : "Skipped: xprop and xwininfo are not installed (apt-get install x11-utils)."));
+
     /// <summary>Two users on one machine: root, to hand a folder to another user and run the game as them.</summary>
     public static void Root() => SkipFor(Environment.UserName == "root" && File.Exists("/usr/bin/setpriv")
         ? null

@@ -52,6 +52,43 @@ public sealed class SecondStartTests
         }
     }
 
+    /// <summary>Under a window manager: the minimised window is shown again, on top and active.</summary>
+    [Fact]
+    public void A_second_start_restores_the_minimised_window_on_top()
+    {
+        Needs.WindowManager();
+        var display = Display.StartVirtual("1280x1024x24", "-noreset");
+        using var manager = WindowManager.StartOn(display);
+        var folder = Directory.CreateTempSubdirectory("chromatch-restore-").FullName;
+        try
+        {
+            using var first = GameProcess.StartOnIn(display, folder);
+            FieldDriver.Frames(first, 3);
+            var window = X.WindowOf(display, first.Id);
+            // Another program's window over it, then the game's minimised, as a player leaves it.
+            using var other = GameProcess.StartOn(display);
+            FieldDriver.Frames(other, 3);
+            var over = X.WindowOf(display, other.Id);
+            X.Xdotool(display, "windowminimize", "--sync", window.ToString(CultureInfo.InvariantCulture));
+            Assert.True(Until(first, s => s.GetProperty("minimized").GetBoolean()), "the game never saw itself minimised");
+            Assert.Contains("_NET_WM_STATE_HIDDEN", X.States(display, window));
+            Assert.Equal("IsUnMapped", X.MapState(display, window));
+            Assert.Equal(0, first.State().GetProperty("showRequests").GetInt32());
+
+            var (code, _, stderr) = GameProcess.Run(display, "--data-dir", folder);
+            Assert.True(code == DesktopApp.AlreadyRunning, $"ended with {code}: {stderr}");
+            Assert.True(Until(first, s => s.GetProperty("showRequests").GetInt32() == 1 && !s.GetProperty("minimized").GetBoolean() && s.GetProperty("focused").GetBoolean()), "the game did not come back from minimised");
+            Assert.True(
+                X.Until(() => X.MapState(display, window) == "IsViewable" && X.ActiveWindow(display) == window && X.RootWindows(display, "_NET_CLIENT_LIST_STACKING") is [.., var top] && top == window, TimeSpan.FromSeconds(30)),
+                $"map state {X.MapState(display, window)}, active {X.ActiveWindow(display)}, stacking [{string.Join(' ', X.RootWindows(display, "_NET_CLIENT_LIST_STACKING"))}], the game's {window}, the other's {over}");
+            Assert.DoesNotContain("_NET_WM_STATE_HIDDEN", X.States(display, window));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Only_the_one_request_counts_and_a_headless_copy_counts_it_too()
     {
@@ -141,13 +178,11 @@ public sealed class SecondStartTests
     }
 
     /// <summary>
-    /// Runs frames, a few at a time, until the state satisfies <paramref name="done"/>; false if it does not within a
-    /// minute. The answer goes through the X server and another process, which a loaded machine runs when it can: the
-    /// wait is bounded in time, not in frames.
+    /// Runs frames, a few at a time, until the state satisfies <paramref name="done"/>; false if it never does within
+    /// half a minute (the window manager and the X server answer in their own time on a loaded machine).
     /// </summary>
-    internal static bool Until(GameProcess game, Func<System.Text.Json.JsonElement, bool> done)
-    {
-        for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromMinutes(1);)
+    internal static bool Until(GameProcess game, Func<System.Text.Json.JsonElement, bool> done) => X.Until(
+        () =>
         {
             if (done(game.State()))
             {
@@ -155,9 +190,7 @@ public sealed class SecondStartTests
             }
 
             FieldDriver.Frames(game, 2);
-            Thread.Sleep(20);
-        }
-
-        return done(game.State());
-    }
+            return false;
+        },
+        TimeSpan.FromSeconds(30));
 }

@@ -24,9 +24,11 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
 
     /// <summary>
     /// How the window opens. 4x multisampling smooths the edges of every shape (buttons, panels, rings, bars); the
-    /// frame bench's --msaa keeps the game's frame within its target of the bare loop with it.
+    /// frame bench's --msaa keeps the game's frame within its target of the bare loop with it. Minimised, raylib would
+    /// otherwise sleep in the window system's event wait, deaf to a second start's request and to the driver, until some
+    /// event of the window's own came; running on, the frame rate drops to the background's few a second instead.
     /// </summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
 
     /// <summary>The key name of Alt+Enter, which toggles fullscreen as F11 does.</summary>
     public const string AltEnter = "Alt+Enter";

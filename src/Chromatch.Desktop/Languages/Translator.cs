@@ -17,7 +17,7 @@ public sealed class Translator
     private static readonly Lazy<TextPattern[]> EnglishPatterns = new(Patterns);
 
     /// <summary>Placeholders whose values come from outside the game (the news, a folder's path) and are shown as they come.</summary>
-    private static readonly HashSet<string> AsTheyCome = new(StringComparer.Ordinal) { "news", "folder" };
+    public static readonly IReadOnlySet<string> AsTheyCome = new HashSet<string>(StringComparer.Ordinal) { "news", "folder" };
 
     private Catalogue catalogue;
     private ConditionalWeakTable<string, string> shown = new();
@@ -96,7 +96,7 @@ public sealed class Translator
             name => Value(values.GetValueOrDefault(name, string.Empty)));
     }
 
-    /// <summary>A placeholder's value as the language writes it: a decimal with its decimal sign, a date in its order, words translated.</summary>
+    /// <summary>A placeholder's value as the language writes it: a decimal with its decimal sign, a date (and time) in its order, words translated.</summary>
     private string Value(string value)
     {
         if (Number(value) is { } n)
@@ -108,6 +108,11 @@ public sealed class Translator
         if (value.Length == 10 && DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
         {
             return date.ToString("d", Language.Culture);
+        }
+
+        if (value.Length == 16 && DateTime.TryParseExact(value, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var when))
+        {
+            return when.ToString("g", Language.Culture);
         }
 
         return Shown(value);

@@ -28,6 +28,12 @@ public sealed class ReplayMarks(Painter painter)
 
     private static float BallRadius(Game game) => 0.55f * game.Camera.PixelsPerUnit;
 
+    /// <summary>The strip's header: the speed (or paused, or the end) and the tick.</summary>
+    public static string Header(bool finished, bool paused, float speed, long tick) =>
+        finished ? $"Replay  end  tick {tick}"
+        : paused ? $"Replay  paused  tick {tick}"
+        : $"Replay  {speed.ToString("0.#", CultureInfo.InvariantCulture)}×  tick {tick}";
+
     public void Draw(ReplayPlayback playback, Letterbox view)
     {
         var game = playback.Game;
@@ -57,11 +63,7 @@ public sealed class ReplayMarks(Painter painter)
 
         var strip = new RectF(view.X, view.Y, view.Width, 118f * scale);
         painter.Rect(strip, Strip);
-        var tick = playback.Player.Tick;
-        var header = playback.Finished ? $"Replay  end  tick {tick}"
-            : playback.Paused ? $"Replay  paused  tick {tick}"
-            : $"Replay  {playback.Speed.ToString("0.#", CultureInfo.InvariantCulture)}×  tick {tick}";
-        painter.Text(header, new RectF(strip.X + (24f * scale), strip.Y + (8f * scale), strip.Width - (48f * scale), 56f * scale), 42f * scale, Press, TextAlign.Left);
+        painter.Text(Header(playback.Finished, playback.Paused, playback.Speed, playback.Player.Tick), new RectF(strip.X + (24f * scale), strip.Y + (8f * scale), strip.Width - (48f * scale), 56f * scale), 42f * scale, Press, TextAlign.Left);
         painter.Text(HelpText, new RectF(strip.X + (24f * scale), strip.Y + (62f * scale), strip.Width - (48f * scale), 48f * scale), 32f * scale, Wanted with { A = 200 }, TextAlign.Left);
         if (playback.MarkText.Length > 0)
         {

@@ -26,6 +26,9 @@ public sealed class StatisticsPage : Behaviour
     /// <summary>The game speed, in percent, whose records the table shows.</summary>
     public int Speed = PlayerStats.FullSpeed;
 
+    /// <summary>Filled as soon as it exists, so the page never shows a button without its words.</summary>
+    protected internal override void OnCreate() => Fill(Game.Services.Stats.Stats);
+
     public void OpenStatistics()
     {
         StoredSwitches.PlayEffect(Click);
@@ -74,7 +77,7 @@ public sealed class StatisticsPage : Behaviour
         DaysText.Text = $"Days played: {Number(stats.DaysPlayed)}";
         var d = stats.Daily;
         DailyText.Text = $"Daily rounds in a row: {Number(d.Streak)} (best {Number(d.BestStreak)}); best daily score {Number(d.BestScore)}";
-        SpeedButton.Text = $"Speed {Number(Speed)} %";
+        SpeedButton.Text = SpeedText(Speed);
         Span<int> scores = stackalloc int[PlayerStats.RecentCount];
         var shown = 0;
         foreach (var round in stats.Recent)
@@ -87,6 +90,9 @@ public sealed class StatisticsPage : Behaviour
 
         Chart.Set(scores[..shown]);
     }
+
+    /// <summary>The speed button's words for a game speed in percent.</summary>
+    public static string SpeedText(int speed) => $"Speed {Number(speed)} %";
 
     /// <summary>Up to six digits as they are; past that in millions or billions, so the largest count fits its cell.</summary>
     internal static string Number(long n) => n switch

@@ -28,14 +28,17 @@ public sealed class ReplayList : Behaviour
             row.SetActive(i < kept.Count);
             if (i < kept.Count)
             {
-                var k = kept[i];
-                row.Text = string.Create(CultureInfo.InvariantCulture, $"{RecordedModes.Title(k.Mode)}  ·  {(k.PlayedUtc + offset):yyyy-MM-dd HH:mm}  ·  {k.Score}");
+                row.Text = RowText(kept[i], offset);
             }
         }
 
         EmptyText.SetActive(kept.Count == 0);
         Page.Show();
     }
+
+    /// <summary>A kept replay's row: its mode, when it was played (in the player's time zone) and its score.</summary>
+    public static string RowText(KeptReplay k, TimeSpan offset) =>
+        string.Create(CultureInfo.InvariantCulture, $"{RecordedModes.Title(k.Mode)}  ·  {(k.PlayedUtc + offset):yyyy-MM-dd HH:mm}  ·  {k.Score}");
 
     public void CloseReplays()
     {

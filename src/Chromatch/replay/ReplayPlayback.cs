@@ -64,6 +64,10 @@ public sealed class ReplayPlayback
     /// <summary>What the marks stand for: "" without any, else the loss's words.</summary>
     public string MarkText { get; private set; } = string.Empty;
 
+    /// <summary>The words held over a wrong tap and over a time-up.</summary>
+    public const string WrongTapText = "A wrong tap: the wanted colour was here";
+    public const string TimeUpText = "Time up: these would have scored";
+
     public bool Finished => Player.Finished;
 
     /// <summary>The next of 0.5×, 1×, 2× (and round again).</summary>
@@ -134,14 +138,14 @@ public sealed class ReplayPlayback
         {
             if (e.Kind == PresentationEventKind.WrongTap)
             {
-                Hold("A wrong tap: the wanted colour was here", e.Position);
+                Hold(WrongTapText, e.Position);
             }
         }
 
         var now = Outcome();
         if (now == RoundEnd.TimeUp && outcome != RoundEnd.TimeUp)
         {
-            Hold("Time up: these would have scored", null);
+            Hold(TimeUpText, null);
         }
 
         outcome = now;
