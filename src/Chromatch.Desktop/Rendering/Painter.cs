@@ -92,9 +92,12 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas, Translator texts)
 
     /// <summary>Text wrapped to the rectangle's width, centred vertically, aligned as asked; lines past the rectangle's height (always past the first) are left out.</summary>
     /// <param name="grow">The text size option's growth (1 for the text's own size): larger where the box has room (<see cref="TextFit"/>).</param>
-    public void Text(string english, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f)
+    public void Text(string english, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f) =>
+        TextAsShown(texts.Shown(english), r, fontSize, colour, align, grow);
+
+    /// <summary>As <see cref="Text"/>, for a text already in the player's language.</summary>
+    public void TextAsShown(ReadOnlySpan<char> text, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f)
     {
-        var text = texts.Shown(english).AsSpan();
         if (text.IsEmpty || colour.A == 0 || fontSize <= 0.5f)
         {
             return;
@@ -103,7 +106,8 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas, Translator texts)
         fontSize = TextFit.Size(text, r, fontSize, grow, font, lines);
 
         var lineHeight = fontSize * TextLayout.LineHeight;
-        var fit = Math.Clamp((int)(r.Height / lineHeight), 1, MaxLines);
+        // As many lines as the box holds from the first line's top to the last one's foot, as the fit measured them.
+        var fit = Math.Clamp((int)(((r.Height - fontSize) / lineHeight) + 0.01f) + 1, 1, MaxLines);
         var count = TextLayout.Wrap(text, fontSize, Math.Max(r.Width, fontSize), font, lines.AsSpan(0, fit));
         var y = r.Y + ((r.Height - (count * lineHeight)) / 2f) + ((lineHeight - fontSize) / 2f);
         for (var l = 0; l < count; l++)

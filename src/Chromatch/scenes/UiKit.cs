@@ -19,6 +19,12 @@ public static class UiKit
     /// <summary>The width of a dialog's box, in reference pixels.</summary>
     public const float DialogWidth = 940f;
 
+    /// <summary>
+    /// The least size any text is authored at, in reference pixels: at 1280x800 its capital letters stand at least
+    /// 12 px tall, and at 400x700 at least 10 px, in every language's font (Noto Sans's capitals are the shortest).
+    /// </summary>
+    public const float SmallText = 56f;
+
     /// <summary>The height of an ordinary button, in reference pixels.</summary>
     public const float ButtonHeight = 130f;
 
@@ -86,7 +92,7 @@ public static class UiKit
     {
         var panel = game.Create(new Panel("NoticePanel") { Color = PanelColour, Roundness = 0.3f }, canvas);
         panel.Place(At(0.5f, 0.955f).Sized(1000f, 150f));
-        var text = Label(game, "NoticeText", panel, string.Empty, At(0.5f, 0.5f).Sized(940f, 140f), fontSize: 40f);
+        var text = Label(game, "NoticeText", panel, string.Empty, At(0.5f, 0.5f).Sized(940f, 140f), fontSize: SmallText);
         panel.SetActive(false);
         return panel.Add(new Notice { Panel = panel, Text = text });
     }
