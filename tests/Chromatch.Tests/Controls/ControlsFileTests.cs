@@ -156,4 +156,23 @@ public sealed class ControlsFileTests
         string Text(string name) => ((Chromatch.Platform.Button)host.Game.FindObject(name)!).Text;
         Assert.Equal(["1", "Keypad 1", "Keypad Enter", "Esc", "D-pad up", "A", "-"], new[] { "ControlSlot_column1_0", "ControlSlot_column1_1", "ControlSlot_press_2", "ControlSlot_back_0", "ControlPad_up_0", "ControlPad_press_0", "ControlPad_column1_0" }.Select(Text));
     }
+
+    [Fact]
+    public void The_controls_page_opens_on_the_gamepad_tab_after_a_pad_press_and_on_the_keys_after_a_key()
+    {
+        using var host = new TestGame();
+        host.Load(GameScenes.MainMenu);
+        var page = host.Find<ControlsPage>();
+        var seen = new List<(bool Keys, bool Pad)>();
+        foreach (var press in new Func<bool>[] { () => host.Game.HostPadButton("DpadDown"), () => host.Game.HostKey("Down") })
+        {
+            press();
+            using var scope = host.Enter();
+            page.OpenControls();
+            seen.Add((page.KeysColumns.ActiveInHierarchy, page.PadColumns.ActiveInHierarchy));
+            page.CloseControls();
+        }
+
+        Assert.Equal([(false, true), (true, false)], seen);
+    }
 }
