@@ -244,7 +244,8 @@ public static class DesktopApp
         }
         catch (Exception e)
         {
-            return Crashed(e, run, host?.Session.Desktop, lines => WindowHost.ShowCrash(lines, waitForPlayer: run.Input is null, run.Interrupted));
+            var desktop = host?.Session.Desktop;
+            return Crashed(e, run, desktop, lines => WindowHost.ShowCrash(lines, desktop?.Texts?.Language, waitForPlayer: run.Input is null, run.Interrupted));
         }
         finally
         {

@@ -5,6 +5,7 @@ using Chromatch.Desktop.Driver;
 using Chromatch.Desktop.Hosting.Loop;
 using Chromatch.Desktop.Input;
 using Chromatch.Desktop.Input.Clicks;
+using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Desktop.Services;
 using Chromatch.Options;
@@ -232,36 +233,24 @@ public sealed class WindowHost : IDriverHost, IFramePresenter, IDisposable
     }
 
     /// <summary>
-    /// The crash message, in raylib's own font (the game's renderer may be what failed). Shown until a key, a click,
-    /// the window's close or a stop when <paramref name="waitForPlayer"/>; once otherwise (a driver has its answer).
+    /// The crash message (<see cref="CrashScreen"/>), in <paramref name="language"/> where it can be. Shown until a key,
+    /// a click, the window's close or a stop when <paramref name="waitForPlayer"/>; once otherwise (a driver has its answer).
     /// </summary>
-    public static void ShowCrash(string[] lines, bool waitForPlayer, CancellationToken stop)
+    public static void ShowCrash(string[] lines, Language? language, bool waitForPlayer, CancellationToken stop)
     {
         if (!Raylib.IsWindowReady())
         {
             return;
         }
 
+        using var screen = CrashScreen.For(lines, language);
         Raylib.SetTargetFPS(30);
         do
         {
             Raylib.EndScissorMode();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 26, 38, 255));
-            var width = Raylib.GetScreenWidth();
-            var y = (Raylib.GetScreenHeight() / 2) - (lines.Length * 18);
-            foreach (var line in lines)
-            {
-                var size = 20;
-                while (size > 8 && Raylib.MeasureText(line, size) > width - 24)
-                {
-                    size--;
-                }
-
-                Raylib.DrawText(line, (width - Raylib.MeasureText(line, size)) / 2, y, size, Color.RayWhite);
-                y += 36;
-            }
-
+            screen.Draw();
             Raylib.EndDrawing();
         }
         while (waitForPlayer && !stop.IsCancellationRequested && !Raylib.WindowShouldClose()

@@ -26,8 +26,8 @@ public static class DailyAuthoring
         card.Place(At(0.5f, 0.5f).Sized(PlayfieldAuthoring.CardWidth, CardHeight));
         playAgain.SetActive(false);
         var daily = new DailyRound { EMGM = manager, CCEM = overlays };
-        daily.ShareText = PlayfieldAuthoring.CardLabel(game, card, "DailyShareText", string.Empty, 880f, 70f, 50f);
-        daily.NextText = PlayfieldAuthoring.CardLabel(game, card, "DailyNextText", string.Empty, 960f, 60f, 38f);
+        daily.ShareText = PlayfieldAuthoring.CardLabel(game, card, "DailyShareText", string.Empty, 880f, 70f, UiKit.SmallText);
+        daily.NextText = PlayfieldAuthoring.CardLabel(game, card, "DailyNextText", string.Empty, 960f, 64f, UiKit.SmallText);
         daily.NextText.Color = UiKit.DimTextColour;
         // Copy is the card's way on, where "Play again" is on other days' cards.
         daily.CopyButton = UiKit.Button(game, "CopyDailyButton", card, "Copy", daily.CopyResult, At(0.5f, 0f));

@@ -39,18 +39,18 @@ public static class EndlessScene
         var scoreNumber = PlayfieldAuthoring.HudNumber(game, bar, "CurrentScoreNumberText", "Score", 0.3f);
         var highScoreNumber = PlayfieldAuthoring.HudNumber(game, bar, "HighScoreNumberText", "Best", 0.52f);
         var timeNumber = PlayfieldAuthoring.HudNumber(game, bar, "TimeNumberText", "Time", 0.74f);
-        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", bar, "(X1)", At(0.91f, 0.36f).Sized(170f, 100f), fontSize: 52f);
+        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", bar, "(X1)", At(0.91f, 0.36f).Sized(170f, 100f), fontSize: UiKit.SmallText);
 
-        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", At(0.5f, 0.845f).Sized(900f, 60f), fontSize: 40f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", At(0.5f, 0.845f).Sized(960f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
         PlayfieldAuthoring.RingCaption(game, scoreCircle, "ScoreCircleCaption", "Score / Best", UiKit.DimTextColour);
         var newBest = PlayfieldAuthoring.NewBestMark(game, scoreCircle);
 
         // Filled and shown by the daily round, under every card and panel drawn after it.
-        var dailyCaption = PlayfieldAuthoring.RingCaption(game, timeCircle, "DailyRoundCaption", string.Empty, UiKit.AccentColour);
+        var dailyCaption = PlayfieldAuthoring.RingCaption(game, timeCircle, "DailyRoundCaption", string.Empty, UiKit.AccentColour, width: 640f, towardCentre: -150f);
         dailyCaption.SetActive(false);
-        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", At(0.5f, 0.22f).Sized(140f, 44f), fontSize: 34f);
+        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", At(0.5f, 0.22f).Sized(150f, 60f), fontSize: UiKit.SmallText);
         var waveBar = PlayfieldAuthoring.WaveBar(game, canvas);
 
         var pausePanel = PlayfieldAuthoring.ScoreOverlay(game, canvas, "PauseMenuPanel", "Paused", "PauseMenuScore", out var pauseCard, out var pauseScore, PlayfieldAuthoring.PauseCardHeight);

@@ -53,16 +53,16 @@ public static class LearnScene
         var upper = PlayfieldAuthoring.HudBar(game, canvas);
         var highScore = PlayfieldAuthoring.HudNumber(game, upper, "HighScoreText", "Best", 0.31f);
         var timeNumber = PlayfieldAuthoring.HudNumber(game, upper, "TimeNumberText", "Time", 0.5f);
-        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", upper, "(X1)", At(0.67f, 0.36f).Sized(150f, 100f), fontSize: 52f);
+        var upperCount = UiKit.Label(game, "XTimesTextUpperHUDPanel", upper, "(X1)", At(0.67f, 0.36f).Sized(150f, 100f), fontSize: UiKit.SmallText);
         timeNumber.Text = PracticeSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         var lower = game.Create(new UiElement("LowerPanel"), canvas);
-        UiKit.Label(game, "CheckBallCaption", lower, "Tap the balls like this one", At(0.5f, 0.845f).Sized(900f, 60f), fontSize: 40f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "CheckBallCaption", lower, "Tap the balls like this one", At(0.5f, 0.845f).Sized(960f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, lower, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         PlayfieldAuthoring.RingCaption(game, scoreCircle, "ScoreCircleCaption", "Score / Target", UiKit.DimTextColour);
         scoreCircle.FillAmount = 0f;
         var timeCircle = PlayfieldAuthoring.Circle(game, lower, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
-        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", At(0.5f, 0.22f).Sized(140f, 44f), fontSize: 34f);
+        var nativeCount = UiKit.Label(game, "XTimesTextNativePanel", timeCircle, "(X1)", At(0.5f, 0.22f).Sized(150f, 60f), fontSize: UiKit.SmallText);
         var waveBar = PlayfieldAuthoring.WaveBar(game, lower);
 
         // The practice clock sits on this bar: hidden, it is stopped until step 6 shows it.
@@ -75,7 +75,7 @@ public static class LearnScene
         }
 
         var controls = new CanvasControlLG { Click = click };
-        UiKit.Back(game, UiKit.Button(game, "MainMenuButton", canvas, "Menu", controls.OpenMainMenu, At(0.085f, 0.9375f).Sized(170f, 130f))).FontSize = 40f;
+        UiKit.Back(game, UiKit.Button(game, "MainMenuButton", canvas, "Menu", controls.OpenMainMenu, At(0.085f, 0.9375f).Sized(170f, 130f))).FontSize = UiKit.SmallText;
         var manager = new LearnGameManager
         {
             CompleteSFX = complete,

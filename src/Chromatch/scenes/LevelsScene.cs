@@ -43,7 +43,7 @@ public static class LevelsScene
         var levelNumber = PlayfieldAuthoring.HudNumber(game, bar, "LevelNumberText", "Level", 0.68f);
         var timeNumber = PlayfieldAuthoring.HudNumber(game, bar, "TimeNumberText", "Time", 0.88f);
 
-        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", At(0.5f, 0.845f).Sized(900f, 60f), fontSize: 40f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", At(0.5f, 0.845f).Sized(960f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "CurrentScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         PlayfieldAuthoring.RingCaption(game, scoreCircle, "CurrentScoreCircleCaption", "Score / Target", UiKit.DimTextColour);
         var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TargetTimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
@@ -58,7 +58,7 @@ public static class LevelsScene
         overlays.LevelCompleteUI.SettleTime = PlayfieldAuthoring.CelebrationSeconds;
         var completeExplained = new EndCard { Card = overlays.LevelCompleteUI };
         completeExplained.Level = PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteLevel", string.Empty, 215f, 80f, 60f);
-        PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteText", "Target reached! The next level is ready.", 340f, 160f, 52f);
+        PlayfieldAuthoring.CardLabel(game, completeCard, "LevelCompleteText", "Target reached! The next level is ready.", 340f, 160f, UiKit.SmallText);
 
         var round = game.Create("LevelsRound");
         var check = new LevelsCheck { LevelNumber = 0 };

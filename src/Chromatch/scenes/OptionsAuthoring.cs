@@ -11,7 +11,7 @@ public static class OptionsAuthoring
     /// <summary>The options page, over whatever opened it: volumes, motion, text size, fullscreen, game speed, messages and language.</summary>
     public static Panel Panel(Game game, UiElement canvas, OptionsScript options, SoundSource click)
     {
-        const float Height = 1700f;
+        const float Height = 1860f;
         var panel = UiKit.Dialog(game, canvas, "OptionsPanel", "Options", Height, out var box);
         (string Caption, OptionDefinition Option)[] rows =
         [
@@ -42,11 +42,11 @@ public static class OptionsAuthoring
     private static void OptionRow(Game game, Panel box, string caption, OptionDefinition option, float y, SoundSource click)
     {
         var name = string.Concat(caption.Split(' ').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
-        UiKit.Label(game, name + "Caption", box, caption, At(0.25f, y).Sized(420f, 110f), fontSize: 44f, align: TextAlign.Left);
+        UiKit.Label(game, name + "Caption", box, caption, At(0.265f, y).Sized(450f, 128f), fontSize: UiKit.SmallText, align: TextAlign.Left);
         if (option.Kind != OptionKind.Range)
         {
             var button = UiKit.Button(game, name + "Switch", box, string.Empty, () => { }, At(0.75f, y).Sized(300f, 110f));
-            var state = UiKit.Label(game, name + "Text", button, string.Empty, At(0.5f, 0.5f).Sized(300f, 110f), fontSize: 48f);
+            var state = UiKit.Label(game, name + "Text", button, string.Empty, At(0.5f, 0.5f).Sized(300f, 110f), fontSize: UiKit.SmallText);
             var control = button.Add(new OptionControl { Option = option, Value = state, Click = click });
             button.Bind(control.Toggle);
             if (option.Kind == OptionKind.Switch)
@@ -57,14 +57,14 @@ public static class OptionsAuthoring
             return;
         }
 
-        var track = UiKit.Button(game, name + "Slider", box, string.Empty, () => { }, At(0.735f, y).Sized(280f, 110f));
+        var track = UiKit.Button(game, name + "Slider", box, string.Empty, () => { }, At(0.755f, y).Sized(240f, 110f));
         track.Color = UiKit.SwitchOffColour;
-        var bar = UiKit.Fill(game, name + "Bar", track, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.5f).Sized(240f, 70f));
+        var bar = UiKit.Fill(game, name + "Bar", track, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.5f).Sized(210f, 70f));
         bar.BackColor = UiKit.PanelColour;
-        var value = UiKit.Label(game, name + "Value", track, string.Empty, At(0.5f, 0.5f).Sized(240f, 70f), fontSize: 40f);
+        var value = UiKit.Label(game, name + "Value", track, string.Empty, At(0.5f, 0.5f).Sized(210f, 70f), fontSize: UiKit.SmallText);
         var slider = track.Add(new OptionControl { Option = option, Value = value, Bar = bar, Track = track, Click = click });
         track.Bind(slider.SetFromPress);
-        UiKit.Button(game, name + "Lower", box, "-", slider.Lower, At(0.53f, y).Sized(90f, 110f));
+        UiKit.Button(game, name + "Lower", box, "-", slider.Lower, At(0.575f, y).Sized(90f, 110f));
         UiKit.Button(game, name + "Raise", box, "+", slider.Raise, At(0.94f, y).Sized(90f, 110f));
     }
 }

@@ -62,10 +62,10 @@ public static class PlayfieldAuthoring
     public const float PauseCardHeight = 1220f;
     private const float OverlayButtonHeight = 130f;
     private const float OverlayButtonGap = 34f;
-    private const float ExitWidth = 360f;
-    private const float ExitHeight = 100f;
-    private const float ExitGap = 70f;
-    private const float ExitPairGap = 40f;
+    private const float ExitWidth = 400f;
+    private const float ExitHeight = 140f;
+    private const float ExitGap = 50f;
+    private const float ExitPairGap = 30f;
     private const float GlintSize = 0.34f;
     private const float GlintPathRadius = 0.2f;
     private const float GlintSpeed = 0.35f;
@@ -145,7 +145,7 @@ public static class PlayfieldAuthoring
     /// <summary>A caption over a number in the head-up bar; returns the number's label.</summary>
     public static Label HudNumber(Game game, UiElement bar, string name, string caption, float anchorX)
     {
-        UiKit.Label(game, name + "Caption", bar, caption, At(anchorX, 0.72f).Sized(240f, 60f), fontSize: 38f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, name + "Caption", bar, caption, At(anchorX, 0.72f).Sized(250f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         return UiKit.Label(game, name, bar, "0", At(anchorX, 0.36f).Sized(240f, 100f), fontSize: 72f);
     }
 
@@ -153,15 +153,18 @@ public static class PlayfieldAuthoring
     public static FillImage Circle(Game game, UiElement canvas, string name, float anchorX, Rgba colour, out Label inside)
     {
         var ring = UiKit.Fill(game, name, canvas, FillMethod.Radial, colour, At(anchorX, CheckBallAnchorY).Sized(230f, 230f));
-        inside = UiKit.Label(game, name + "Text", ring, "0", At(0.5f, 0.5f).Sized(220f, 90f), fontSize: 50f);
+        inside = UiKit.Label(game, name + "Text", ring, "0", At(0.5f, 0.5f).Sized(220f, 70f), fontSize: UiKit.SmallText);
         return ring;
     }
 
-    /// <summary>A short line over a ring that says what its numbers are; returns the line.</summary>
-    public static Label RingCaption(Game game, FillImage ring, string name, string caption, Rgba colour)
+    /// <summary>
+    /// A short line over a ring that says what its numbers are; returns the line. A longer line (<paramref name="width"/>)
+    /// reaches in over the check ball, <paramref name="towardCentre"/> from the ring's middle, where the row is free.
+    /// </summary>
+    public static Label RingCaption(Game game, FillImage ring, string name, string caption, Rgba colour, float width = 340f, float towardCentre = 0f)
     {
-        var label = UiKit.Label(game, name, ring, caption, At(0.5f, 1f).Sized(320f, 50f), fontSize: 36f);
-        label.Place(At(0.5f, 1f).Sized(320f, 50f).Shifted(0f, 40f));
+        var label = UiKit.Label(game, name, ring, caption, At(0.5f, 1f).Sized(width, 64f), fontSize: UiKit.SmallText);
+        label.Place(At(0.5f, 1f).Sized(width, 64f).Shifted(towardCentre, 46f));
         label.Color = colour;
         return label;
     }
@@ -214,7 +217,7 @@ public static class PlayfieldAuthoring
     public static Panel ScoreOverlay(Game game, UiElement canvas, string name, string title, string scoreName, out Panel card, out Label score, float cardHeight = 1100f, float scoreFromTop = 260f)
     {
         var shield = Overlay(game, canvas, name, title, out card, cardHeight);
-        CardLabel(game, card, scoreName + "Caption", "Score", scoreFromTop, 70f, 48f).Color = UiKit.DimTextColour;
+        CardLabel(game, card, scoreName + "Caption", "Score", scoreFromTop, 70f, UiKit.SmallText).Color = UiKit.DimTextColour;
         score = CardLabel(game, card, scoreName, "0", scoreFromTop + 100f, 120f, 96f);
         return shield;
     }
@@ -229,7 +232,7 @@ public static class PlayfieldAuthoring
         var shield = ScoreOverlay(game, canvas, "GameOverPanel", "Game over", "GameOverScore", out card, out score, GameOverCardHeight, 520f);
         explain = new EndCard { Card = shield, LiftWithoutBalls = 170f };
         explain.Reason = CardLabel(game, card, "GameOverReason", string.Empty, 220f, 80f, 60f);
-        explain.Best = CardLabel(game, card, "GameOverBest", string.Empty, 720f, 70f, 48f);
+        explain.Best = CardLabel(game, card, "GameOverBest", string.Empty, 720f, 70f, UiKit.SmallText);
         explain.Best.Color = UiKit.DimTextColour;
         explain.NewBest = CardLabel(game, card, "GameOverNewBest", EndCard.NewBestText, 800f, 80f, 56f);
         explain.NewBest.Color = UiKit.AccentColour;
@@ -247,7 +250,7 @@ public static class PlayfieldAuthoring
         explain = new EndCard { Card = shield };
         explain.Reason = CardLabel(game, card, "SaveMeReason", EndCard.WrongColourText, 220f, 80f, 60f);
         (explain.Tapped, explain.Wanted) = TappedAndWanted(game, card, "SaveMe", 340f);
-        CardLabel(game, card, "SaveMeText", "Watch an advertisement to the end and play on from here.", 560f, 160f, 48f);
+        CardLabel(game, card, "SaveMeText", "Watch an advertisement to the end and play on from here.", 560f, 160f, UiKit.SmallText);
         // Both answers start an advertisement (declining, the interstitial): the keyboard's focus waits for an arrow.
         OverlayButton(game, card, "WatchAdButton", "Watch", watch, 2).Deliberate = true;
         OverlayButton(game, card, "DeclineButton", "No, thanks", decline, 1).Deliberate = true;
@@ -301,7 +304,7 @@ public static class PlayfieldAuthoring
         button.Place(At(0.5f, 0f).Sized(ExitWidth, ExitHeight).Shifted(shift, 60f + (ExitHeight / 2f)));
         button.Color = UiKit.SwitchOffColour;
         button.TextColor = UiKit.DimTextColour;
-        button.FontSize = 42f;
+        button.FontSize = UiKit.SmallText;
         button.Deliberate = true;
     }
 
@@ -313,8 +316,8 @@ public static class PlayfieldAuthoring
     {
         var ball = game.Create(new Image(name), card);
         ball.Place(At(0.5f, 1f).Sized(120f, 120f).Shifted(x, -fromTop));
-        var label = UiKit.Label(game, name + "Caption", ball, caption, At(0.5f, 0f).Sized(340f, 50f), fontSize: 38f);
-        label.Place(At(0.5f, 0f).Sized(340f, 50f).Shifted(0f, -45f));
+        var label = UiKit.Label(game, name + "Caption", ball, caption, At(0.5f, 0f).Sized(360f, 64f), fontSize: UiKit.SmallText);
+        label.Place(At(0.5f, 0f).Sized(360f, 64f).Shifted(0f, -50f));
         label.Color = UiKit.DimTextColour;
         ball.SetActive(false);
         return ball;

@@ -47,30 +47,36 @@ public static class ProfileScene
     {
         const float Height = 1760f;
         const float RowStep = 0.045f;
+
+        // The row names (and the speed button) clear of the box's left side, then the modes' columns to the right edge, each
+        // narrower than its step so that neighbouring headers and numbers keep a gap in every language.
+        const float BoxWidth = 1020f, Left = 36f, NamesWidth = 304f, Right = 20f, ColumnWidth = 148f, ColumnGap = 18f;
         var shield = UiKit.Shield(game, "StatisticsPanel", canvas);
-        var box = UiKit.Panel(game, "StatisticsBox", shield, At(0.5f, 0.5f).Sized(1020f, Height));
+        var box = UiKit.Panel(game, "StatisticsBox", shield, At(0.5f, 0.5f).Sized(BoxWidth, Height));
         UiKit.Label(game, "StatisticsTitle", box, "Statistics", At(0.5f, 0.955f).Sized(1000f, 110f), fontSize: 72f).Color = UiKit.AccentColour;
         var page = shield.Add(new StatisticsPage { Page = shield, Click = click });
         var modes = RecordedModes.All;
-        float[] columns = [0.46f, 0.61f, 0.76f, 0.905f];
+        const float Names = (Left + (NamesWidth / 2f)) / BoxWidth;
+        var columns = new float[modes.Length];
         for (var c = 0; c < modes.Length; c++)
         {
-            UiKit.Label(game, "StatisticsMode" + c, box, RecordedModes.Title(modes[c]), At(columns[c], 0.89f).Sized(150f, 60f), fontSize: 36f).Color = UiKit.AccentColour;
+            columns[c] = (BoxWidth - Right - (ColumnWidth / 2f) - ((modes.Length - 1 - c) * (ColumnWidth + ColumnGap))) / BoxWidth;
+            UiKit.Label(game, "StatisticsMode" + c, box, RecordedModes.Title(modes[c]), At(columns[c], 0.89f).Sized(ColumnWidth, 60f), fontSize: 36f).Color = UiKit.AccentColour;
         }
 
         var cells = new Label[Records.StatisticsPage.Rows.Length * modes.Length];
         for (var r = 0; r < Records.StatisticsPage.Rows.Length; r++)
         {
             var y = 0.89f - ((r + 1) * RowStep);
-            UiKit.Label(game, "StatisticsRow" + r, box, Records.StatisticsPage.Rows[r], At(0.2f, y).Sized(340f, 70f), fontSize: 36f, align: TextAlign.Left).Color = UiKit.DimTextColour;
+            UiKit.Label(game, "StatisticsRow" + r, box, Records.StatisticsPage.Rows[r], At(Names, y).Sized(NamesWidth, 70f), fontSize: 36f, align: TextAlign.Left).Color = UiKit.DimTextColour;
             for (var c = 0; c < modes.Length; c++)
             {
-                cells[(r * modes.Length) + c] = UiKit.Label(game, $"StatisticsCell{r}_{c}", box, "0", At(columns[c], y).Sized(150f, 70f), fontSize: 36f);
+                cells[(r * modes.Length) + c] = UiKit.Label(game, $"StatisticsCell{r}_{c}", box, "0", At(columns[c], y).Sized(ColumnWidth, 70f), fontSize: 36f);
             }
         }
 
         page.Cells = cells;
-        page.SpeedButton = UiKit.Button(game, "StatisticsSpeedButton", box, string.Empty, page.ShowNextSpeed, At(0.2f, 0.89f).Sized(330f, 70f));
+        page.SpeedButton = UiKit.Button(game, "StatisticsSpeedButton", box, string.Empty, page.ShowNextSpeed, At(Names, 0.89f).Sized(NamesWidth, 70f));
         page.SpeedButton.FontSize = 36f;
         page.DaysText = UiKit.Label(game, "StatisticsDays", box, string.Empty, At(0.5f, 0.43f).Sized(940f, 60f), fontSize: 38f);
         page.DailyText = UiKit.Label(game, "StatisticsDaily", box, string.Empty, At(0.5f, 0.385f).Sized(940f, 60f), fontSize: 34f);

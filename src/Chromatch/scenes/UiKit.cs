@@ -19,6 +19,12 @@ public static class UiKit
     /// <summary>The width of a dialog's box, in reference pixels.</summary>
     public const float DialogWidth = 940f;
 
+    /// <summary>
+    /// The least size any text is authored at, in reference pixels: at 1280x800 its capital letters stand at least
+    /// 12 px tall, and at 400x700 at least 10 px, in every language's font (Noto Sans's capitals are the shortest).
+    /// </summary>
+    public const float SmallText = 56f;
+
     /// <summary>The height of an ordinary button, in reference pixels.</summary>
     public const float ButtonHeight = 130f;
 

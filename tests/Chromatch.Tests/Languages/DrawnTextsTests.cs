@@ -84,6 +84,7 @@ public sealed class DrawnTextsTests
         DesktopDevice.PlaceholderText,
         DesktopDevice.NotOpenedText,
         SecondCopyNotice.Summary,
+        .. CrashReport.WindowLines("/data/chromatch.log").Where(l => l != "/data/chromatch.log"),
         .. PlayerStats.Speeds.Select(StatisticsPage.SpeedText),
         .. RecordedModes.All.Select(m => ReplayList.RowText(new KeptReplay("r", new DateTime(2026, 12, 25, 9, 30, 0, DateTimeKind.Utc), m, 1234, 1, null), TimeSpan.FromHours(1))),
         .. Enum.GetValues<SaveFailureReason>().Select(r => SaveFailureNotice.Text(new SaveFailure("/file", r, "detail"))),

@@ -19,6 +19,12 @@ public sealed class TextOverlapTests
 
     public static readonly string[] Windows = ["540x960", "400x700", "1280x800"];
 
+    /// <summary>The Statistics table's texts: its speed button, headers, row names and cells.</summary>
+    private static readonly string[] TableTexts = ["StatisticsSpeedButton", "StatisticsMode", "StatisticsRow", "StatisticsCell"];
+
+    /// <summary>The least gap, in the layout's units (a 1080-wide screen's pixels), between two neighbouring texts of the table, so each reads on its own.</summary>
+    private const float TableGap = 16f;
+
     public static TheoryData<string, string> Cases()
     {
         var cases = new TheoryData<string, string>();
@@ -107,7 +113,17 @@ public sealed class TextOverlapTests
                 {
                     faults.Add($"{screen}: '{texts[i].Shown}' ({texts[i].Element.Name}) and '{texts[j].Shown}' ({texts[j].Element.Name})");
                 }
+                else if (InTable(texts[i].Element) && InTable(texts[j].Element) && Gap(texts[i].Drawn, texts[j].Drawn) is var gap && gap < TableGap * game.UiScale)
+                {
+                    faults.Add($"{screen}: '{texts[i].Shown}' ({texts[i].Element.Name}) and '{texts[j].Shown}' ({texts[j].Element.Name}) are {gap:0.#} px apart, under {TableGap * game.UiScale:0.#}");
+                }
             }
         }
     }
+
+    private static bool InTable(UiElement e) => Array.Exists(TableTexts, t => e.Name.StartsWith(t, StringComparison.Ordinal));
+
+    /// <summary>The space between two rectangles that do not overlap: across where they share a row, down where they share a column, else the nearer of the two.</summary>
+    private static float Gap(RectF a, RectF b) =>
+        Math.Max(Math.Max(a.X, b.X) - Math.Min(a.X + a.Width, b.X + b.Width), Math.Max(a.Y, b.Y) - Math.Min(a.Y + a.Height, b.Y + b.Height));
 }

@@ -15,7 +15,7 @@ public sealed class Button : Panel
 
     public string Text { get; set; }
 
-    public float FontSize { get; set; } = 52f;
+    public float FontSize { get; set; } = 56f;
 
     public Rgba TextColor { get; set; } = Rgba.White;
 
