@@ -176,8 +176,10 @@ public static class MainMenuScene
         var page = panel.Add(new ControlsPage { ControlsPanel = panel, Click = click });
         var actions = ControlDefinition.All;
         var whole = At(0.5f, 0.5f).Sized(BoxWidth, Height);
-        page.KeysColumns = game.Create(new Panel("ControlsKeys"), box).Place(whole);
-        page.PadColumns = game.Create(new Panel("ControlsPad"), box).Place(whole);
+        // Numbered as steps shown one at a time: the keys' columns, then the gamepad's.
+        page.KeysColumns = game.Create(new Panel("ControlsColumns 1"), box).Place(whole);
+        page.PadColumns = game.Create(new Panel("ControlsColumns 2"), box).Place(whole);
+        page.PadColumns.SetActive(false);
         page.KeysTab = Tab(game, box, "ControlsKeysTab", "Keys", page.ShowKeyColumns, 0.47f);
         page.PadTab = Tab(game, box, "ControlsPadTab", "Gamepad", page.ShowPadColumns, 0.789f);
         var slots = new Button[actions.Length * ControlScheme.Slots];
