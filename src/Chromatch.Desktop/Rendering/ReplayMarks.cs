@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Chromatch.Platform;
 using Chromatch.Replay;
@@ -11,7 +10,7 @@ namespace Chromatch.Desktop.Rendering;
 /// round each ball of the wanted colour (a cross on the ball tapped) and the words; a strip at the top with the
 /// speed, the tick and the keys.
 /// </summary>
-public sealed class ReplayMarks(Painter painter)
+public sealed class ReplayMarks(Painter painter, ReplayHeader header)
 {
     /// <summary>The playback keys, under the strip's header.</summary>
     public const string HelpText = "Esc back · Space pause · Right step · 1 2 3 speed";
@@ -27,12 +26,6 @@ public sealed class ReplayMarks(Painter painter)
         (view.ToWindow(game.Camera.WorldToScreen(world)), BallRadius(game) + (RingWidth * game.UiScale / 2f));
 
     private static float BallRadius(Game game) => 0.55f * game.Camera.PixelsPerUnit;
-
-    /// <summary>The strip's header: the speed (or paused, or the end) and the tick.</summary>
-    public static string Header(bool finished, bool paused, float speed, long tick) =>
-        finished ? $"Replay  end  tick {tick}"
-        : paused ? $"Replay  paused  tick {tick}"
-        : $"Replay  {speed.ToString("0.#", CultureInfo.InvariantCulture)}×  tick {tick}";
 
     public void Draw(ReplayPlayback playback, Letterbox view)
     {
@@ -63,7 +56,7 @@ public sealed class ReplayMarks(Painter painter)
 
         var strip = new RectF(view.X, view.Y, view.Width, 118f * scale);
         painter.Rect(strip, Strip);
-        painter.Text(Header(playback.Finished, playback.Paused, playback.Speed, playback.Player.Tick), new RectF(strip.X + (24f * scale), strip.Y + (8f * scale), strip.Width - (48f * scale), 56f * scale), 42f * scale, Press, TextAlign.Left);
+        painter.TextAsShown(header.Of(playback), new RectF(strip.X + (24f * scale), strip.Y + (8f * scale), strip.Width - (48f * scale), 56f * scale), 42f * scale, Press, TextAlign.Left);
         painter.Text(HelpText, new RectF(strip.X + (24f * scale), strip.Y + (62f * scale), strip.Width - (48f * scale), 48f * scale), 32f * scale, Wanted with { A = 200 }, TextAlign.Left);
         if (playback.MarkText.Length > 0)
         {
