@@ -129,7 +129,7 @@ public sealed class AppIconTests
         {
             var words = line.Trim().Split(' ');
             if (!line.Contains("\"Chromatch\"", StringComparison.Ordinal) || !words[0].StartsWith("0x", StringComparison.Ordinal)
-                || !Xprop(["-id", words[0], "_NET_WM_PID"]).Contains("= " + pid, StringComparison.Ordinal))
+                || !Xprop(["-id", words[0], "_NET_WM_PID"]).TrimEnd().EndsWith(" = " + pid, StringComparison.Ordinal))
             {
                 continue;
             }

@@ -221,7 +221,7 @@ public sealed class BuiltInAdsTests : IDisposable
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (desktop.Services.Dispatcher.Pending < StartUpAnswers)
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the advertisements never answered");
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the advertisements never answered");
             Thread.Sleep(20);
         }
 

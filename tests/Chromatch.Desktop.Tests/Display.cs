@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Chromatch.Desktop.Tests;
 
@@ -7,7 +8,7 @@ namespace Chromatch.Desktop.Tests;
 /// this test run. Xvfb picks its own free display number (-displayfd), which xvfb-run -a cannot do without
 /// racing other X servers on the machine. In CI a missing Xvfb is a failure, never a skip.
 /// </summary>
-public static class Display
+public static partial class Display
 {
     private static readonly Lazy<string> Virtual = new(StartXvfb);
 
@@ -36,7 +37,17 @@ public static class Display
         return Virtual.Value;
     }
 
-    private static string StartXvfb() => StartVirtual("1280x1024x24", "-terminate", "60");
+    /// <summary>
+    /// The shared server ends a minute after its last client leaves, so that a test run killed outright leaves no
+    /// server behind; this run holds a connection of its own to it, or a minute of tests without a window between two
+    /// window tests would end it for the rest of the run.
+    /// </summary>
+    private static string StartXvfb()
+    {
+        var display = StartVirtual("1280x1024x24", "-terminate", "60");
+        Assert.True(XOpenDisplay(display) != IntPtr.Zero, "could not open the display " + display);
+        return display;
+    }
 
     /// <summary>A virtual X server of its own (for a test that changes what the display reports), stopped when the tests end.</summary>
     public static string StartVirtual(string screen, params string[] options)
@@ -66,4 +77,7 @@ public static class Display
         };
         return ":" + number.Result!.Trim();
     }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 }

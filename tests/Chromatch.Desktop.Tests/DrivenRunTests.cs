@@ -15,7 +15,10 @@ public sealed class DrivenRunTests
     {
         // Nothing listens there: every fetch fails at once, answered 60 frames (1 s) after it began; the check then
         // waits 2 s, then 4 s: in the 8 s the script runs, fetches begin at 0 s, 3 s and 8 s, and two have failed.
-        var address = $"http://127.0.0.1:{FreePort()}/config.json";
+        // The port stays bound, not listening, for the whole test: a connection is refused, and no other program can take it.
+        using var refusing = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        refusing.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var address = $"http://127.0.0.1:{((IPEndPoint)refusing.LocalEndPoint!).Port}/config.json";
         var quick = Run(address, TimeSpan.Zero);
         var paused = Run(address, TimeSpan.FromMilliseconds(250));
         Assert.Equal(quick, paused);
@@ -43,12 +46,5 @@ public sealed class DrivenRunTests
         using var stream = new FileStream(Path.Combine(game.DataFolder, "chromatch.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd().Replace(game.DataFolder, "<data>", StringComparison.Ordinal);
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

@@ -234,7 +234,7 @@ public sealed class GameProcess : IDisposable
 
     public int WaitForExit()
     {
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not exit. stderr:\n" + Stderr);
+        Assert.True(process.WaitForExit(ReplyTimeout), "the game did not exit. stderr:\n" + Stderr);
         process.WaitForExit();
         return process.ExitCode;
     }

@@ -110,7 +110,8 @@ public sealed class InstallScriptTests : IDisposable
         var removed = home.Run(Path.Combine(home.Path, ".local", "lib", "chromatch", "uninstall.sh"));
 
         Assert.True(removed.Code == 0, removed.Stderr);
-        Assert.DoesNotContain("left", removed.Stderr, StringComparison.Ordinal);
+        // Its own words, not a path's: a random folder name may hold "left".
+        Assert.DoesNotContain(removed.Stderr.Split('\n'), l => l.StartsWith("uninstall.sh: left ", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(data));
         Assert.Empty(Directory.GetFileSystemEntries(libTarget));
         Assert.Equal(libLinked ? [".local/", ".local/lib -> " + libTarget] : [], home.Snapshot());

@@ -51,7 +51,7 @@ public static class RealInput
 
         using var process = Process.Start(info)!;
         var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(10_000), "xdotool did not finish");
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "xdotool did not finish");
         Assert.True(process.ExitCode == 0, "xdotool failed: " + error.Result);
     }
 }

@@ -92,9 +92,12 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas, Translator texts)
 
     /// <summary>Text wrapped to the rectangle's width, centred vertically, aligned as asked; lines past the rectangle's height (always past the first) are left out.</summary>
     /// <param name="grow">The text size option's growth (1 for the text's own size): larger where the box has room (<see cref="TextFit"/>).</param>
-    public void Text(string english, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f)
+    public void Text(string english, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f) =>
+        TextAsShown(texts.Shown(english), r, fontSize, colour, align, grow);
+
+    /// <summary>As <see cref="Text"/>, for a text already in the player's language.</summary>
+    public void TextAsShown(ReadOnlySpan<char> text, RectF r, float fontSize, Color colour, TextAlign align, float grow = 1f)
     {
-        var text = texts.Shown(english).AsSpan();
         if (text.IsEmpty || colour.A == 0 || fontSize <= 0.5f)
         {
             return;

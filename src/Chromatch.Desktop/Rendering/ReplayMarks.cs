@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Chromatch.Platform;
 using Chromatch.Replay;
@@ -11,7 +10,7 @@ namespace Chromatch.Desktop.Rendering;
 /// round each ball of the wanted colour (a cross on the ball tapped) and the words; a strip at the top with the
 /// speed, the tick and the keys.
 /// </summary>
-public sealed class ReplayMarks(Painter painter)
+public sealed class ReplayMarks(Painter painter, ReplayHeader header)
 {
     /// <summary>The playback keys, under the strip's header.</summary>
     public const string HelpText = "Esc back · Space pause · Right step · 1 2 3 speed";
@@ -54,12 +53,6 @@ public sealed class ReplayMarks(Painter painter)
             helpSize);
     }
 
-    /// <summary>The strip's header: the speed (or paused, or the end) and the tick.</summary>
-    public static string Header(bool finished, bool paused, float speed, long tick) =>
-        finished ? $"Replay  end  tick {tick}"
-        : paused ? $"Replay  paused  tick {tick}"
-        : $"Replay  {speed.ToString("0.#", CultureInfo.InvariantCulture)}×  tick {tick}";
-
     public void Draw(ReplayPlayback playback, Letterbox view)
     {
         var game = playback.Game;
@@ -89,7 +82,7 @@ public sealed class ReplayMarks(Painter painter)
 
         var strip = Layout(view, scale, painter.Width(HelpText));
         painter.Rect(strip.Strip, Strip);
-        painter.Text(Header(playback.Finished, playback.Paused, playback.Speed, playback.Player.Tick), strip.Header, strip.HeaderSize, Press, TextAlign.Left);
+        painter.TextAsShown(header.Of(playback), strip.Header, strip.HeaderSize, Press, TextAlign.Left);
         painter.Text(HelpText, strip.Help, strip.HelpSize, Wanted with { A = 220 }, TextAlign.Left);
         if (playback.MarkText.Length > 0)
         {

@@ -5,7 +5,10 @@ using Chromatch.Records;
 
 namespace Chromatch.Replay;
 
-/// <summary>The Statistics page's list of kept replays, newest first: mode, when, score; a press on one shows it.</summary>
+/// <summary>
+/// The Statistics page's list of kept replays, newest first: mode, when, score; a press on one shows it. A page of
+/// rows at a time, Previous and Next between pages, so every replay kept is in reach.
+/// </summary>
 public sealed class ReplayList : Behaviour
 {
     public const string NoneText = "No replays kept yet";
@@ -14,26 +17,68 @@ public sealed class ReplayList : Behaviour
     public SoundSource Click = null!;
     public Button[] Rows = [];
     public Label EmptyText = null!;
+    public Button PreviousButton = null!;
+    public Button NextButton = null!;
+    public Label PageText = null!;
 
     private IReadOnlyList<KeptReplay> kept = [];
+    private int page;
+
+    /// <summary>The page shown, from 0.</summary>
+    public int PageShown => page;
+
+    public int Pages => Math.Max(1, (kept.Count + Rows.Length - 1) / Rows.Length);
 
     public void OpenReplays()
     {
         StoredSwitches.PlayEffect(Click);
         kept = Game.Services.Replays?.List() ?? [];
+        page = 0;
+        ShowPage();
+        EmptyText.SetActive(kept.Count == 0);
+        Page.Show();
+    }
+
+    public void NextPage() => Turn(1);
+
+    public void PreviousPage() => Turn(-1);
+
+    /// <summary>The words under the rows: which page of how many.</summary>
+    public static string PageWords(int page, int pages) => string.Create(CultureInfo.InvariantCulture, $"Page {page + 1} of {pages}");
+
+    private void Turn(int by)
+    {
+        if (page + by < 0 || page + by >= Pages)
+        {
+            return;
+        }
+
+        StoredSwitches.PlayEffect(Click);
+        page += by;
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
         var offset = Game.Clock.Now.Offset;
         for (var i = 0; i < Rows.Length; i++)
         {
+            var at = (page * Rows.Length) + i;
             var row = Rows[i];
-            row.SetActive(i < kept.Count);
-            if (i < kept.Count)
+            row.SetActive(at < kept.Count);
+            if (at < kept.Count)
             {
-                row.Text = RowText(kept[i], offset);
+                row.Text = RowText(kept[at], offset);
             }
         }
 
-        EmptyText.SetActive(kept.Count == 0);
-        Page.Show();
+        var paged = Pages > 1;
+        PreviousButton.SetActive(paged);
+        NextButton.SetActive(paged);
+        PageText.SetActive(paged);
+        PreviousButton.Interactable = page > 0;
+        NextButton.Interactable = page + 1 < Pages;
+        PageText.Text = PageWords(page, Pages);
     }
 
     /// <summary>A kept replay's row: its mode, when it was played (in the player's time zone) and its score.</summary>
@@ -46,13 +91,14 @@ public sealed class ReplayList : Behaviour
         Page.Hide();
     }
 
-    /// <summary>Shows the <paramref name="index"/>th replay of the list.</summary>
-    public void Watch(int index)
+    /// <summary>Shows the replay of the <paramref name="row"/>th row of the page shown.</summary>
+    public void Watch(int row)
     {
-        if (index < kept.Count && kept[index].Replay is { } replay)
+        var at = (page * Rows.Length) + row;
+        if (at < kept.Count && kept[at].Replay is { } replay)
         {
             StoredSwitches.PlayEffect(Click);
-            Game.Services.ReplayRequests.Ask(new ReplayRequest(replay, kept[index].Name, null));
+            Game.Services.ReplayRequests.Ask(new ReplayRequest(replay, kept[at].Name, null));
         }
     }
 }

@@ -105,7 +105,12 @@ public sealed class ReplayPlayback
     public void Advance(double wallSeconds)
     {
         Now += wallSeconds;
-        presses.RemoveAll(p => Now - p.At > PressMarkSeconds);
+        // Oldest first, so the faded ones are at the front (a loop: a predicate here would be a closure a frame).
+        while (presses.Count > 0 && Now - presses[0].At > PressMarkSeconds)
+        {
+            presses.RemoveAt(0);
+        }
+
         if (held > 0)
         {
             held -= wallSeconds;

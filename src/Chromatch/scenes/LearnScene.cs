@@ -100,7 +100,7 @@ public static class LearnScene
         manager.NextButton.Color = UiKit.AccentColour;
         manager.NextButton.TextColor = UiKit.Backdrop;
         manager.PracticeCompletePanel = PlayfieldAuthoring.Overlay(game, canvas, "PracticeCompletePanel", "Well done!", out var completeCard, 900f);
-        UiKit.Label(game, "PracticeCompleteText", completeCard, "Ten right taps: you are ready to play.", At(0.5f, 0.62f).Sized(800f, 200f), fontSize: 52f);
+        UiKit.Label(game, "PracticeCompleteText", completeCard, "Ten right taps: you are ready to play.", At(0.5f, 0.62f).Sized(800f, 200f), fontSize: UiKit.SmallText);
         PlayfieldAuthoring.OverlayButton(game, completeCard, "PracticeCompleteMainMenuButton", "Main menu", controls.OpenMainMenu, 1);
         ReplayAuthoring.WatchAgainRow(game, completeCard, "PracticeCompleteWatchAgainButton", 2);
 
@@ -150,15 +150,16 @@ public static class LearnScene
         return group;
     }
 
-    /// <summary>Hint <paramref name="step"/>: below the check ball for steps 0 to 4, in the head-up bar's place from step 5.</summary>
+    /// <summary>
+    /// Hint <paramref name="step"/>: over the field's middle for steps 0 to 4; from step 5, which show the field, the
+    /// check ball and the clock, over the field's lowest rows, so the balls coming in above and the head-up bar stay in sight.
+    /// </summary>
     private static Panel HintCard(Game game, UiElement canvas, int step)
     {
-        var inBar = step >= 5;
-        var card = inBar
-            ? UiKit.Panel(game, "Pointer " + step, canvas, At(0.5f, 0.9375f).Sized(620f, 230f), visible: false, modal: false)
-            : UiKit.Panel(game, "Pointer " + step, canvas, At(0.5f, 0.33f).Sized(940f, 560f), visible: false, modal: false);
-        UiKit.Label(game, "PointerText " + step, card, Hints[step], At(0.5f, 0.6f).Sized(inBar ? 580f : 860f, inBar ? 150f : 400f), fontSize: inBar ? 34f : 56f);
-        UiKit.Label(game, "PointerNext " + step, card, step == Hints.Length - 1 ? StartText : NextText, At(0.5f, inBar ? 0.13f : 0.1f).Sized(inBar ? 580f : 860f, inBar ? 46f : 70f), fontSize: inBar ? 30f : 44f).Color = UiKit.AccentColour;
+        var low = step >= 5;
+        var card = UiKit.Panel(game, "Pointer " + step, canvas, At(0.5f, low ? 0.165f : 0.33f).Sized(low ? 1000f : 940f, low ? 620f : 560f), visible: false, modal: false);
+        UiKit.Label(game, "PointerText " + step, card, Hints[step], At(0.5f, 0.6f).Sized(low ? 940f : 860f, low ? 440f : 400f), fontSize: UiKit.SmallText);
+        UiKit.Label(game, "PointerNext " + step, card, step == Hints.Length - 1 ? StartText : NextText, At(0.5f, 0.1f).Sized(low ? 940f : 860f, 70f), fontSize: UiKit.SmallText).Color = UiKit.AccentColour;
         return card;
     }
 }

@@ -35,15 +35,15 @@ public static class MainMenuScene
         menu.C = clock;
 
         UiKit.Label(game, "Title", canvas, "Chromatch", At(0.5f, 0.935f).Sized(1000f, 150f), fontSize: 110f).Color = UiKit.AccentColour;
-        UiKit.Label(game, "EnergiesCaption", canvas, "Energies", At(0.5f, 0.875f).Sized(500f, 70f), fontSize: 46f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "EnergiesCaption", canvas, "Energies", At(0.5f, 0.875f).Sized(500f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         menu.AvailableEnergies = UiKit.Label(game, "AvailableEnergies", canvas, "15", At(0.5f, 0.835f).Sized(300f, 84f), fontSize: 80f);
         var bar = UiKit.Fill(game, "EnergyBarImage", canvas, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.795f).Sized(800f, 44f));
         canvas.Add(new EnergyBar { EnergyBarImage = bar, ChargingRefference = clock });
-        clock.RemainingTime = UiKit.Label(game, "RemainingTime", canvas, string.Empty, At(0.5f, 0.76f).Sized(800f, 60f), fontSize: 44f);
+        clock.RemainingTime = UiKit.Label(game, "RemainingTime", canvas, string.Empty, At(0.5f, 0.76f).Sized(800f, 64f), fontSize: UiKit.SmallText);
 
-        UiKit.Label(game, "HighScoreCaption", canvas, "High score", At(0.28f, 0.715f).Sized(460f, 60f), fontSize: 42f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "HighScoreCaption", canvas, "High score", At(0.28f, 0.715f).Sized(480f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         menu.HighestScoreText = UiKit.Label(game, "HighestScoreText", canvas, "0", At(0.28f, 0.68f).Sized(460f, 70f), fontSize: 64f);
-        UiKit.Label(game, "HighestLevelCaption", canvas, "Highest level", At(0.72f, 0.715f).Sized(460f, 60f), fontSize: 42f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "HighestLevelCaption", canvas, "Highest level", At(0.72f, 0.715f).Sized(480f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         menu.HighestLevelText = UiKit.Label(game, "HighestLevelText", canvas, "0", At(0.72f, 0.68f).Sized(460f, 70f), fontSize: 64f);
 
         var choice = canvas.Add(new ModeChoice { MMS = menu });
@@ -56,7 +56,7 @@ public static class MainMenuScene
 
         // After the menu, which creates the energy file this controller reads at its start.
         store.GAds = game.Create("Advertising").Add(new GoogleADs { App_ID = game.Services.Settings.AdAppId });
-        store.GAds.AdAvailableText = UiKit.Label(game, "AdAvailableText", canvas, string.Empty, At(0.715f, 0.172f).Sized(440f, 50f), fontSize: 34f);
+        store.GAds.AdAvailableText = UiKit.Label(game, "AdAvailableText", canvas, string.Empty, At(0.715f, 0.15f).Sized(440f, 130f), fontSize: UiKit.SmallText);
         store.GAds.AdAvailableText.Color = UiKit.DimTextColour;
         MenuButtons(game, canvas, menu, store);
         StorePanel(game, canvas, store);
@@ -143,7 +143,7 @@ public static class MainMenuScene
     {
         var page = UiKit.Panel(game, name, rules, At(0.5f, 0.5f).Sized(BoxWidth, 1500f), visible: false);
         UiKit.Label(game, name + "Title", page, title, At(0.5f, 0.93f).Sized(BoxWidth, 110f), fontSize: 68f);
-        UiKit.Label(game, name + "Text", page, text, At(0.5f, 0.52f).Sized(BoxWidth - 80f, 1050f), fontSize: 44f, align: TextAlign.Left);
+        UiKit.Label(game, name + "Text", page, text, At(0.5f, 0.52f).Sized(BoxWidth - 80f, 1050f), fontSize: UiKit.SmallText, align: TextAlign.Left);
         UiKit.Back(game, UiKit.Button(game, name + "CloseButton", page, "Close", close, At(0.5f, 0.07f).Sized(440f, UiKit.ButtonHeight)));
         return page;
     }
@@ -155,10 +155,10 @@ public static class MainMenuScene
         settings.SoundText = Switch(game, box, "Sound", 0.8f, settings.SaveSoundCondition);
         settings.MusicText = Switch(game, box, "Music", 0.67f, settings.SaveMusicCondition);
         settings.NotificationText = Switch(game, box, "Notifications", 0.54f, settings.SaveNotificationCondition);
-        UiKit.Label(game, "FollowUsCaption", box, "Follow the studio", At(0.5f, 0.41f).Sized(800f, 70f), fontSize: 44f).Color = UiKit.DimTextColour;
-        UiKit.Link(UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, At(0.2f, 0.32f).Sized(270f, 110f)), game.Services.Settings.InstagramUrl).FontSize = 40f;
-        UiKit.Link(UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, At(0.5f, 0.32f).Sized(270f, 110f)), game.Services.Settings.TwitterUrl).FontSize = 40f;
-        UiKit.Link(UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, At(0.8f, 0.32f).Sized(270f, 110f)), game.Services.Settings.FacebookUrl).FontSize = 40f;
+        UiKit.Label(game, "FollowUsCaption", box, "Follow the studio", At(0.5f, 0.41f).Sized(800f, 70f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
+        UiKit.Link(UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, At(0.17f, 0.32f).Sized(300f, 110f)), game.Services.Settings.InstagramUrl).FontSize = UiKit.SmallText;
+        UiKit.Link(UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, At(0.5f, 0.32f).Sized(300f, 110f)), game.Services.Settings.TwitterUrl).FontSize = UiKit.SmallText;
+        UiKit.Link(UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, At(0.83f, 0.32f).Sized(300f, 110f)), game.Services.Settings.FacebookUrl).FontSize = UiKit.SmallText;
         UiKit.Button(game, "OptionsButton", box, "Options", options.OpenOptionsPanel, At(0.285f, 0.21f).Sized(380f, 110f));
 
         // Bound to the controls page once it exists, over this one.
@@ -210,9 +210,9 @@ public static class MainMenuScene
 
     private static Label Switch(Game game, Panel box, string name, float y, Action toggle)
     {
-        UiKit.Label(game, name + "Caption", box, name, At(0.3f, y).Sized(480f, 110f), fontSize: 52f, align: TextAlign.Left);
+        UiKit.Label(game, name + "Caption", box, name, At(0.3f, y).Sized(480f, 110f), fontSize: UiKit.SmallText, align: TextAlign.Left);
         var button = UiKit.Button(game, name + "Switch", box, string.Empty, toggle, At(0.75f, y).Sized(300f, 110f));
-        var label = UiKit.Label(game, name + "Text", button, SettingsScript.On, At(0.5f, 0.5f).Sized(300f, 110f), fontSize: 52f);
+        var label = UiKit.Label(game, name + "Text", button, SettingsScript.On, At(0.5f, 0.5f).Sized(300f, 110f), fontSize: UiKit.SmallText);
         button.Add(new SwitchLook { Switch = button, State = label, OnColour = UiKit.AccentColour, OffColour = UiKit.SwitchOffColour });
         return label;
     }
@@ -221,17 +221,17 @@ public static class MainMenuScene
     {
         var panel = UiKit.Dialog(game, canvas, "AnnouncementsPanel", "News", 1500f, out var box);
         var news = panel.Add(new AnnouncementsScript { CFU = updates });
-        UiKit.Label(game, "UpdatesCaption", box, "Updates", At(0.5f, 0.84f).Sized(800f, 70f), fontSize: 48f).Color = UiKit.AccentColour;
-        news.UpdatesBodyText = UiKit.Label(game, "UpdatesBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.7f).Sized(BoxWidth - 80f, 300f), fontSize: 42f);
-        UiKit.Label(game, "EventsCaption", box, "Events", At(0.5f, 0.53f).Sized(800f, 70f), fontSize: 48f).Color = UiKit.AccentColour;
-        news.EventsBodyText = UiKit.Label(game, "EventsBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.39f).Sized(BoxWidth - 80f, 300f), fontSize: 42f);
+        UiKit.Label(game, "UpdatesCaption", box, "Updates", At(0.5f, 0.84f).Sized(800f, 70f), fontSize: UiKit.SmallText).Color = UiKit.AccentColour;
+        news.UpdatesBodyText = UiKit.Label(game, "UpdatesBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.7f).Sized(BoxWidth - 80f, 300f), fontSize: UiKit.SmallText);
+        UiKit.Label(game, "EventsCaption", box, "Events", At(0.5f, 0.53f).Sized(800f, 70f), fontSize: UiKit.SmallText).Color = UiKit.AccentColour;
+        news.EventsBodyText = UiKit.Label(game, "EventsBodyText", box, AnnouncementsScript.Fetching, At(0.5f, 0.39f).Sized(BoxWidth - 80f, 300f), fontSize: UiKit.SmallText);
 
         // The levels' looping bar, where a looping bar means waiting: while the news is being fetched.
         var waiting = UiKit.Fill(game, "NewsFetchingBar", box, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.27f).Sized(700f, 24f));
         panel.Add(new FetchingBar { News = news, Bar = waiting });
         waiting.Add(new TB { TBar = waiting, TimeOfBar = 200f });
-        UiKit.Link(UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, At(0.28f, 0.2f).Sized(380f, 110f)), game.Services.Settings.NewsInstagramUrl).FontSize = 44f;
-        UiKit.Link(UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, At(0.72f, 0.2f).Sized(380f, 110f)), game.Services.Settings.NewsTwitterUrl).FontSize = 44f;
+        UiKit.Link(UiKit.Button(game, "NewsInstagramButton", box, "Instagram", news.OpenInstagram, At(0.28f, 0.2f).Sized(380f, 110f)), game.Services.Settings.NewsInstagramUrl);
+        UiKit.Link(UiKit.Button(game, "NewsTwitterButton", box, "Twitter", news.OpenTwitter, At(0.72f, 0.2f).Sized(380f, 110f)), game.Services.Settings.NewsTwitterUrl);
         UiKit.Back(game, UiKit.Button(game, "AnnouncementsCloseButton", box, "Close", menu.CloseAnnouncementsPanel, At(0.5f, 0.07f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
     }
@@ -240,16 +240,16 @@ public static class MainMenuScene
     {
         var panel = UiKit.Dialog(game, canvas, "EnergyRefillPanel", "Refill energies", 1200f, out var box);
         var confirm = UiKit.Sound(game, panel, Clips.Refill);
-        UiKit.Label(game, "RefillEnergiesCaption", box, "Energies", At(0.3f, 0.78f).Sized(420f, 70f), fontSize: 46f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "RefillEnergiesCaption", box, "Energies", At(0.3f, 0.78f).Sized(420f, 70f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         var energies = UiKit.Label(game, "AvailableCharges", box, "0", At(0.3f, 0.7f).Sized(420f, 100f), fontSize: 80f);
-        UiKit.Label(game, "RefillLiquidCaption", box, "Liquid charges", At(0.7f, 0.78f).Sized(420f, 70f), fontSize: 46f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "RefillLiquidCaption", box, "Liquid charges", At(0.7f, 0.78f).Sized(420f, 70f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         var stock = UiKit.Label(game, "AvailableLiquidCharge", box, "0", At(0.7f, 0.7f).Sized(420f, 100f), fontSize: 80f);
         var refiller = panel.Add(new EnergyRefiller { AvailableCharges = energies, AvailableLiquidCharge = stock, ConfirmRecharge = confirm });
-        UiKit.Label(game, "SinceLowEnergyCaption", box, "Since the clock started", At(0.5f, 0.56f).Sized(800f, 70f), fontSize: 42f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "SinceLowEnergyCaption", box, "Since the clock started", At(0.5f, 0.565f).Sized(860f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         var since = UiKit.Label(game, "TimeRemaining", box, "0:0", At(0.5f, 0.5f).Sized(800f, 80f), fontSize: 56f);
         // On the canvas, not the hidden panel: it reads the clock's moment when the scene starts, not when the panel opens.
         canvas.Add(new DisplayTime { C = clock, TimeRemaining = since });
-        UiKit.Label(game, "RefillHint", box, "One liquid charge fills all 15 energies.", At(0.5f, 0.4f).Sized(BoxWidth - 80f, 70f), fontSize: 40f);
+        UiKit.Label(game, "RefillHint", box, "One liquid charge fills all 15 energies.", At(0.5f, 0.4f).Sized(BoxWidth - 80f, 130f), fontSize: UiKit.SmallText);
         UiKit.Button(game, "RefillEnergyButton", box, "Refill", refiller.RefillEnergy, At(0.5f, 0.27f).Sized(Wide, UiKit.ButtonHeight));
         UiKit.Back(game, UiKit.Button(game, "RefillCloseButton", box, "Close", menu.CloseEnergyRefillPanel, At(0.5f, 0.09f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
@@ -258,10 +258,10 @@ public static class MainMenuScene
     private static void StorePanel(Game game, UiElement canvas, StoreScript store)
     {
         store.StorePanel = UiKit.Dialog(game, canvas, "StorePanel", "Store", 1500f, out var box);
-        UiKit.Label(game, "StoreEnergiesCaption", box, "Energies", At(0.5f, 0.87f).Sized(600f, 60f), fontSize: 42f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, "StoreEnergiesCaption", box, "Energies", At(0.5f, 0.875f).Sized(600f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         store.AvailableEnergies = UiKit.Label(game, "StoreAvailableEnergies", box, "15", At(0.5f, 0.82f).Sized(600f, 90f), fontSize: 72f);
-        store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, At(0.5f, 0.76f).Sized(Wide, 70f), fontSize: 46f);
-        UiKit.Button(game, "WatchAdButton", box, "Watch an ad", store.GAds.ShowRewardedADMainMenu, At(0.5f, 0.705f).Sized(Wide, 110f)).FontSize = 46f;
+        store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, At(0.5f, 0.76f).Sized(Wide, 70f), fontSize: UiKit.SmallText);
+        UiKit.Button(game, "WatchAdButton", box, "Watch an ad", store.GAds.ShowRewardedADMainMenu, At(0.5f, 0.705f).Sized(Wide, 110f));
         (string Name, string Text, Action Take)[] packs =
         [
             ("Take5XPackButton", "5 Liquid Charges", store.Take5XPack),
@@ -271,7 +271,7 @@ public static class MainMenuScene
         ];
         for (var i = 0; i < packs.Length; i++)
         {
-            UiKit.Clicks(UiKit.Button(game, packs[i].Name, box, packs[i].Text, packs[i].Take, At(0.5f, 0.57f - (i * 0.1f)).Sized(Wide, 120f)), store.ClickSFX).FontSize = 46f;
+            UiKit.Clicks(UiKit.Button(game, packs[i].Name, box, packs[i].Text, packs[i].Take, At(0.5f, 0.57f - (i * 0.1f)).Sized(Wide, 120f)), store.ClickSFX);
         }
 
         UiKit.Back(game, UiKit.Button(game, "StoreBackButton", box, "Back", store.GoBackFromStore, At(0.5f, 0.08f).Sized(440f, UiKit.ButtonHeight)));
@@ -285,7 +285,7 @@ public static class MainMenuScene
     private static Panel RateUsPanel(Game game, UiElement canvas, MainMenuScript menu)
     {
         var panel = UiKit.Dialog(game, canvas, "RateUsPanel", "Rate us", 800f, out var box);
-        UiKit.Label(game, "RateUsText", box, "Enjoying Chromatch? Tell us on the store page.", At(0.5f, 0.62f).Sized(BoxWidth - 80f, 200f), fontSize: 44f);
+        UiKit.Label(game, "RateUsText", box, "Enjoying Chromatch? Tell us on the store page.", At(0.5f, 0.62f).Sized(BoxWidth - 80f, 200f), fontSize: UiKit.SmallText);
         UiKit.Link(UiKit.Button(game, "GoRateusButton", box, "Rate", menu.GoRateus, At(0.5f, 0.36f).Sized(Wide, UiKit.ButtonHeight)), game.Services.Settings.StorePageUrl);
         UiKit.Back(game, UiKit.Button(game, "RateUsCloseButton", box, "Not now", menu.CloseRateUsPanel, At(0.5f, 0.14f).Sized(440f, UiKit.ButtonHeight)));
         return panel;
@@ -293,8 +293,8 @@ public static class MainMenuScene
 
     private static Panel PolicyPanel(Game game, UiElement canvas, SoundSource click)
     {
-        var panel = UiKit.Dialog(game, canvas, "CompanyPolicyPanel", "Our policy", 1000f, out var box);
-        UiKit.Label(game, "PolicyText", box, MenuTexts.Policy, At(0.5f, 0.55f).Sized(BoxWidth - 80f, 600f), fontSize: 42f, align: TextAlign.Left);
+        var panel = UiKit.Dialog(game, canvas, "CompanyPolicyPanel", "Our policy", 1600f, out var box);
+        UiKit.Label(game, "PolicyText", box, MenuTexts.Policy, At(0.5f, 0.53f).Sized(BoxWidth - 80f, 1160f), fontSize: UiKit.SmallText, align: TextAlign.Left);
         var closer = panel.Add(new PolicyPanelCloser { Panel = panel, Click = click });
         UiKit.Button(game, "PolicyCloseButton", box, "Accept", closer.ClosePolicyPanel, At(0.5f, 0.1f).Sized(440f, UiKit.ButtonHeight));
         return panel;

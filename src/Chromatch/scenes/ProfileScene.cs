@@ -89,7 +89,7 @@ public static class ProfileScene
         return page;
     }
 
-    /// <summary>The kept replays, over the Statistics page: a row each (newest first), Close below.</summary>
+    /// <summary>The kept replays, over the Statistics page: a row each (newest first), a page at a time, Close below.</summary>
     private static ReplayList ReplayList(Game game, UiElement canvas, SoundSource click)
     {
         const int Rows = 10;
@@ -105,6 +105,11 @@ public static class ProfileScene
             list.Rows[i].FontSize = 38f;
         }
 
+        list.PreviousButton = UiKit.Button(game, "ReplaysPreviousButton", box, "Previous", list.PreviousPage, At(0.5f, 0.16f).Sized(260f, 100f).Shifted(-330f, 0f));
+        list.NextButton = UiKit.Button(game, "ReplaysNextButton", box, "Next", list.NextPage, At(0.5f, 0.16f).Sized(260f, 100f).Shifted(330f, 0f));
+        list.PreviousButton.FontSize = list.NextButton.FontSize = 40f;
+        list.PageText = UiKit.Label(game, "ReplaysPage", box, string.Empty, At(0.5f, 0.16f).Sized(360f, 80f), fontSize: 38f);
+        list.PageText.Color = UiKit.DimTextColour;
         list.EmptyText = UiKit.Label(game, "ReplaysEmpty", box, Replay.ReplayList.NoneText, At(0.5f, 0.6f).Sized(900f, 80f), fontSize: 44f);
         list.EmptyText.Color = UiKit.DimTextColour;
         UiKit.Back(game, UiKit.Button(game, "ReplaysCloseButton", box, "Close", list.CloseReplays, At(0.5f, 0.06f).Sized(440f, 120f)));

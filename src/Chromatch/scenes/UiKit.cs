@@ -92,7 +92,7 @@ public static class UiKit
     {
         var panel = game.Create(new Panel("NoticePanel") { Color = PanelColour, Roundness = 0.3f }, canvas);
         panel.Place(At(0.5f, 0.955f).Sized(1000f, 150f));
-        var text = Label(game, "NoticeText", panel, string.Empty, At(0.5f, 0.5f).Sized(940f, 140f), fontSize: 40f);
+        var text = Label(game, "NoticeText", panel, string.Empty, At(0.5f, 0.5f).Sized(940f, 140f), fontSize: SmallText);
         panel.SetActive(false);
         return panel.Add(new Notice { Panel = panel, Text = text });
     }

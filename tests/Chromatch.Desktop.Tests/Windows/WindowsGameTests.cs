@@ -93,7 +93,7 @@ public sealed class WindowsGameTests(Wine wine)
         FieldDriver.Frames(first, 3);
         Assert.Equal(0, first.State().GetProperty("showRequests").GetInt32());
 
-        var (code, _, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", Wine.WindowsPath(first.DataFolder)], TimeSpan.FromSeconds(60));
+        var (code, _, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", Wine.WindowsPath(first.DataFolder)]);
         Assert.True(code == DesktopApp.AlreadyRunning, $"ended with {code}: {stderr}");
         Assert.Contains("Its window is brought to the front.", stderr, StringComparison.Ordinal);
         Assert.True(SecondStartTests.Until(first, s => s.GetProperty("showRequests").GetInt32() == 1), "the running copy did not hear the second start");
@@ -142,7 +142,7 @@ public sealed class WindowsGameTests(Wine wine)
         var shown = Wine.WindowsPath(first.DataFolder);
 
         // Spelt another way, as Windows accepts it: forward slashes and a trailing one.
-        var (code, stdout, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", shown.Replace('\\', '/') + "/"], TimeSpan.FromSeconds(60));
+        var (code, stdout, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", shown.Replace('\\', '/') + "/"]);
 
         Assert.Equal(DesktopApp.AlreadyRunning, code);
         Assert.Contains($"already running with the data folder '{shown}'", stderr, StringComparison.Ordinal);
@@ -169,7 +169,7 @@ public sealed class WindowsGameTests(Wine wine)
             var shown = Wine.WindowsPath(folder);
             using (wine.HoldOpen(lockFile))
             {
-                var (code, _, stderr) = wine.Run([wine.Executable, "--headless", "--drive", "--data-dir", shown], TimeSpan.FromSeconds(60));
+                var (code, _, stderr) = wine.Run([wine.Executable, "--headless", "--drive", "--data-dir", shown]);
 
                 Assert.Equal(DesktopApp.CannotRun, code);
                 Assert.Contains("another program holds chromatch.lock open", stderr, StringComparison.Ordinal);
@@ -177,7 +177,7 @@ public sealed class WindowsGameTests(Wine wine)
             }
 
             // Let go, the folder is the game's again.
-            Assert.Equal(0, wine.Run([wine.Executable, "--headless", "--drive", "--data-dir", shown], TimeSpan.FromSeconds(60)).Code);
+            Assert.Equal(0, wine.Run([wine.Executable, "--headless", "--drive", "--data-dir", shown]).Code);
         }
         finally
         {

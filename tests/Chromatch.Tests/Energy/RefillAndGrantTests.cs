@@ -222,6 +222,27 @@ public sealed class RefillAndGrantTests
         Assert.NotEqual(shown, MenuFiles.Text(game, "TimeRemaining"));
     }
 
+    // The scene start's own reading of the clock, before any tick: its minutes go to the log, and from 6 on "M" and them modulo 5.
+    [Theory]
+    [InlineData(12 * 60 + 5, "12:5", new[] { "12", "M2" })]
+    [InlineData(6 * 60, "6:0", new[] { "6", "M1" })]
+    [InlineData(5 * 60 + 59, "5:59", new[] { "5" })]
+    public void AtTheSceneStartTheTimeSinceTheMomentIsLoggedAndShownBeforeAnyTick(int seconds, string shown, string[] logged)
+    {
+        using var game = new TestGame(MenuFiles.Scenes());
+        MenuFiles.AllSwitches(game);
+        game.Game.Services.Store.SetString("LastLowEnergyTimeToString", LowEnergyMomentText.Write(game.Clock.Now.AddSeconds(-seconds)));
+        game.Load(GameScenes.MainMenu);
+
+        Assert.Equal(TimeSpan.FromSeconds(seconds), game.Game.Find<DisplayTime>()!.TimeLeft);
+        Assert.Equal(shown, MenuFiles.Text(game, "TimeRemaining"));
+        var lines = game.Log.Lines.ToList();
+        var at = lines.IndexOf(logged[0]);
+        Assert.True(at >= 0, string.Join('\n', lines));
+        Assert.Equal(logged, lines.Skip(at).Take(logged.Length));
+        Assert.Equal(logged.Skip(1), lines.Where(l => l.Length > 1 && l[0] == 'M' && l[1..].All(char.IsAsciiDigit)));
+    }
+
     [Fact]
     public void TheElapsedTimeLabelCountsFromTheMomentTheClockHeldWhenTheSceneStarted()
     {

@@ -91,7 +91,7 @@ public sealed class TextOverlapTests
         }
 
         var helpDrawn = Placed(help, strip.Help, strip.HelpSize, ReplayMarks.LeastHelpSize);
-        foreach (var header in new[] { ReplayMarks.Header(false, false, 0.5f, 99999), ReplayMarks.Header(false, true, 1f, 99999), ReplayMarks.Header(true, false, 2f, 99999) })
+        foreach (var header in new[] { ReplayHeader.PlayingText, ReplayHeader.PausedText, ReplayHeader.EndText }.Select(h => h.Replace("{speed}", "0.5", StringComparison.Ordinal).Replace("{tick}", "99999", StringComparison.Ordinal)))
         {
             var drawn = Placed(texts.Shown(header), strip.Header, strip.HeaderSize, ReplayMarks.LeastHeaderSize);
             if (ScreenWalk.Overlap(drawn, helpDrawn) || drawn.YMax > strip.Strip.YMax || helpDrawn.YMax > strip.Strip.YMax)

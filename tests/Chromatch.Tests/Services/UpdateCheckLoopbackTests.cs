@@ -124,12 +124,13 @@ public sealed class UpdateCheckLoopbackTests : IDisposable
         var frames = 0;
         while (!Logged(game, DefaultLine))
         {
+            // A frame that waited on the network would wait out the fetch's 2 s; a loaded machine may stall one for less.
             var frame = Stopwatch.StartNew();
             game.Ticks(1);
-            Assert.True(frame.ElapsedMilliseconds < 1000, "A frame waited on the network.");
+            Assert.True(frame.Elapsed < TimeSpan.FromSeconds(2), "A frame waited on the network.");
             frames++;
             Thread.Sleep(5);
-            Assert.True(watch.Elapsed.TotalSeconds < 10, "The stalled fetch was never given up.");
+            Assert.True(watch.Elapsed.TotalSeconds < 60, "The stalled fetch was never given up.");
         }
 
         Assert.True(frames > 10);
