@@ -32,29 +32,31 @@ public sealed class ControlsSessionTests
     }
 
     [Fact]
-    public void A_pad_button_remapped_on_the_page_plays_a_round_after_a_restart_and_a_conflict_changes_nothing()
+    public void Pad_buttons_remapped_on_the_page_play_a_round_after_a_restart_and_a_conflict_changes_nothing()
     {
         string saved;
         using (var harness = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu))
         {
             OpenControls(harness);
             var page = harness.Session.Game.Find<ControlsPage>()!;
-            harness.SendOk("""{"cmd":"tap","target":"ControlPad_press"}""");
-            Assert.Equal(ControlsPage.WaitingPad, Slot(harness, "ControlPad_press"));
-            harness.SendOk("""{"cmd":"pad","button":"X"}""");
-            Assert.Equal(("X", "Press, tap: X"), (Slot(harness, "ControlPad_press"), page.Word.Text));
+            Assert.False(harness.Session.Game.FindObject("ControlPad_press_0")!.ActiveInHierarchy);
+            harness.SendOk("""{"cmd":"tap","target":"ControlsPadTab"}""");
+            Assert.False(harness.Session.Game.FindObject("ControlSlot_press_0")!.ActiveInHierarchy);
+            RebindPad(harness, "ControlPad_press_0", "Y");
+            RebindPad(harness, "ControlPad_press_1", "X");
+            Assert.Equal(("Y", "X", "Press, tap: X"), (Slot(harness, "ControlPad_press_0"), Slot(harness, "ControlPad_press_1"), page.Word.Text));
             saved = File.ReadAllText(harness.DataFolder + ControlsFile.FileName);
 
-            // B belongs to Back: refused, and the file and the page stay as they were; Esc leaves a slot as it is.
-            harness.SendOk("""{"cmd":"frames","n":22}""");
-            harness.SendOk("""{"cmd":"tap","target":"ControlPad_press"}""");
-            harness.SendOk("""{"cmd":"pad","button":"B"}""");
+            // B belongs to Back and X to Press's second slot: refused in another, the file and the page stay as they were; Esc leaves a slot as it is.
+            RebindPad(harness, "ControlPad_press_2", "B");
             Assert.Equal("B is already used for Back, pause.", page.Word.Text);
-            Assert.Equal(("X", "B"), (Slot(harness, "ControlPad_press"), Slot(harness, "ControlPad_back")));
+            RebindPad(harness, "ControlPad_press_2", "X");
+            Assert.Equal("X is already used for Press, tap.", page.Word.Text);
+            Assert.Equal(["Y", "X", ControlsPage.Empty, "B"], new[] { "ControlPad_press_0", "ControlPad_press_1", "ControlPad_press_2", "ControlPad_back_0" }.Select(n => Slot(harness, n)));
             harness.SendOk("""{"cmd":"frames","n":22}""");
-            harness.SendOk("""{"cmd":"tap","target":"ControlPad_back"}""");
+            harness.SendOk("""{"cmd":"tap","target":"ControlPad_back_0"}""");
             Key(harness, "Escape");
-            Assert.Equal("B", Slot(harness, "ControlPad_back"));
+            Assert.Equal("B", Slot(harness, "ControlPad_back_0"));
             Assert.Equal(saved, File.ReadAllText(harness.DataFolder + ControlsFile.FileName));
         }
 
@@ -68,6 +70,10 @@ public sealed class ControlsSessionTests
         again.SendOk("""{"cmd":"pad","button":"X"}""");
         again.SendOk("""{"cmd":"frames","n":2}""");
         Assert.Equal(1, manager.EndlessModeCurrentScore);
+        WalkToRightBall(again, manager);
+        again.SendOk("""{"cmd":"pad","button":"Y"}""");
+        again.SendOk("""{"cmd":"frames","n":2}""");
+        Assert.Equal(2, manager.EndlessModeCurrentScore);
     }
 
     /// <summary>The prompts name the key after a key, the pad button after a pad's (as bound), nothing after the mouse.</summary>
@@ -87,7 +93,7 @@ public sealed class ControlsSessionTests
         seen.Add(Prompts());
         harness.SendOk("""{"cmd":"pad","button":"DpadDown"}""");
         seen.Add(Prompts());
-        Assert.True(harness.Session.Game.Services.Controls.Scheme.TryBindPad(ControlAction.Press, "Y", out _));
+        Assert.True(harness.Session.Game.Services.Controls.Scheme.TryBindPad(ControlAction.Press, 0, "Y", out _));
         Assert.True(harness.Session.Game.Services.Controls.Scheme.TryBind(ControlAction.Back, 0, "Q", out _));
         seen.Add(Prompts());
         Key(harness, "Down");
@@ -171,6 +177,15 @@ public sealed class ControlsSessionTests
         harness.SendOk("{\"cmd\":\"tap\",\"target\":\"" + slot + "\"}");
         Assert.Equal(ControlsPage.Waiting, Slot(harness, slot));
         Key(harness, key);
+    }
+
+    /// <summary>Taps a gamepad slot (once its page can be pressed) and presses <paramref name="button"/> on a pad.</summary>
+    private static void RebindPad(DriverHarness harness, string slot, string button)
+    {
+        harness.SendOk("""{"cmd":"frames","n":22}""");
+        harness.SendOk("{\"cmd\":\"tap\",\"target\":\"" + slot + "\"}");
+        Assert.Equal(ControlsPage.WaitingPad, Slot(harness, slot));
+        harness.SendOk("{\"cmd\":\"pad\",\"button\":\"" + button + "\"}");
     }
 
     private static string Slot(DriverHarness harness, string name) => ((Button)harness.Session.Game.FindObject(name)!).Text;

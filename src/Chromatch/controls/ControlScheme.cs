@@ -6,7 +6,9 @@ namespace Chromatch.Controls;
 /// The keys bound to each action, up to <see cref="Slots"/> each and no key twice. A pressed key is read as the
 /// key that stands for its action inside the game (<see cref="Canonical"/>), so scenes, navigation and the window
 /// keep speaking of "Enter" and "Escape" whatever the player chose. Keys are raylib names; "Shift+" in front for a
-/// key with Shift held. Each action also holds one gamepad button (<see cref="PadButtons"/>), no button twice.
+/// key with Shift held. Each action also holds up to <see cref="Slots"/> gamepad buttons (<see cref="PadButtons"/>),
+/// no button twice. The file keeps them as lists under "pads" and each action's first under "pad", the one button
+/// an action had before, so an older build still reads the file.
 /// </summary>
 public sealed class ControlScheme
 {
@@ -23,7 +25,7 @@ public sealed class ControlScheme
 
     private readonly string?[] keys = new string?[ControlDefinition.All.Length * Slots];
     private readonly Dictionary<string, ControlAction> actions = new(StringComparer.OrdinalIgnoreCase);
-    private readonly string?[] pads = new string?[ControlDefinition.All.Length];
+    private readonly string?[] pads = new string?[ControlDefinition.All.Length * Slots];
 
     public ControlScheme() => Reset();
 
@@ -35,21 +37,38 @@ public sealed class ControlScheme
 
     public bool TryActionOf(string key, out ControlAction action) => actions.TryGetValue(key, out action);
 
-    /// <summary>The gamepad button of an action, or null when it has none.</summary>
-    public string? PadAt(ControlAction action) => pads[(int)action];
+    /// <summary>The gamepad button in a slot of an action, or null when the slot is empty.</summary>
+    public string? PadAt(ControlAction action, int slot) => pads[((int)action * Slots) + slot];
+
+    /// <summary>The first gamepad button an action has, or null when it has none.</summary>
+    public string? FirstPad(ControlAction action)
+    {
+        for (var slot = 0; slot < Slots; slot++)
+        {
+            if (PadAt(action, slot) is { } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
 
     public bool TryPadActionOf(string button, out ControlAction action)
     {
         var i = Array.FindIndex(pads, p => string.Equals(p, button, StringComparison.Ordinal));
-        action = (ControlAction)Math.Max(0, i);
+        action = (ControlAction)Math.Max(0, i / Slots);
         return i >= 0;
     }
 
     /// <summary>The key a gamepad's button stands for inside the game (its action's); "" for a button bound to nothing.</summary>
     public string PadKey(string button) => TryPadActionOf(button, out var action) ? ControlDefinition.Of(action).Canonical : string.Empty;
 
-    /// <summary>Binds a gamepad button to an action; false with the reason when no pad has it or another action holds it (then nothing changes).</summary>
-    public bool TryBindPad(ControlAction action, string button, out string refusal)
+    /// <summary>
+    /// Binds a gamepad button to a slot of an action; false with the reason when no pad has it or it is bound
+    /// already to another slot (then nothing changes), as a key is.
+    /// </summary>
+    public bool TryBindPad(ControlAction action, int slot, string button, out string refusal)
     {
         refusal = string.Empty;
         if (!PadButtons.IsButton(button))
@@ -58,13 +77,19 @@ public sealed class ControlScheme
             return false;
         }
 
-        if (TryPadActionOf(button, out var holder) && holder != action)
+        var index = ((int)action * Slots) + slot;
+        if (TryPadActionOf(button, out var holder))
         {
+            if (string.Equals(pads[index], button, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
             refusal = $"{PadButtons.Shown(button)} is already used for {ControlDefinition.Of(holder).Title}";
             return false;
         }
 
-        pads[(int)action] = button;
+        pads[index] = button;
         Changes++;
         return true;
     }
@@ -131,10 +156,11 @@ public sealed class ControlScheme
     public void Reset()
     {
         Array.Clear(keys);
+        Array.Clear(pads);
         actions.Clear();
         foreach (var d in ControlDefinition.All)
         {
-            pads[(int)d.Action] = d.PadDefault;
+            pads[(int)d.Action * Slots] = d.PadDefault;
             for (var slot = 0; slot < d.Defaults.Length; slot++)
             {
                 keys[((int)d.Action * Slots) + slot] = d.Defaults[slot];
@@ -149,26 +175,12 @@ public sealed class ControlScheme
     {
         writer.WriteStartObject();
         writer.WriteNumber("version", Version);
-        writer.WriteStartObject("keys");
-        foreach (var d in ControlDefinition.All)
-        {
-            writer.WriteStartArray(d.FileName);
-            for (var slot = 0; slot < Slots; slot++)
-            {
-                if (KeyAt(d.Action, slot) is { } key)
-                {
-                    writer.WriteStringValue(key);
-                }
-            }
-
-            writer.WriteEndArray();
-        }
-
-        writer.WriteEndObject();
+        WriteLists(writer, "keys", KeyAt);
+        WriteLists(writer, "pads", PadAt);
         writer.WriteStartObject("pad");
         foreach (var d in ControlDefinition.All)
         {
-            if (PadAt(d.Action) is { } button)
+            if (FirstPad(d.Action) is { } button)
             {
                 writer.WriteString(d.FileName, button);
             }
@@ -182,7 +194,30 @@ public sealed class ControlScheme
         writer.WriteEndObject();
     }
 
-    /// <summary>The bindings a controls file holds (an action it does not name keeps its keys by default); <see cref="InvalidDataException"/> for anything else.</summary>
+    private static void WriteLists(Utf8JsonWriter writer, string name, Func<ControlAction, int, string?> at)
+    {
+        writer.WriteStartObject(name);
+        foreach (var d in ControlDefinition.All)
+        {
+            writer.WriteStartArray(d.FileName);
+            for (var slot = 0; slot < Slots; slot++)
+            {
+                if (at(d.Action, slot) is { } value)
+                {
+                    writer.WriteStringValue(value);
+                }
+            }
+
+            writer.WriteEndArray();
+        }
+
+        writer.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The bindings a controls file holds (an action it does not name keeps its keys and buttons by default; a file
+    /// without "pads" has one button an action under "pad"); <see cref="InvalidDataException"/> for anything else.
+    /// </summary>
     public static ControlScheme Read(ReadOnlyMemory<byte> bytes)
     {
         using var document = JsonDocument.Parse(bytes);
@@ -193,52 +228,69 @@ public sealed class ControlScheme
         }
 
         var scheme = new ControlScheme();
-        ReadPad(root, scheme);
-        if (!root.TryGetProperty("keys", out var keys) || keys.ValueKind != JsonValueKind.Object)
+        if (root.TryGetProperty("pads", out var pads))
         {
-            return scheme;
+            if (pads.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidDataException("'pads' is not a JSON object");
+            }
+
+            ReadLists(pads, "gamepad buttons", scheme.ClearPad, scheme.TryBindPad);
+        }
+        else
+        {
+            ReadPad(root, scheme);
         }
 
-        var named = new List<(ControlAction Action, string[] Keys)>();
+        if (root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
+        {
+            ReadLists(keys, "keys", scheme.Clear, scheme.TryBind);
+        }
+
+        return scheme;
+    }
+
+    /// <summary>Binds each named action's list, slot by slot, after every named action lost its own.</summary>
+    private static void ReadLists(JsonElement lists, string what, Action<ControlAction, int> clear, Binder bind)
+    {
+        var named = new List<(ControlAction Action, string[] Values)>();
         foreach (var d in ControlDefinition.All)
         {
-            if (!keys.TryGetProperty(d.FileName, out var list))
+            if (!lists.TryGetProperty(d.FileName, out var list))
             {
                 continue;
             }
 
             if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() > Slots || list.EnumerateArray().Any(k => k.ValueKind != JsonValueKind.String))
             {
-                throw new InvalidDataException($"the keys of '{d.FileName}' are not a list of at most {Slots} key names");
+                throw new InvalidDataException($"the {what} of '{d.FileName}' are not a list of at most {Slots} names");
             }
 
             named.Add((d.Action, [.. list.EnumerateArray().Select(k => k.GetString()!)]));
         }
 
-        // The named actions lose their keys by default first, so that a key moved from one to another is free for it.
+        // The named actions lose their bindings by default first, so that one moved from one to another is free for it.
         foreach (var (action, _) in named)
         {
             for (var slot = 0; slot < Slots; slot++)
             {
-                scheme.Clear(action, slot);
+                clear(action, slot);
             }
         }
 
-        foreach (var (action, list) in named)
+        foreach (var (action, values) in named)
         {
-            for (var slot = 0; slot < list.Length; slot++)
+            for (var slot = 0; slot < values.Length; slot++)
             {
-                if (!scheme.TryBind(action, slot, list[slot], out var refusal))
+                if (!bind(action, slot, values[slot], out var refusal))
                 {
                     throw new InvalidDataException(refusal);
                 }
             }
         }
-
-        return scheme;
     }
 
-    /// <summary>The file's gamepad buttons (an action it does not name keeps its button by default; null is none).</summary>
+    /// <summary>An older file's gamepad buttons, one an action (an action it does not name keeps its button by default; null is none).</summary>
     private static void ReadPad(JsonElement root, ControlScheme scheme)
     {
         if (!root.TryGetProperty("pad", out var pad))
@@ -254,7 +306,7 @@ public sealed class ControlScheme
         var named = ControlDefinition.All.Where(d => pad.TryGetProperty(d.FileName, out _)).ToArray();
         foreach (var d in named)
         {
-            scheme.pads[(int)d.Action] = null;
+            scheme.ClearPad(d.Action, 0);
         }
 
         foreach (var d in named)
@@ -265,7 +317,7 @@ public sealed class ControlScheme
                 continue;
             }
 
-            if (value.ValueKind != JsonValueKind.String || !scheme.TryBindPad(d.Action, value.GetString()!, out _))
+            if (value.ValueKind != JsonValueKind.String || !scheme.TryBindPad(d.Action, 0, value.GetString()!, out _))
             {
                 throw new InvalidDataException($"the gamepad button of '{d.FileName}' cannot be {value.GetRawText()}");
             }
@@ -281,4 +333,8 @@ public sealed class ControlScheme
             keys[index] = null;
         }
     }
+
+    private void ClearPad(ControlAction action, int slot) => pads[((int)action * Slots) + slot] = null;
+
+    private delegate bool Binder(ControlAction action, int slot, string name, out string refusal);
 }

@@ -35,7 +35,7 @@ public sealed class Prompt
     private string? Name(ControlScheme scheme, ControlAction byKey, ControlAction byPad) => device switch
     {
         InputDevice.Keyboard => scheme.KeyAt(byKey, 0) is { } key ? KeyNames.Shown(key) : null,
-        InputDevice.Pad => scheme.PadAt(byPad) is { } button ? PadButtons.Shown(button) : null,
+        InputDevice.Pad => scheme.FirstPad(byPad) is { } button ? PadButtons.Shown(button) : null,
         _ => null,
     };
 }

@@ -1,13 +1,15 @@
 using Chromatch.Controls;
 using Chromatch.Persistence;
 using Chromatch.Platform;
+using Chromatch.Scenes;
 
 namespace Chromatch.Menus;
 
 /// <summary>
-/// The controls page, reached from the settings screen: every action with its keys and its gamepad button. A key's
-/// button waits for the next key pressed and binds it there, a gamepad's button for the next pad button; a key or
-/// button bound elsewhere is refused with a word and nothing changes; Esc stops waiting. "Reset to defaults" asks
+/// The controls page, reached from the settings screen: every action with its keys, or with its gamepad buttons, as
+/// the two tabs choose (the gamepad's when a pad was used last). A key's slot waits for the next key pressed and binds
+/// it there, a gamepad's slot for the next pad button; a key or button bound elsewhere is refused with a word and
+/// nothing changes; Esc stops waiting. "Reset to defaults" asks
 /// first: only a second press on it (its text then "Yes, reset all") resets, any other press on the page keeps the
 /// bindings. Every change is kept in the controls file at once. Keys show by the names a player reads.
 /// </summary>
@@ -26,8 +28,14 @@ public sealed class ControlsPage : Behaviour
     /// <summary>Action by action, <see cref="ControlScheme.Slots"/> buttons each.</summary>
     public Button[] Slots = [];
 
-    /// <summary>Action by action, the button of its gamepad button.</summary>
+    /// <summary>Action by action, <see cref="ControlScheme.Slots"/> buttons each for its gamepad buttons.</summary>
     public Button[] PadSlots = [];
+
+    /// <summary>The keys' slots and the gamepad's, one shown at a time, and the tabs that choose.</summary>
+    public SceneObject KeysColumns = null!;
+    public SceneObject PadColumns = null!;
+    public Button KeysTab = null!;
+    public Button PadTab = null!;
     public Label Word = null!;
     public Button ResetButton = null!;
 
@@ -37,7 +45,7 @@ public sealed class ControlsPage : Behaviour
     /// <summary>The slot waiting for a key, or -1.</summary>
     public int Listening = -1;
 
-    /// <summary>The action whose gamepad button is awaited, or -1.</summary>
+    /// <summary>The gamepad slot waiting for a button (action × slots + slot), or -1.</summary>
     public int ListeningPad = -1;
 
     private ControlScheme Scheme => Game.Services.Controls.Scheme;
@@ -49,8 +57,13 @@ public sealed class ControlsPage : Behaviour
         KeepBindings();
         Word.Text = Hint;
         ShowKeys();
+        ShowColumns(Game.LastDevice == InputDevice.Pad);
         ControlsPanel.Show();
     }
+
+    public void ShowKeyColumns() => Choose(pad: false);
+
+    public void ShowPadColumns() => Choose(pad: true);
 
     public void CloseControls()
     {
@@ -89,15 +102,33 @@ public sealed class ControlsPage : Behaviour
         Game.Keys.Capture(Take);
     }
 
-    /// <summary>Waits for the gamepad button to bind to <paramref name="action"/>; a key (Esc) leaves it as it is.</summary>
-    public void ListenPad(ControlAction action)
+    /// <summary>Waits for the gamepad button to bind in slot <paramref name="index"/> (action × slots + slot); a key (Esc) leaves it as it is.</summary>
+    public void ListenPad(int index)
     {
         Begin();
-        ListeningPad = (int)action;
-        PadSlots[ListeningPad].Text = WaitingPad;
-        Word.Text = $"Press a gamepad button for {ControlDefinition.Of(action).Title}, or Esc to leave it as it is.";
+        ListeningPad = index;
+        PadSlots[index].Text = WaitingPad;
+        Word.Text = $"Press a gamepad button for {ControlDefinition.All[index / ControlScheme.Slots].Title}, or Esc to leave it as it is.";
         Game.Keys.Capture(_ => Leave());
         Game.Keys.CapturePad(TakePad);
+    }
+
+    private void Choose(bool pad)
+    {
+        Begin();
+        Word.Text = Hint;
+        ShowColumns(pad);
+    }
+
+    private void ShowColumns(bool pad)
+    {
+        KeysColumns.SetActive(!pad);
+        PadColumns.SetActive(pad);
+        foreach (var (tab, chosen) in new[] { (KeysTab, !pad), (PadTab, pad) })
+        {
+            tab.Color = chosen ? UiKit.ButtonColour : UiKit.SwitchOffColour;
+            tab.TextColor = chosen ? Rgba.White : UiKit.DimTextColour;
+        }
     }
 
     private void Begin()
@@ -127,9 +158,10 @@ public sealed class ControlsPage : Behaviour
 
     private void TakePad(string button)
     {
-        var action = (ControlAction)ListeningPad;
+        var index = ListeningPad;
         StopListening();
-        Word.Text = Scheme.TryBindPad(action, button, out var refusal)
+        var action = ControlDefinition.All[index / ControlScheme.Slots].Action;
+        Word.Text = Scheme.TryBindPad(action, index % ControlScheme.Slots, button, out var refusal)
             ? Saved($"{ControlDefinition.Of(action).Title}: {PadButtons.Shown(button)}")
             : refusal + ".";
         ShowKeys();
@@ -165,12 +197,9 @@ public sealed class ControlsPage : Behaviour
     {
         for (var i = 0; i < Slots.Length; i++)
         {
-            Slots[i].Text = Scheme.KeyAt(ControlDefinition.All[i / ControlScheme.Slots].Action, i % ControlScheme.Slots) is { } key ? KeyNames.Shown(key) : Empty;
-        }
-
-        for (var a = 0; a < PadSlots.Length; a++)
-        {
-            PadSlots[a].Text = Scheme.PadAt((ControlAction)a) is { } button ? PadButtons.Shown(button) : Empty;
+            var (action, slot) = (ControlDefinition.All[i / ControlScheme.Slots].Action, i % ControlScheme.Slots);
+            Slots[i].Text = Scheme.KeyAt(action, slot) is { } key ? KeyNames.Shown(key) : Empty;
+            PadSlots[i].Text = Scheme.PadAt(action, slot) is { } button ? PadButtons.Shown(button) : Empty;
         }
     }
 }

@@ -167,35 +167,36 @@ public static class MainMenuScene
         return panel;
     }
 
-    /// <summary>The controls page, over the settings screen: a row per action with its gamepad buttons and its keys' buttons.</summary>
+    /// <summary>The controls page, over the settings screen: a row per action with its keys' slots or its gamepad buttons', as the tabs choose.</summary>
     private static ControlsPage ControlsPanel(Game game, UiElement canvas, SoundSource click)
     {
         const float Height = 1860f;
         const float RowStep = 0.051f;
-        const float PadX = 0.885f;
         var panel = UiKit.Dialog(game, canvas, "ControlsPanel", "Controls", Height, out var box);
         var page = panel.Add(new ControlsPage { ControlsPanel = panel, Click = click });
         var actions = ControlDefinition.All;
+        var whole = At(0.5f, 0.5f).Sized(BoxWidth, Height);
+        // Numbered as steps shown one at a time: the keys' columns, then the gamepad's.
+        page.KeysColumns = game.Create(new Panel("ControlsColumns 1"), box).Place(whole);
+        page.PadColumns = game.Create(new Panel("ControlsColumns 2"), box).Place(whole);
+        page.PadColumns.SetActive(false);
+        page.KeysTab = Tab(game, box, "ControlsKeysTab", "Keys", page.ShowKeyColumns, 0.47f);
+        page.PadTab = Tab(game, box, "ControlsPadTab", "Gamepad", page.ShowPadColumns, 0.789f);
         var slots = new Button[actions.Length * ControlScheme.Slots];
-        var pads = new Button[actions.Length];
-        UiKit.Label(game, "ControlsKeysCaption", box, "Keys", At(0.537f, 0.912f).Sized(440f, 40f), fontSize: 30f).Color = UiKit.DimTextColour;
-        UiKit.Label(game, "ControlsPadCaption", box, "Gamepad", At(PadX, 0.912f).Sized(190f, 40f), fontSize: 30f).Color = UiKit.DimTextColour;
+        var pads = new Button[slots.Length];
         for (var a = 0; a < actions.Length; a++)
         {
-            var y = 0.875f - (a * RowStep);
+            var y = 0.87f - (a * RowStep);
             var d = actions[a];
             UiKit.Label(game, "ControlTitle" + d.FileName, box, d.Title, At(0.155f, y).Sized(250f, 84f), fontSize: 32f, align: TextAlign.Left);
             for (var slot = 0; slot < ControlScheme.Slots; slot++)
             {
                 var index = (a * ControlScheme.Slots) + slot;
-                var button = UiKit.Button(game, $"ControlSlot_{d.FileName}_{slot}", box, ControlsPage.Empty, () => page.Listen(index), At(0.378f + (slot * 0.1595f), y).Sized(145f, 84f));
-                button.FontSize = 30f;
-                slots[index] = button;
+                var at = At(0.406f + (slot * 0.2235f), y).Sized(196f, 84f);
+                slots[index] = UiKit.Button(game, $"ControlSlot_{d.FileName}_{slot}", page.KeysColumns, ControlsPage.Empty, () => page.Listen(index), at);
+                pads[index] = UiKit.Button(game, $"ControlPad_{d.FileName}_{slot}", page.PadColumns, ControlsPage.Empty, () => page.ListenPad(index), at);
+                slots[index].FontSize = pads[index].FontSize = 30f;
             }
-
-            var action = d.Action;
-            pads[a] = UiKit.Button(game, $"ControlPad_{d.FileName}", box, ControlsPage.Empty, () => page.ListenPad(action), At(PadX, y).Sized(190f, 84f));
-            pads[a].FontSize = 30f;
         }
 
         page.Slots = slots;
@@ -206,6 +207,14 @@ public static class MainMenuScene
         page.ResetButton.FontSize = 40f;
         UiKit.Back(game, UiKit.Button(game, "ControlsCloseButton", box, "Close", page.CloseControls, At(0.715f, 0.06f).Sized(380f, 110f))).FontSize = 40f;
         return page;
+    }
+
+    /// <summary>One of the controls page's two tabs over its slots: keys or gamepad.</summary>
+    private static Button Tab(Game game, Panel box, string name, string text, Action choose, float x)
+    {
+        var tab = UiKit.Button(game, name, box, text, choose, At(x, 0.912f).Sized(290f, 50f));
+        tab.FontSize = 30f;
+        return tab;
     }
 
     private static Label Switch(Game game, Panel box, string name, float y, Action toggle)

@@ -43,9 +43,9 @@ public sealed class DataFileKeysContractTests : IDisposable
     }
 
     [Fact]
-    public void The_controls_file_holds_its_version_and_each_actions_keys_and_pad_button_by_these_names()
+    public void The_controls_file_holds_its_version_and_each_actions_keys_and_pad_buttons_by_these_names()
     {
-        string[] expected = ["version", "keys", .. Actions.Select(a => "keys." + a), "pad", .. Actions.Select(a => "pad." + a)];
+        string[] expected = ["version", "keys", .. Actions.Select(a => "keys." + a), "pads", .. Actions.Select(a => "pads." + a), "pad", .. Actions.Select(a => "pad." + a)];
         AssertKeys(expected, Written(new ControlScheme().Write));
     }
 

@@ -19,6 +19,9 @@ public sealed class ControlsFileTests
         { "one pad button for two actions", "{\"version\": 1, \"pad\": {\"up\": \"X\", \"press\": \"X\"}}" },
         { "a pad button no pad has", "{\"version\": 1, \"pad\": {\"up\": \"Z9\"}}" },
         { "a list for a pad button", "{\"version\": 1, \"pad\": {\"up\": [\"X\"]}}" },
+        { "one pad button in two slots", "{\"version\": 1, \"pads\": {\"press\": [\"X\", \"X\"]}}" },
+        { "more pad buttons than slots", "{\"version\": 1, \"pads\": {\"up\": [\"X\", \"Y\", \"LB\", \"RB\"]}}" },
+        { "a name for a list of pad buttons", "{\"version\": 1, \"pads\": {\"up\": \"X\"}}" },
     };
 
     [Theory]
@@ -47,13 +50,7 @@ public sealed class ControlsFileTests
         var scheme = new ControlScheme();
         Assert.True(scheme.TryBind(ControlAction.Up, 1, "I", out _));
         Assert.True(scheme.TryBind(ControlAction.Press, 0, "W", out _));
-        using var buffer = new MemoryStream();
-        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
-        {
-            scheme.Write(writer);
-        }
-
-        var read = ControlScheme.Read(buffer.ToArray());
+        var read = ControlScheme.Read(Written(scheme));
         Assert.Equal(["Up", "Up", "Enter", "Enter", string.Empty], new[] { "Up", "I", "W", "Space", "Enter" }.Select(read.Canonical));
         Assert.Equal("Shift+Up", read.Canonical("Shift+I"));
     }
@@ -66,39 +63,67 @@ public sealed class ControlsFileTests
         var slot = Enumerable.Range(0, ControlScheme.Slots).Single(s => scheme.KeyAt(ControlAction.Press, s) == "Space");
         Assert.True(scheme.TryBind(ControlAction.Press, slot, "P", out _));
         Assert.True(scheme.TryBind(ControlAction.Up, 1, "Space", out _));
-        using var buffer = new MemoryStream();
-        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
-        {
-            scheme.Write(writer);
-        }
-
-        var read = ControlScheme.Read(buffer.ToArray());
+        var read = ControlScheme.Read(Written(scheme));
         Assert.Equal(["Up", "Enter"], new[] { "Space", "P" }.Select(read.Canonical));
     }
 
     [Fact]
-    public void A_pad_button_moved_and_one_cleared_read_back_a_conflict_is_refused_and_reset_brings_the_defaults_back()
+    public void Pad_buttons_moved_and_added_read_back_a_conflict_is_refused_and_reset_brings_the_defaults_back()
     {
         var scheme = new ControlScheme();
         Assert.Equal(["Up", "Enter", "Escape", "Pause", string.Empty], new[] { "DpadUp", "A", "B", "Start", "X" }.Select(scheme.PadKey));
-        Assert.True(scheme.TryBindPad(ControlAction.Column1, "X", out _));
-        Assert.True(scheme.TryBindPad(ControlAction.Press, "Y", out _));
-        Assert.False(scheme.TryBindPad(ControlAction.Press, "B", out var refusal));
+        Assert.True(scheme.TryBindPad(ControlAction.Column1, 2, "X", out _));
+        Assert.True(scheme.TryBindPad(ControlAction.Press, 0, "Y", out _));
+        Assert.True(scheme.TryBindPad(ControlAction.Press, 1, "A", out _));
+        Assert.True(scheme.TryBindPad(ControlAction.Press, 1, "A", out _));
+        Assert.False(scheme.TryBindPad(ControlAction.Press, 2, "B", out var refusal));
         Assert.Equal("B is already used for Back, pause", refusal);
-        Assert.False(scheme.TryBindPad(ControlAction.Press, "Turbo", out _));
+        Assert.False(scheme.TryBindPad(ControlAction.Press, 2, "A", out refusal));
+        Assert.Equal("A is already used for Press, tap", refusal);
+        Assert.False(scheme.TryBindPad(ControlAction.Press, 2, "Turbo", out _));
+        Assert.Null(scheme.PadAt(ControlAction.Press, 2));
 
+        var read = ControlScheme.Read(Written(scheme));
+        Assert.Equal(["One", "Enter", "Enter", "Escape"], new[] { "X", "Y", "A", "B" }.Select(read.PadKey));
+        Assert.Equal(("Y", "A", "X"), (read.PadAt(ControlAction.Press, 0), read.PadAt(ControlAction.Press, 1), read.FirstPad(ControlAction.Column1)));
+        read.Reset();
+        Assert.Equal(("Enter", string.Empty, string.Empty), (read.PadKey("A"), read.PadKey("X"), read.PadKey("Y")));
+    }
+
+    /// <summary>
+    /// Files written before an action took more than one pad button: none (only keys), then one button an action
+    /// under "pad". Both still load; and what the game writes now keeps "pad" in that form, each action's first
+    /// button, so an older build reads it too.
+    /// </summary>
+    [Fact]
+    public void Older_controls_files_still_load_and_a_new_one_keeps_the_older_form_beside_its_lists()
+    {
+        var keysOnly = ControlScheme.Read("{\"version\": 1, \"keys\": {\"press\": [\"K\"]}}"u8.ToArray());
+        Assert.Equal(("Enter", "Enter", (string?)null), (keysOnly.Canonical("K"), keysOnly.PadKey("A"), keysOnly.FirstPad(ControlAction.Column1)));
+        var onePad = ControlScheme.Read("{\"version\": 1, \"keys\": {}, \"pad\": {\"press\": \"X\", \"column1\": \"A\", \"back\": null}}"u8.ToArray());
+        Assert.Equal(["Enter", "One", string.Empty, "Up"], new[] { "X", "A", "B", "DpadUp" }.Select(onePad.PadKey));
+        Assert.Equal(((string?)"X", (string?)null), (onePad.PadAt(ControlAction.Press, 0), onePad.PadAt(ControlAction.Press, 1)));
+
+        Assert.True(onePad.TryBindPad(ControlAction.Column1, 1, "Y", out _));
+        Assert.True(onePad.TryBindPad(ControlAction.Press, 2, "RightStick", out _));
+        using var written = System.Text.Json.JsonDocument.Parse(Written(onePad));
+        var pad = written.RootElement.GetProperty("pad");
+        Assert.Equal(
+            ["up DpadUp", "press X", "back ", "column1 A", "column2 "],
+            new[] { "up", "press", "back", "column1", "column2" }.Select(n => $"{n} {pad.GetProperty(n).GetString()}"));
+        Assert.All(pad.EnumerateObject(), p => Assert.Contains(p.Value.ValueKind, new[] { System.Text.Json.JsonValueKind.String, System.Text.Json.JsonValueKind.Null }));
+        Assert.Equal(["A", "Y"], written.RootElement.GetProperty("pads").GetProperty("column1").EnumerateArray().Select(b => b.GetString()!));
+    }
+
+    private static byte[] Written(ControlScheme scheme)
+    {
         using var buffer = new MemoryStream();
         using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
         {
             scheme.Write(writer);
         }
 
-        var read = ControlScheme.Read(buffer.ToArray());
-        Assert.Equal(["One", "Enter", string.Empty, "Escape"], new[] { "X", "Y", "A", "B" }.Select(read.PadKey));
-        var old = ControlScheme.Read("{\"version\": 1, \"keys\": {}}"u8.ToArray());
-        Assert.Equal(("Enter", (string?)null), (old.PadKey("A"), old.PadAt(ControlAction.Column1)));
-        read.Reset();
-        Assert.Equal(("Enter", string.Empty), (read.PadKey("A"), read.PadKey("X")));
+        return buffer.ToArray();
     }
 
     public static TheoryData<string, string> Names => new()
@@ -129,6 +154,25 @@ public sealed class ControlsFileTests
         var page = host.Find<ControlsPage>();
         page.OpenControls();
         string Text(string name) => ((Chromatch.Platform.Button)host.Game.FindObject(name)!).Text;
-        Assert.Equal(["1", "Keypad 1", "Keypad Enter", "Esc", "D-pad up", "A", "-"], new[] { "ControlSlot_column1_0", "ControlSlot_column1_1", "ControlSlot_press_2", "ControlSlot_back_0", "ControlPad_up", "ControlPad_press", "ControlPad_column1" }.Select(Text));
+        Assert.Equal(["1", "Keypad 1", "Keypad Enter", "Esc", "D-pad up", "A", "-"], new[] { "ControlSlot_column1_0", "ControlSlot_column1_1", "ControlSlot_press_2", "ControlSlot_back_0", "ControlPad_up_0", "ControlPad_press_0", "ControlPad_column1_0" }.Select(Text));
+    }
+
+    [Fact]
+    public void The_controls_page_opens_on_the_gamepad_tab_after_a_pad_press_and_on_the_keys_after_a_key()
+    {
+        using var host = new TestGame();
+        host.Load(GameScenes.MainMenu);
+        var page = host.Find<ControlsPage>();
+        var seen = new List<(bool Keys, bool Pad)>();
+        foreach (var press in new Func<bool>[] { () => host.Game.HostPadButton("DpadDown"), () => host.Game.HostKey("Down") })
+        {
+            press();
+            using var scope = host.Enter();
+            page.OpenControls();
+            seen.Add((page.KeysColumns.ActiveInHierarchy, page.PadColumns.ActiveInHierarchy));
+            page.CloseControls();
+        }
+
+        Assert.Equal([(false, true), (true, false)], seen);
     }
 }

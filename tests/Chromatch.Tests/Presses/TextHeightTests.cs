@@ -27,7 +27,7 @@ public sealed class TextHeightTests
     /// Scenes, and panels by name, whose texts are not yet raised to the capitals' floor: until they are, they are held
     /// to the earlier, looser floor, which the size a text is drawn at (its line, ascender to descender) may not fall under.
     /// </summary>
-    private static readonly HashSet<string> NotYetRaised = new(StringComparer.Ordinal) { GameScenes.Profile, "ControlsPanel", "ControlsPanelBox" };
+    private static readonly HashSet<string> NotYetRaised = new(StringComparer.Ordinal) { GameScenes.Profile, "ControlsPanel", "ControlsPanelBox", "ControlsColumns 1", "ControlsColumns 2" };
 
     public static TheoryData<string, string> Cases()
     {
