@@ -103,6 +103,9 @@ public static class ProfileScene
             var index = i;
             list.Rows[i] = UiKit.Button(game, "ReplayRow" + i, box, string.Empty, () => list.Watch(index), At(0.5f, 0.85f - (i * 0.068f)).Sized(900f, 90f));
             list.Rows[i].FontSize = 38f;
+
+            // Shown once the list is read, with a replay each.
+            list.Rows[i].SetActive(false);
         }
 
         list.PreviousButton = UiKit.Button(game, "ReplaysPreviousButton", box, "Previous", list.PreviousPage, At(0.5f, 0.16f).Sized(260f, 100f).Shifted(-330f, 0f));
