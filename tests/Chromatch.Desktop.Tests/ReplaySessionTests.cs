@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Chromatch.Replay;
 using Chromatch.Scenes;
 
 namespace Chromatch.Desktop.Tests;
@@ -56,5 +57,46 @@ public sealed class ReplaySessionTests
         Assert.False(reply.GetProperty("ok").GetBoolean());
         Assert.Contains("replay", reply.GetProperty("error").GetString(), StringComparison.OrdinalIgnoreCase);
         Assert.False(harness.SendOk("""{"cmd":"state"}""").TryGetProperty("replay", out _));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1000, 1000)]
+    [InlineData(1280, 800)]
+    public void A_round_recorded_at_540x960_plays_exactly_in_a_window_of_another_size(int width, int height)
+    {
+        using var recording = new DriverHarness(GameScenes.Catalogue(), GameScenes.Endless);
+        recording.SendOk("""{"cmd":"frames","n":20}""");
+
+        // Presses all over the field, on balls and between them (a wrong one offers the round's rescue); then the game quits.
+        for (var k = 0; k < 30; k++)
+        {
+            recording.SendOk(JsonSerializer.Serialize(new { cmd = "press", x = 40 + (k * 97 % 460), y = 250 + (k * 131 % 600) }));
+            recording.SendOk("""{"cmd":"frames","n":3}""");
+        }
+
+        recording.SendOk("""{"cmd":"quit"}""");
+        var file = Path.Combine(Path.GetTempPath(), $"chromatch-size-{width}x{height}-{Environment.ProcessId}.replay");
+        File.Copy(Assert.Single(Directory.GetFiles(Path.Combine(recording.DataFolder, "replays"), "*-endless-*.replay")), file, overwrite: true);
+        try
+        {
+            using var watching = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu, width, height);
+            watching.SendOk(JsonSerializer.Serialize(new { cmd = "replay", file }));
+            var playback = watching.Session.Replay.Playback!;
+            Assert.True(playback.Player.Replay.Events.Count(e => e.Kind == ReplayEventKind.Press) >= 20, "too few presses were recorded");
+            for (var i = 0; i < 100 && !playback.Finished; i++)
+            {
+                watching.SendOk("""{"cmd":"frames","n":60}""");
+            }
+
+            Assert.True(playback.Finished, "the replay did not play to its end");
+            Assert.Equal(playback.Player.Replay.Result, playback.Player.Result);
+            Assert.Equal((540, 960), (playback.Game.Screen.Width, playback.Game.Screen.Height));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

@@ -16,7 +16,10 @@ public static class StateWriter
     /// <summary>A ring the replay draws round a ball: its centre and the middle of its width, in window pixels.</summary>
     private static void WriteRing(Utf8JsonWriter w, ReplayPlayback playback, Letterbox view, System.Numerics.Vector3 world)
     {
-        var (centre, radius) = ReplayMarks.Ring(playback.Game, view, world);
+        var shown = ReplayView.Of(playback.Game, view);
+        var (centre, radius) = ReplayMarks.Ring(playback.Game, shown.Recorded, world);
+        centre = shown.ToWindow(centre);
+        radius *= shown.Zoom;
         w.WriteStartArray();
         w.WriteNumberValue(centre.X);
         w.WriteNumberValue(centre.Y);

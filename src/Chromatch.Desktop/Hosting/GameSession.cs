@@ -61,7 +61,6 @@ public sealed class GameSession
         {
             View = view;
             Game.Screen.Resize(view.Width, view.Height);
-            Replay.Resize(view.Width, view.Height);
         }
     }
 
@@ -188,7 +187,7 @@ public sealed class GameSession
     /// <summary>Shows a replay in place of the game (from a file, or asked for by the game); the reason when it is refused.</summary>
     public string? Watch(ReplayRequest request)
     {
-        var refused = Replay.Show(request, Game.Services.Files, Game.Services.Audio, Catalogue, Game.Services.Settings, View.Width, View.Height, Game.Log);
+        var refused = Replay.Show(request, Game.Services.Files, Game.Services.Audio, Catalogue, Game.Services.Settings, Game.Log);
         if (refused is not null)
         {
             Desktop.Toasts.Show("The replay cannot be played: " + refused, 4);

@@ -17,8 +17,8 @@ public sealed class ReplayScreen
 
     public ReplayPlayback? Playback { get; private set; }
 
-    /// <summary>Starts showing a replay at a view of the size given; the refusal's reason when it cannot be played, else null.</summary>
-    public string? Show(ReplayRequest request, IDataFiles files, IAudioOutput audio, SceneCatalogue catalogue, GameSettings settings, int width, int height, DebugLog log)
+    /// <summary>Starts showing a replay (at the screen it was recorded at, scaled to the window); the refusal's reason when it cannot be played, else null.</summary>
+    public string? Show(ReplayRequest request, IDataFiles files, IAudioOutput audio, SceneCatalogue catalogue, GameSettings settings, DebugLog log)
     {
         Leave();
         sandbox = Directory.CreateTempSubdirectory("chromatch-replay-");
@@ -28,7 +28,6 @@ public sealed class ReplayScreen
             var quiet = new DebugLog();
             var failures = new SaveFailures();
             var player = new ReplayPlayer(request.Replay, sandbox.FullName, files, folder => new JsonFileKeyValueStore(folder, quiet, failures), quiet, audio, catalogue, settings);
-            player.ShowAt(width, height);
             Playback = new ReplayPlayback(player, request.File);
             if (request.SecondsBeforeEnd is { } seconds)
             {
@@ -44,8 +43,6 @@ public sealed class ReplayScreen
             return refused.Message;
         }
     }
-
-    public void Resize(int width, int height) => Playback?.Player.ShowAt(width, height);
 
     public void Advance(double wallSeconds)
     {

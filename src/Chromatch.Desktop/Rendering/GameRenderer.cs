@@ -104,10 +104,19 @@ public sealed class GameRenderer : IDisposable
         return true;
     }
 
-    /// <param name="replay">A replay shown in place of the game: its marks go over its round.</param>
+    /// <param name="replay">A replay shown in place of the game: drawn at the screen it was recorded at, scaled to the field, its marks over its round.</param>
     public void Draw(Game game, Letterbox view, ViewShake shake, MessageStack messages, OverlayStack overlays, Animation motion, Vector2? mouse, bool mouseDown, ReplayPlayback? replay = null)
     {
         Raylib.ClearBackground(Bars);
+        var window = view;
+        if (replay is not null)
+        {
+            var shown = ReplayView.Of(game, view);
+            Raylib.BeginMode2D(new Camera2D(shown.Origin, Vector2.Zero, 0f, shown.Zoom));
+            view = shown.Recorded;
+            mouse = null;
+        }
+
         Painter.Rect(new RectF(view.X, view.Y, view.Width, view.Height), Field);
         var offset = shake.Offset * view.Width;
         feedback.Take(game, motion);
@@ -124,10 +133,11 @@ public sealed class GameRenderer : IDisposable
         if (replay is not null)
         {
             marks.Draw(replay, view);
+            Raylib.EndMode2D();
         }
 
-        DrawMessages(messages, game.UiScale, game.Services.Options[GameOptions.TextSize] / 100f);
-        overlays.Draw(Painter, view);
+        DrawMessages(messages, Math.Min(window.Width / 1080f, window.Height / 1920f), game.Services.Options[GameOptions.TextSize] / 100f);
+        overlays.Draw(Painter, window);
     }
 
     /// <summary>A new scene comes in out of the background colour instead of cutting straight in.</summary>

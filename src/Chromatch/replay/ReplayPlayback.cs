@@ -189,7 +189,7 @@ public sealed class ReplayPlayback
     {
         if (e.Kind == ReplayEventKind.Press)
         {
-            presses.Add(new PressMark(e.Point * (Game.Screen.Width / (float)Player.Replay.Start.ScreenWidth), Now, e.OnInterface));
+            presses.Add(new PressMark(e.Point, Now, e.OnInterface));
         }
     }
 

@@ -12,11 +12,12 @@ namespace Chromatch.Replay;
 /// from the replay and quiet services. Frame by frame it delivers what came from outside, as it came, and at the
 /// end (the round's scene left, or the recording's last frame) takes what the round came to. An input that no
 /// longer fits the round (a press landing elsewhere than it did, out of step with the ticks) refuses the replay.
+/// Its screen stays the one recorded, whatever shows it: a press's point, the buttons' rectangles and the world
+/// under a point all depend on the screen's size, so the round is exact only there; a window scales the picture.
 /// </summary>
 public sealed class ReplayPlayer : IPlaySeam
 {
     private readonly ReplayAds ads;
-    private float pointScale = 1f;
     private int next;
 
     /// <param name="sandboxFolder">An empty folder of the host's, away from the data folder, that the replay's game may fill.</param>
@@ -89,21 +90,6 @@ public sealed class ReplayPlayer : IPlaySeam
 
     /// <summary>The sandboxed game the round plays in.</summary>
     public Game Game { get; }
-
-    /// <summary>
-    /// Shows the round on a screen of another size (a window resized since): the presses are placed at the same
-    /// spot of the field, which keeps the same shape. Only for watching: the exact check plays at the recorded size.
-    /// </summary>
-    public void ShowAt(int width, int height)
-    {
-        if (width <= 0 || height <= 0)
-        {
-            return;
-        }
-
-        pointScale = width / (float)Replay.Start.ScreenWidth;
-        Game.Screen.Resize(width, height);
-    }
 
     /// <summary>Frames played so far.</summary>
     public int Frame { get; private set; }
@@ -239,7 +225,7 @@ public sealed class ReplayPlayer : IPlaySeam
         switch (e.Kind)
         {
             case ReplayEventKind.Press:
-                var point = e.Point * pointScale;
+                var point = e.Point;
                 if ((Game.UiAt(point) is not null) != e.OnInterface)
                 {
                     throw new ReplayRefused($"The replay's inputs do not fit: a press at ({e.Point.X:0}, {e.Point.Y:0}) lands {(e.OnInterface ? "on no button" : "on a button")}, where it did not when recorded.");
