@@ -128,7 +128,7 @@ public sealed partial class DriverProtocolTests
     {
         { "frames", """{"cmd":"frames","n":2}""" },
         { "press", """{"cmd":"press","x":270,"y":480}""" },
-        { "tap", """{"cmd":"tap","target":"PolicyPanelCloser.ClosePolicyPanel"}""" },
+        { "tap", """{"cmd":"tap","target":"MainMenuScript.OpenSettingsPanel"}""" },
         { "key", """{"cmd":"key","key":"Tab"}""" },
         { "pad", """{"cmd":"pad","button":"DpadDown"}""" },
         { "clock", """{"cmd":"clock","advance":60}""" },
@@ -165,8 +165,11 @@ public sealed partial class DriverProtocolTests
     public void Each_command_answers_with_exactly_its_documented_keys(string command, string line)
     {
         // The energy file unreadable: the game says so in a toast, so the state's message lists have an entry to hold.
+        // The toast waits while the policy card leaves it no room, so the card is accepted first.
         using var driver = new DriverHarness(GameScenes.Catalogue(), GameScenes.MainMenu, prepare: folder => Directory.CreateDirectory(folder + SaveFiles.Energy));
         driver.SendOk("""{"cmd":"frames","n":120}""");
+        driver.SendOk("""{"cmd":"tap","target":"PolicyPanelCloser.ClosePolicyPanel"}""");
+        driver.SendOk("""{"cmd":"frames","n":30}""");
 
         Replies[command].Check(driver.Send(line), command);
     }

@@ -18,14 +18,40 @@ public sealed class ReplayMarks(Painter painter, ReplayHeader header)
     private static readonly Color Press = new(255, 255, 255, 255);
     private static readonly Color Wanted = new(255, 214, 64, 255);
     private static readonly Color Tapped = new(255, 84, 84, 255);
-    private static readonly Color Strip = new(16, 18, 30, 215);
+    // Near opaque: the head-up display's captions under it would blur the strip's words.
+    private static readonly Color Strip = new(16, 18, 30, 240);
     private const float RingWidth = 12f;
+
+    /// <summary>The least sizes, in pixels, the strip's words are drawn at, however small the window: smaller is hard to read.</summary>
+    public const float LeastHeaderSize = 15f;
+    public const float LeastHelpSize = 12f;
 
     /// <summary>Where a ball's ring is drawn: its centre in window pixels and the middle of the ring's width.</summary>
     public static (Vector2 Centre, float Radius) Ring(Game game, Letterbox view, Vector3 world) =>
         (view.ToWindow(game.Camera.WorldToScreen(world)), BallRadius(game) + (RingWidth * game.UiScale / 2f));
 
     private static float BallRadius(Game game) => 0.55f * game.Camera.PixelsPerUnit;
+
+    /// <summary>
+    /// Where the strip's words go in <paramref name="view"/>: the header, and under it the keys' help, at their own sizes
+    /// but never under <see cref="LeastHelpSize"/> pixels; a help wider than the strip at that size (<paramref name="helpWidth"/>
+    /// is its width per pixel of size) takes two lines, and the strip grows to hold them.
+    /// </summary>
+    public static StripLayout Layout(Letterbox view, float scale, float helpWidth)
+    {
+        var side = 24f * scale;
+        var width = view.Width - (2f * side);
+        var header = new RectF(view.X + side, view.Y + (8f * scale), width, Math.Max(56f * scale, LeastHeaderSize * 1.3f));
+        var helpSize = Math.Max(32f * scale, LeastHelpSize);
+        var lines = helpWidth * helpSize > width ? 2 : 1;
+        var help = new RectF(header.X, header.YMax - (2f * scale), width, TextFit.Height(lines, helpSize) + (helpSize * 0.3f));
+        return new StripLayout(
+            new RectF(view.X, view.Y, view.Width, help.YMax - view.Y + (8f * scale)),
+            header,
+            Math.Max(42f * scale, LeastHeaderSize),
+            help,
+            helpSize);
+    }
 
     public void Draw(ReplayPlayback playback, Letterbox view)
     {
@@ -57,16 +83,19 @@ public sealed class ReplayMarks(Painter painter, ReplayHeader header)
             Raylib.DrawLineEx(at + new Vector2(-ball, ball), at + new Vector2(ball, -ball), 10f * scale, Tapped);
         }
 
-        var strip = new RectF(view.X, view.Y, view.Width, 118f * scale);
-        painter.Rect(strip, Strip);
-        painter.TextAsShown(header.Of(playback), new RectF(strip.X + (24f * scale), strip.Y + (8f * scale), strip.Width - (48f * scale), 56f * scale), 42f * scale, Press, TextAlign.Left);
-        painter.Text(HelpText, new RectF(strip.X + (24f * scale), strip.Y + (62f * scale), strip.Width - (48f * scale), 48f * scale), 32f * scale, Wanted with { A = 200 }, TextAlign.Left);
+        var strip = Layout(view, scale, painter.Width(HelpText));
+        painter.Rect(strip.Strip, Strip);
+        painter.TextAsShown(header.Of(playback), strip.Header, strip.HeaderSize, Press, TextAlign.Left);
+        painter.Text(HelpText, strip.Help, strip.HelpSize, Wanted with { A = 220 }, TextAlign.Left);
         if (playback.MarkText.Length > 0)
         {
             // Under the strip, over the head-up display: the field's balls stay uncovered.
-            var words = new RectF(view.X + (40f * scale), strip.Y + strip.Height + (12f * scale), view.Width - (80f * scale), 110f * scale);
+            var words = new RectF(view.X + (40f * scale), strip.Strip.YMax + (12f * scale), view.Width - (80f * scale), 110f * scale);
             painter.RoundedRect(words, 0.3f, Strip);
             painter.Text(playback.MarkText, words, 44f * scale, Wanted, TextAlign.Center);
         }
     }
 }
+
+/// <summary>The replay strip's rectangle and its two texts' boxes and sizes, in window pixels.</summary>
+public readonly record struct StripLayout(RectF Strip, RectF Header, float HeaderSize, RectF Help, float HelpSize);

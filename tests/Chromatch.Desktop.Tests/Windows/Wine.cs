@@ -39,7 +39,8 @@ public sealed class Wine : IDisposable
         }
 
         Directory.CreateDirectory(Environment["HOME"]!);
-        var booted = Detached(["wineboot", "-i"]);
+        // A new prefix takes Wine a minute or two on a quiet machine, several on a loaded one.
+        var booted = Detached(["wineboot", "-i"], TimeSpan.FromMinutes(10));
         Assert.True(booted.Code == 0, "wineboot: " + booted.Stderr);
         WaitForAll();
         unzipped = ReleaseFolder.Unzipped("win-x64.zip");

@@ -54,9 +54,58 @@ public sealed class TextOverlapTests
         Assert.Contains(faults, f => f.Contains("does not fit its box", StringComparison.Ordinal) && f.Contains("'[", StringComparison.Ordinal) && f.Contains("]'", StringComparison.Ordinal));
     }
 
+    /// <summary>The windows, and a narrow one whose strip is too narrow for a long help on one line.</summary>
+    public static TheoryData<string, string> StripCases()
+    {
+        var cases = Cases();
+        foreach (var language in GameLanguages.All)
+        {
+            cases.Add(language.Code, "220x900");
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(StripCases))]
+    public void The_replay_strip_s_words_stay_whole_and_readable(string code, string window)
+    {
+        var language = GameLanguages.Find(code)!;
+        var font = Font(language);
+        var texts = new Translator(language);
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        var view = Letterbox.Fit(size[0], size[1]);
+        var help = texts.Shown(ReplayMarks.HelpText);
+        var strip = ReplayMarks.Layout(view, Math.Min(view.Width / 1080f, view.Height / 1920f), help.Sum(font.Advance));
+        var lines = new TextLine[8];
+        var faults = new List<string>();
+        RectF Placed(string shown, RectF box, float own, float least)
+        {
+            var fitted = TextFit.Size(shown, box, own, 1f, font, lines);
+            if (!TextFit.Fits(shown, box, fitted, font, lines) || fitted < least - 0.01f)
+            {
+                faults.Add($"{code} {window}: '{shown}' at {fitted:0.#} px does not fit the strip at {least} px or more");
+            }
+
+            return TextFit.Bounds(shown, box, fitted, TextAlign.Left, font, lines);
+        }
+
+        var helpDrawn = Placed(help, strip.Help, strip.HelpSize, ReplayMarks.LeastHelpSize);
+        foreach (var header in new[] { ReplayHeader.PlayingText, ReplayHeader.PausedText, ReplayHeader.EndText }.Select(h => h.Replace("{speed}", "0.5", StringComparison.Ordinal).Replace("{tick}", "99999", StringComparison.Ordinal)))
+        {
+            var drawn = Placed(texts.Shown(header), strip.Header, strip.HeaderSize, ReplayMarks.LeastHeaderSize);
+            if (ScreenWalk.Overlap(drawn, helpDrawn) || drawn.YMax > strip.Strip.YMax || helpDrawn.YMax > strip.Strip.YMax)
+            {
+                faults.Add($"{code} {window}: '{texts.Shown(header)}' and '{help}' overlap or leave the strip");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static List<string> Faults(Language language, string window)
     {
-        var font = Fonts.GetOrAdd(language.Code, _ => GlyphAdvances.Of(FontRaster.Rasterize(64, language)));
+        var font = Font(language);
         var texts = new Translator(language);
         var size = window.Split('x').Select(int.Parse).ToArray();
         var view = Letterbox.Fit(size[0], size[1]);
@@ -120,6 +169,8 @@ public sealed class TextOverlapTests
             }
         }
     }
+
+    private static GlyphAdvances Font(Language language) => Fonts.GetOrAdd(language.Code, _ => GlyphAdvances.Of(FontRaster.Rasterize(64, language)));
 
     private static bool InTable(UiElement e) => Array.Exists(TableTexts, t => e.Name.StartsWith(t, StringComparison.Ordinal));
 
