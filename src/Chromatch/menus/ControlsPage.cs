@@ -64,6 +64,9 @@ public sealed class ControlsPage : Behaviour
 
     private ControlScheme Scheme => Game.Services.Controls.Scheme;
 
+    /// <summary>Turned to its first page as soon as it exists, so the page's words are there before it is first opened.</summary>
+    protected internal override void OnCreate() => ShowPage(0);
+
     public void OpenControls()
     {
         StoredSwitches.PlayEffect(Click);

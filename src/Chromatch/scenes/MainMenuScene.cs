@@ -177,7 +177,7 @@ public static class MainMenuScene
 
         // Down from the box's top, in reference pixels: the tabs, then each action's title and its slots (a key's name
         // may take two lines), the pages' turn, the page's word.
-        const float TabsFromTop = 185f, FirstTitleFromTop = 270f, SlotsBelowTitle = 102f, ActionStep = 224f, TurnFromTop = 1430f, WordFromTop = 1580f;
+        const float TabsFromTop = 185f, FirstTitleFromTop = 270f, SlotsBelowTitle = 102f, ActionStep = 224f, TurnFromTop = 1430f, WordFromTop = 1592f;
         static Placement FromTop(float x, float y, float width, float height) => At(x, 1f - (y / Height)).Sized(width, height);
         var panel = UiKit.Dialog(game, canvas, "ControlsPanel", "Controls", Height, out var box);
         var page = panel.Add(new ControlsPage { ControlsPanel = panel, Click = click });
@@ -211,9 +211,9 @@ public static class MainMenuScene
 
         page.Slots = slots;
         page.PadSlots = pads;
-        page.PreviousPageButton = UiKit.Button(game, "ControlsPreviousButton", box, "Previous", page.PreviousPage, FromTop(0.17f, TurnFromTop, 290f, 100f));
-        page.NextPageButton = UiKit.Button(game, "ControlsNextButton", box, "Next", page.NextPage, FromTop(0.83f, TurnFromTop, 290f, 100f));
-        page.PageText = UiKit.Label(game, "ControlsPageText", box, string.Empty, FromTop(0.5f, TurnFromTop, 300f, 64f), fontSize: UiKit.SmallText);
+        page.PreviousPageButton = UiKit.Button(game, "ControlsPreviousButton", box, "Previous", page.PreviousPage, FromTop(0.195f, TurnFromTop, 280f, 100f));
+        page.NextPageButton = UiKit.Button(game, "ControlsNextButton", box, "Next", page.NextPage, FromTop(0.805f, TurnFromTop, 280f, 100f));
+        page.PageText = UiKit.Label(game, "ControlsPageText", box, string.Empty, FromTop(0.5f, TurnFromTop, 280f, 124f), fontSize: UiKit.SmallText);
         page.PageText.Color = UiKit.DimTextColour;
         page.Word = UiKit.Label(game, "ControlsWord", box, ControlsPage.Hint, FromTop(0.5f, WordFromTop, BoxWidth - 80f, 190f), fontSize: UiKit.SmallText);
         page.Word.Color = UiKit.AccentColour;

@@ -52,6 +52,8 @@ internal static class ScreenWalk
                 }
             }
 
+            // A frame, so what a panel's components fill in when they first come to life (a page's words) is there.
+            host.Frames(1);
             check(panel.Name);
             foreach (var o in shown)
             {
