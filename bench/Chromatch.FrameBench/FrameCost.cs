@@ -5,6 +5,7 @@ using Chromatch.Desktop.Audio;
 using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
+using Chromatch.Replay;
 using Chromatch.Scenes;
 using Raylib_cs;
 
@@ -16,6 +17,7 @@ namespace Chromatch.FrameBench;
 /// With --scene NAME it times one of the game's own scenes instead (reloaded before every round, so a round
 /// that ends does not change what is drawn), e.g. --scene EndlessMode_NewVersion.
 /// --msaa opens the window with raylib's 4x multisampling hint.
+/// With --replay FILE it times a replay shown in place of the game (its marks and strip too), begun again each round.
 /// --shot FILE.png writes the last game frame to FILE.png and the bare loop's to FILE-bare.png in the working folder.
 /// </summary>
 public static class FrameCost
@@ -26,6 +28,7 @@ public static class FrameCost
         var rounds = BenchArgs.Number(args, "--rounds", 15);
         var shot = BenchArgs.Text(args, "--shot");
         var scene = BenchArgs.Text(args, "--scene");
+        var replayFile = BenchArgs.Text(args, "--replay");
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine("The frame bench draws in a window; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".\n" + problem);
@@ -45,10 +48,15 @@ public static class FrameCost
         try
         {
             using var desktop = DesktopServices.Create(new DesktopOptions { Seed = 1 }, data, _ => new SilentAudio());
-            var session = new GameSession(desktop, scene is null ? BenchField.Catalogue() : GameScenes.Catalogue(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var session = new GameSession(desktop, scene is null && replayFile is null ? BenchField.Catalogue() : GameScenes.Catalogue(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             void Restart()
             {
-                session.Game.LoadSceneNow(scene ?? BenchField.Scene);
+                session.Game.LoadSceneNow(scene ?? (replayFile is null ? BenchField.Scene : GameScenes.MainMenu));
+                if (replayFile is not null && session.Watch(new ReplayRequest(ReplayCodec.Decode(File.ReadAllBytes(replayFile)), replayFile, null)) is { } refused)
+                {
+                    throw new InvalidOperationException("The replay is refused: " + refused);
+                }
+
                 for (var i = 0; i < 30; i++)
                 {
                     session.Frame(HeadlessHost.FrameSeconds);
@@ -68,7 +76,7 @@ public static class FrameCost
                 engineClock.Stop();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
-                renderer.Draw(session.Game, session.View, desktop.Shake, desktop.Messages, desktop.Overlays, desktop.Motion, null, false);
+                renderer.Draw(session.Shown, session.View, desktop.Shake, desktop.Messages, desktop.Overlays, desktop.Motion, null, false, session.Replay.Playback);
                 Raylib.EndDrawing();
                 drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
@@ -87,7 +95,7 @@ public static class FrameCost
             for (var r = 0; r < rounds; r++)
             {
                 bareTimes.Add(Time(bare.DrawFrame, frames));
-                if (scene is not null)
+                if (scene is not null || replayFile is not null)
                 {
                     Restart();
                 }
@@ -106,7 +114,7 @@ public static class FrameCost
 
             var bareMs = Stats.Median(bareTimes);
             var gameMs = Stats.Median(gameTimes);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {scene ?? BenchField.Scene}, {rounds} rounds of {frames} frames each; the bare loop draws {bare.Sprites} sprites and {bare.Texts} texts"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {scene ?? BenchField.Scene}{(replayFile is null ? string.Empty : ", replay " + Path.GetFileName(replayFile))}, {rounds} rounds of {frames} frames each; the bare loop draws {bare.Sprites} sprites and {bare.Texts} texts"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop: {bareMs:F3} ms/frame ({1000 / bareMs:F0} fps), rounds {string.Join(" ", bareTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame:       {gameMs:F3} ms/frame ({1000 / gameMs:F0} fps), rounds {string.Join(" ", gameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)))}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which the engine's frame (ticks, no drawing): {engineClock.Elapsed.TotalMilliseconds / (rounds * frames):F3} ms/frame"));

@@ -25,7 +25,7 @@ public sealed class StatisticsChartWindowTests
         FieldDriver.Frames(game, 20);
         var one = game.Shot("one.png");
         // The first bar's place, just above the base line (the scale's labels sit left of it, the score over it).
-        var firstBar = new[] { chart[0] + (chart[2] * 0.103f), chart[1] + (chart[3] * 0.93f), chart[2] * 0.019f, chart[3] * 0.025f };
+        var firstBar = new[] { chart[0] + (chart[2] * 0.166f), chart[1] + (chart[3] * 0.93f), chart[2] * 0.019f, chart[3] * 0.025f };
         Assert.True(Lit(one, firstBar) > 5, "a round that scored nothing has no mark");
         Assert.Equal(0, Lit(empty, firstBar));
     }

@@ -28,6 +28,7 @@ public sealed class ReplayScreen
             var quiet = new DebugLog();
             var failures = new SaveFailures();
             var player = new ReplayPlayer(request.Replay, sandbox.FullName, files, folder => new JsonFileKeyValueStore(folder, quiet, failures), quiet, audio, catalogue, settings);
+            Settle(sandbox);
             Playback = new ReplayPlayback(player, request.File);
             if (request.SecondsBeforeEnd is { } seconds)
             {
@@ -87,6 +88,19 @@ public sealed class ReplayScreen
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Dates the sandbox's files, written once from the replay, a minute back: a file's time is trusted only once it
+    /// is older than the file system's coarsest clock, and until then every load (on every tick) reads it again.
+    /// </summary>
+    private static void Settle(DirectoryInfo folder)
+    {
+        var past = DateTime.UtcNow.AddMinutes(-1);
+        foreach (var file in folder.EnumerateFiles("*", SearchOption.AllDirectories))
+        {
+            file.LastWriteTimeUtc = past;
+        }
     }
 
     public void Leave()

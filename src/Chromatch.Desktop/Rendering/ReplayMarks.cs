@@ -57,8 +57,10 @@ public sealed class ReplayMarks(Painter painter, ReplayHeader header)
     {
         var game = playback.Game;
         var scale = game.UiScale;
-        foreach (var press in playback.Presses)
+        // By index: a foreach over the read-only lists would box an enumerator every frame.
+        for (var i = 0; i < playback.Presses.Count; i++)
         {
+            var press = playback.Presses[i];
             var age = (float)((playback.Now - press.At) / ReplayPlayback.PressMarkSeconds);
             var at = view.ToWindow(press.Point);
             var radius = (34f + (40f * age)) * scale;
@@ -66,8 +68,9 @@ public sealed class ReplayMarks(Painter painter, ReplayHeader header)
         }
 
         var ball = BallRadius(game);
-        foreach (var world in playback.Wanted)
+        for (var i = 0; i < playback.Wanted.Count; i++)
         {
+            var world = playback.Wanted[i];
             var at = Ring(game, view, world).Centre;
             painter.Ring(at, ball, ball + (RingWidth * scale), 0f, 360f, Wanted);
         }

@@ -104,7 +104,7 @@ public sealed class UiLayer(Painter painter)
                     DrawFill(f, r, alpha);
                     break;
                 case ScoreChart c:
-                    DrawChart(c, r, alpha);
+                    DrawChart(c, r, alpha, lettering);
                     break;
                 case Image image:
                     DrawImage(image, r, alpha);
@@ -255,12 +255,13 @@ public sealed class UiLayer(Painter painter)
     /// <summary>
     /// The chart: its scale on the left (0 and the largest score), a base line, a bar a round with a mark at the base
     /// for a round that scored nothing, and the latest round's score over its bar; words when there is no round yet.
+    /// Its numbers are never smaller than the least text size (<paramref name="scale"/> the screen's pixels per reference pixel).
     /// </summary>
-    private void DrawChart(ScoreChart c, RectF r, float alpha)
+    private void DrawChart(ScoreChart c, RectF r, float alpha, float scale)
     {
         painter.Rect(r, c.BackColor.ToRaylib(alpha));
         var values = c.Values;
-        var lettering = r.Height * 0.11f;
+        var lettering = MathF.Max(r.Height * 0.11f, Scenes.UiKit.SmallText * scale);
         var dim = Scenes.UiKit.DimTextColour.ToRaylib(alpha);
         if (values.IsEmpty)
         {
@@ -274,7 +275,7 @@ public sealed class UiLayer(Painter painter)
             largest = Math.Max(largest, v);
         }
 
-        var gutter = r.Width * 0.1f;
+        var gutter = MathF.Max(r.Width * 0.1f, lettering * 2.6f);
         var plot = new RectF(r.X + gutter, r.Y + (lettering * 1.4f), r.Width - gutter - (r.Width * 0.02f), r.Height - (lettering * 1.4f) - (r.Height * 0.04f));
         painter.Text(Number(largest), new RectF(r.X, plot.Y - (lettering / 2f), gutter * 0.85f, lettering), lettering, dim, TextAlign.Right);
         painter.Text("0", new RectF(r.X, plot.YMax - lettering, gutter * 0.85f, lettering), lettering, dim, TextAlign.Right);

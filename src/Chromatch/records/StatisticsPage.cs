@@ -5,8 +5,8 @@ using Chromatch.Platform;
 namespace Chromatch.Records;
 
 /// <summary>
-/// The profile's page of the player's records: a table of every mode's numbers at one game speed (a press on the speed
-/// shows the next), the days played, the daily run and a chart of the last rounds' scores at that speed.
+/// The profile's page of the player's records: a table of one mode's numbers at one game speed (a press on the mode, or
+/// on the speed, shows the next), the days played, the daily run and a chart of the last rounds' scores at that speed.
 /// </summary>
 public sealed class StatisticsPage : Behaviour
 {
@@ -16,12 +16,16 @@ public sealed class StatisticsPage : Behaviour
     public Panel Page = null!;
     public SoundSource Click = null!;
 
-    /// <summary>Row by row, a label per mode (in <see cref="RecordedModes.All"/> order).</summary>
+    /// <summary>A label per row, the shown mode's number.</summary>
     public Label[] Cells = [];
     public Label DaysText = null!;
     public Label DailyText = null!;
     public ScoreChart Chart = null!;
     public Button SpeedButton = null!;
+    public Button ModeButton = null!;
+
+    /// <summary>The mode whose records the table shows.</summary>
+    public RecordedMode Mode = RecordedMode.Endless;
 
     /// <summary>The game speed, in percent, whose records the table shows.</summary>
     public int Speed = PlayerStats.FullSpeed;
@@ -44,6 +48,14 @@ public sealed class StatisticsPage : Behaviour
         Fill(Game.Services.Stats.Stats);
     }
 
+    public void ShowNextMode()
+    {
+        StoredSwitches.PlayEffect(Click);
+        var modes = RecordedModes.All;
+        Mode = modes[(Array.IndexOf(modes, Mode) + 1) % modes.Length];
+        Fill(Game.Services.Stats.Stats);
+    }
+
     public void CloseStatistics()
     {
         StoredSwitches.PlayEffect(Click);
@@ -52,27 +64,25 @@ public sealed class StatisticsPage : Behaviour
 
     private void Fill(PlayerStats stats)
     {
-        var modes = RecordedModes.All;
-        for (var c = 0; c < modes.Length; c++)
+        var m = stats[Mode, Speed];
+        string[] column =
+        [
+            Number(m.Rounds),
+            Number(m.LostWrongColour),
+            Number(m.LostTimeUp),
+            Number(m.Abandoned),
+            Number(m.BestScore),
+            Number(m.RightTaps),
+            m.Reactions == 0 ? "-" : Seconds(m.MeanReactionMs),
+            m.Reactions == 0 ? "-" : Seconds(m.BestReactionMs),
+            Number(m.LongestRun),
+        ];
+        for (var r = 0; r < column.Length; r++)
         {
-            var m = stats[modes[c], Speed];
-            string[] column =
-            [
-                Number(m.Rounds),
-                Number(m.LostWrongColour),
-                Number(m.LostTimeUp),
-                Number(m.Abandoned),
-                Number(m.BestScore),
-                Number(m.RightTaps),
-                m.Reactions == 0 ? "-" : Seconds(m.MeanReactionMs),
-                m.Reactions == 0 ? "-" : Seconds(m.BestReactionMs),
-                Number(m.LongestRun),
-            ];
-            for (var r = 0; r < column.Length; r++)
-            {
-                Cells[(r * modes.Length) + c].Text = column[r];
-            }
+            Cells[r].Text = column[r];
         }
+
+        ModeButton.Text = RecordedModes.Title(Mode);
 
         DaysText.Text = $"Days played: {Number(stats.DaysPlayed)}";
         var d = stats.Daily;

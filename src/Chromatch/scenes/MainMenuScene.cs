@@ -156,9 +156,9 @@ public static class MainMenuScene
         settings.MusicText = Switch(game, box, "Music", 0.67f, settings.SaveMusicCondition);
         settings.NotificationText = Switch(game, box, "Notifications", 0.54f, settings.SaveNotificationCondition);
         UiKit.Label(game, "FollowUsCaption", box, "Follow the studio", At(0.5f, 0.41f).Sized(800f, 70f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
-        UiKit.Link(UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, At(0.17f, 0.32f).Sized(300f, 110f)), game.Services.Settings.InstagramUrl).FontSize = UiKit.SmallText;
-        UiKit.Link(UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, At(0.5f, 0.32f).Sized(300f, 110f)), game.Services.Settings.TwitterUrl).FontSize = UiKit.SmallText;
-        UiKit.Link(UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, At(0.83f, 0.32f).Sized(300f, 110f)), game.Services.Settings.FacebookUrl).FontSize = UiKit.SmallText;
+        UiKit.Link(UiKit.Button(game, "InstagramButton", box, "Instagram", settings.OpenInstagram, At(0.181f, 0.32f).Sized(280f, 110f)), game.Services.Settings.InstagramUrl).FontSize = UiKit.SmallText;
+        UiKit.Link(UiKit.Button(game, "TwitterButton", box, "Twitter", settings.OpenTwitter, At(0.5f, 0.32f).Sized(280f, 110f)), game.Services.Settings.TwitterUrl).FontSize = UiKit.SmallText;
+        UiKit.Link(UiKit.Button(game, "FacebookButton", box, "Facebook", settings.OpenFacebook, At(0.819f, 0.32f).Sized(280f, 110f)), game.Services.Settings.FacebookUrl).FontSize = UiKit.SmallText;
         UiKit.Button(game, "OptionsButton", box, "Options", options.OpenOptionsPanel, At(0.285f, 0.21f).Sized(380f, 110f));
 
         // Bound to the controls page once it exists, over this one.
@@ -269,8 +269,9 @@ public static class MainMenuScene
         store.StorePanel = UiKit.Dialog(game, canvas, "StorePanel", "Store", 1500f, out var box);
         UiKit.Label(game, "StoreEnergiesCaption", box, "Energies", At(0.5f, 0.875f).Sized(600f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         store.AvailableEnergies = UiKit.Label(game, "StoreAvailableEnergies", box, "15", At(0.5f, 0.82f).Sized(600f, 90f), fontSize: 72f);
-        store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, At(0.5f, 0.76f).Sized(Wide, 70f), fontSize: UiKit.SmallText);
-        UiKit.Button(game, "WatchAdButton", box, "Watch an ad", store.GAds.ShowRewardedADMainMenu, At(0.5f, 0.705f).Sized(Wide, 110f));
+        // The energy's words clear of the button under them.
+        store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, At(0.5f, 0.765f).Sized(Wide, 70f), fontSize: UiKit.SmallText);
+        UiKit.Button(game, "WatchAdButton", box, "Watch an ad", store.GAds.ShowRewardedADMainMenu, At(0.5f, 0.695f).Sized(Wide, 104f));
         (string Name, string Text, Action Take)[] packs =
         [
             ("Take5XPackButton", "5 Liquid Charges", store.Take5XPack),

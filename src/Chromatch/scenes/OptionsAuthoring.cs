@@ -57,14 +57,15 @@ public static class OptionsAuthoring
             return;
         }
 
-        var track = UiKit.Button(game, name + "Slider", box, string.Empty, () => { }, At(0.755f, y).Sized(240f, 110f));
+        // − track + spans the switches' width and more to the left, and ends where they end, clear of the box's side.
+        var track = UiKit.Button(game, name + "Slider", box, string.Empty, () => { }, At(0.7181f, y).Sized(184f, 110f));
         track.Color = UiKit.SwitchOffColour;
-        var bar = UiKit.Fill(game, name + "Bar", track, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.5f).Sized(210f, 70f));
+        var bar = UiKit.Fill(game, name + "Bar", track, FillMethod.Horizontal, UiKit.AccentColour, At(0.5f, 0.5f).Sized(160f, 70f));
         bar.BackColor = UiKit.PanelColour;
-        var value = UiKit.Label(game, name + "Value", track, string.Empty, At(0.5f, 0.5f).Sized(210f, 70f), fontSize: UiKit.SmallText);
+        var value = UiKit.Label(game, name + "Value", track, string.Empty, At(0.5f, 0.5f).Sized(160f, 70f), fontSize: UiKit.SmallText);
         var slider = track.Add(new OptionControl { Option = option, Value = value, Bar = bar, Track = track, Click = click });
         track.Bind(slider.SetFromPress);
-        UiKit.Button(game, name + "Lower", box, "-", slider.Lower, At(0.575f, y).Sized(90f, 110f));
-        UiKit.Button(game, name + "Raise", box, "+", slider.Raise, At(0.94f, y).Sized(90f, 110f));
+        UiKit.Button(game, name + "Lower", box, "-", slider.Lower, At(0.5691f, y).Sized(80f, 110f));
+        UiKit.Button(game, name + "Raise", box, "+", slider.Raise, At(0.867f, y).Sized(80f, 110f));
     }
 }

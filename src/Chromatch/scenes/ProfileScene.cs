@@ -42,75 +42,72 @@ public static class ProfileScene
         ball.Add(new PlayerPorfile { Balls = PlayfieldAuthoring.BallTemplates()[..BallPalette.All.Count] });
     }
 
-    /// <summary>The page of the player's records, over the whole profile: a row per measure, a column per mode, the chart below.</summary>
+    /// <summary>
+    /// The page of the player's records, over the whole profile: the mode and the speed shown, a row per measure with
+    /// the mode's number, the days and the daily run, the chart below; one mode at a time, so every text has its room.
+    /// </summary>
     private static StatisticsPage StatisticsPage(Game game, UiElement canvas, SoundSource click)
     {
         const float Height = 1760f;
-        const float RowStep = 0.045f;
+        const float BoxWidth = 1020f, Left = 36f, NamesWidth = 640f, Right = 20f, ValueWidth = 300f;
 
-        // The row names (and the speed button) clear of the box's left side, then the modes' columns to the right edge, each
-        // narrower than its step so that neighbouring headers and numbers keep a gap in every language.
-        const float BoxWidth = 1020f, Left = 36f, NamesWidth = 304f, Right = 20f, ColumnWidth = 148f, ColumnGap = 18f;
+        // Places down from the box's top, in reference pixels: the choices, the rows, the days and the daily run, the chart.
+        const float ChoicesFromTop = 194f, FirstRowFromTop = 282f, RowStep = 80f;
+        static float FromTop(float y) => 1f - (y / Height);
         var shield = UiKit.Shield(game, "StatisticsPanel", canvas);
         var box = UiKit.Panel(game, "StatisticsBox", shield, At(0.5f, 0.5f).Sized(BoxWidth, Height));
         UiKit.Label(game, "StatisticsTitle", box, "Statistics", At(0.5f, 0.955f).Sized(1000f, 110f), fontSize: 72f).Color = UiKit.AccentColour;
         var page = shield.Add(new StatisticsPage { Page = shield, Click = click });
-        var modes = RecordedModes.All;
         const float Names = (Left + (NamesWidth / 2f)) / BoxWidth;
-        var columns = new float[modes.Length];
-        for (var c = 0; c < modes.Length; c++)
+        const float Values = (BoxWidth - Right - (ValueWidth / 2f)) / BoxWidth;
+        var cells = new Label[Records.StatisticsPage.Rows.Length];
+        for (var r = 0; r < cells.Length; r++)
         {
-            columns[c] = (BoxWidth - Right - (ColumnWidth / 2f) - ((modes.Length - 1 - c) * (ColumnWidth + ColumnGap))) / BoxWidth;
-            UiKit.Label(game, "StatisticsMode" + c, box, RecordedModes.Title(modes[c]), At(columns[c], 0.89f).Sized(ColumnWidth, 60f), fontSize: 36f).Color = UiKit.AccentColour;
-        }
-
-        var cells = new Label[Records.StatisticsPage.Rows.Length * modes.Length];
-        for (var r = 0; r < Records.StatisticsPage.Rows.Length; r++)
-        {
-            var y = 0.89f - ((r + 1) * RowStep);
-            UiKit.Label(game, "StatisticsRow" + r, box, Records.StatisticsPage.Rows[r], At(Names, y).Sized(NamesWidth, 70f), fontSize: 36f, align: TextAlign.Left).Color = UiKit.DimTextColour;
-            for (var c = 0; c < modes.Length; c++)
-            {
-                cells[(r * modes.Length) + c] = UiKit.Label(game, $"StatisticsCell{r}_{c}", box, "0", At(columns[c], y).Sized(ColumnWidth, 70f), fontSize: 36f);
-            }
+            var y = FromTop(FirstRowFromTop + (r * RowStep));
+            UiKit.Label(game, "StatisticsRow" + r, box, Records.StatisticsPage.Rows[r], At(Names, y).Sized(NamesWidth, 60f), fontSize: UiKit.SmallText, align: TextAlign.Left).Color = UiKit.DimTextColour;
+            cells[r] = UiKit.Label(game, "StatisticsCell" + r, box, "0", At(Values, y).Sized(ValueWidth, 60f), fontSize: UiKit.SmallText);
         }
 
         page.Cells = cells;
-        page.SpeedButton = UiKit.Button(game, "StatisticsSpeedButton", box, string.Empty, page.ShowNextSpeed, At(Names, 0.89f).Sized(NamesWidth, 70f));
-        page.SpeedButton.FontSize = 36f;
-        page.DaysText = UiKit.Label(game, "StatisticsDays", box, string.Empty, At(0.5f, 0.43f).Sized(940f, 60f), fontSize: 38f);
-        page.DailyText = UiKit.Label(game, "StatisticsDaily", box, string.Empty, At(0.5f, 0.385f).Sized(940f, 60f), fontSize: 34f);
-        UiKit.Label(game, "StatisticsChartCaption", box, "Scores of the last 30 rounds", At(0.5f, 0.33f).Sized(940f, 60f), fontSize: 38f).Color = UiKit.DimTextColour;
+        page.SpeedButton = UiKit.Button(game, "StatisticsSpeedButton", box, string.Empty, page.ShowNextSpeed, At(0.5f, FromTop(ChoicesFromTop)).Sized(460f, 96f).Shifted(-245f, 0f));
+        page.ModeButton = UiKit.Button(game, "StatisticsModeButton", box, string.Empty, page.ShowNextMode, At(0.5f, FromTop(ChoicesFromTop)).Sized(460f, 96f).Shifted(245f, 0f));
+        page.DaysText = UiKit.Label(game, "StatisticsDays", box, string.Empty, At(0.5f, FromTop(990f)).Sized(940f, 64f), fontSize: UiKit.SmallText);
+        page.DailyText = UiKit.Label(game, "StatisticsDaily", box, string.Empty, At(0.5f, FromTop(1090f)).Sized(940f, 130f), fontSize: UiKit.SmallText);
+        UiKit.Label(game, "StatisticsChartCaption", box, "Scores of the last 30 rounds", At(0.5f, FromTop(1195f)).Sized(940f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         page.Chart = game.Create(new ScoreChart("StatisticsChart", PlayerStats.RecentCount) { BarColor = UiKit.AccentColour }, box);
-        page.Chart.Place(At(0.5f, 0.2f).Sized(900f, 340f));
-        UiKit.Back(game, UiKit.Button(game, "StatisticsCloseButton", box, "Close", page.CloseStatistics, At(0.5f, 0.05f).Sized(440f, 120f).Shifted(-160f, 0f)));
-        var replays = ReplayList(game, canvas, click);
-        UiKit.Button(game, "StatisticsReplaysButton", box, "Replays", replays.OpenReplays, At(0.5f, 0.05f).Sized(280f, 100f).Shifted(240f, 0f)).FontSize = 40f;
+        page.Chart.Place(At(0.5f, FromTop(1402f)).Sized(900f, 300f));
+        UiKit.Back(game, UiKit.Button(game, "StatisticsCloseButton", box, "Close", page.CloseStatistics, At(0.5f, 0.05f).Sized(440f, 120f).Shifted(-240f, 0f)));
+        var openReplays = UiKit.Button(game, "StatisticsReplaysButton", box, "Replays", () => { }, At(0.5f, 0.05f).Sized(440f, 120f).Shifted(240f, 0f));
+
+        // After the page's every button, so that the list covers them all.
+        openReplays.Bind(ReplayList(game, canvas, click).OpenReplays);
         return page;
     }
 
-    /// <summary>The kept replays, over the Statistics page: a row each (newest first), a page at a time, Close below.</summary>
+    /// <summary>The kept replays, over the whole Statistics page: a row each (newest first), a page at a time, Close below.</summary>
     private static ReplayList ReplayList(Game game, UiElement canvas, SoundSource click)
     {
         const int Rows = 10;
         var shield = UiKit.Shield(game, "ReplaysPanel", canvas);
-        var box = UiKit.Panel(game, "ReplaysBox", shield, At(0.5f, 0.5f).Sized(1020f, 1500f));
+        var box = UiKit.Panel(game, "ReplaysBox", shield, At(0.5f, 0.5f).Sized(1020f, 1760f));
         UiKit.Label(game, "ReplaysTitle", box, "Replays", At(0.5f, 0.94f).Sized(1000f, 110f), fontSize: 72f).Color = UiKit.AccentColour;
         var list = shield.Add(new ReplayList { Page = shield, Click = click });
         list.Rows = new Button[Rows];
         for (var i = 0; i < Rows; i++)
         {
             var index = i;
-            list.Rows[i] = UiKit.Button(game, "ReplayRow" + i, box, string.Empty, () => list.Watch(index), At(0.5f, 0.85f - (i * 0.068f)).Sized(900f, 90f));
-            list.Rows[i].FontSize = 38f;
+            list.Rows[i] = UiKit.Button(game, "ReplayRow" + i, box, string.Empty, () => list.Watch(index), At(0.5f, 0.85f - (i * 0.068f)).Sized(980f, 92f));
+            list.Rows[i].FontSize = UiKit.SmallText;
+
+            // Shown once the list is read, with a replay each.
+            list.Rows[i].SetActive(false);
         }
 
-        list.PreviousButton = UiKit.Button(game, "ReplaysPreviousButton", box, "Previous", list.PreviousPage, At(0.5f, 0.16f).Sized(260f, 100f).Shifted(-330f, 0f));
-        list.NextButton = UiKit.Button(game, "ReplaysNextButton", box, "Next", list.NextPage, At(0.5f, 0.16f).Sized(260f, 100f).Shifted(330f, 0f));
-        list.PreviousButton.FontSize = list.NextButton.FontSize = 40f;
-        list.PageText = UiKit.Label(game, "ReplaysPage", box, string.Empty, At(0.5f, 0.16f).Sized(360f, 80f), fontSize: 38f);
+        list.PreviousButton = UiKit.Button(game, "ReplaysPreviousButton", box, "Previous", list.PreviousPage, At(0.5f, 0.16f).Sized(300f, 100f).Shifted(-340f, 0f));
+        list.NextButton = UiKit.Button(game, "ReplaysNextButton", box, "Next", list.NextPage, At(0.5f, 0.16f).Sized(300f, 100f).Shifted(340f, 0f));
+        list.PageText = UiKit.Label(game, "ReplaysPage", box, string.Empty, At(0.5f, 0.16f).Sized(360f, 80f), fontSize: UiKit.SmallText);
         list.PageText.Color = UiKit.DimTextColour;
-        list.EmptyText = UiKit.Label(game, "ReplaysEmpty", box, Replay.ReplayList.NoneText, At(0.5f, 0.6f).Sized(900f, 80f), fontSize: 44f);
+        list.EmptyText = UiKit.Label(game, "ReplaysEmpty", box, Replay.ReplayList.NoneText, At(0.5f, 0.6f).Sized(900f, 80f), fontSize: UiKit.SmallText);
         list.EmptyText.Color = UiKit.DimTextColour;
         UiKit.Back(game, UiKit.Button(game, "ReplaysCloseButton", box, "Close", list.CloseReplays, At(0.5f, 0.06f).Sized(440f, 120f)));
         return list;
@@ -118,7 +115,7 @@ public static class ProfileScene
 
     private static Label Record(Game game, UiElement canvas, string name, string caption, float x, float y)
     {
-        UiKit.Label(game, name + "Caption", canvas, caption, At(x, y).Sized(460f, 60f), fontSize: 44f).Color = UiKit.DimTextColour;
+        UiKit.Label(game, name + "Caption", canvas, caption, At(x, y).Sized(480f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         return UiKit.Label(game, name, canvas, "0", At(x, y - 0.045f).Sized(460f, 100f), fontSize: 80f);
     }
 

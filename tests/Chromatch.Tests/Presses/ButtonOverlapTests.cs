@@ -38,11 +38,11 @@ public sealed class ButtonOverlapTests
                 }
             }
         });
-        Assert.Empty(outside);
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
     }
 
-    /// <summary>The cards over a round (pause, save me, game over, level and practice complete) and the Statistics page, whose choices sit in rows across them.</summary>
-    private static bool IsCard(Panel panel) => panel is not Button && (panel.Name.EndsWith("Card", StringComparison.Ordinal) || panel.Name == "StatisticsBox");
+    /// <summary>The cards over a round (pause, save me, game over, level and practice complete), the Statistics page and every dialog's box (the settings, options and controls pages among them), whose choices sit in rows across them.</summary>
+    private static bool IsCard(Panel panel) => panel is not Button && (panel.Name.EndsWith("Card", StringComparison.Ordinal) || panel.Name.EndsWith("PanelBox", StringComparison.Ordinal) || panel.Name == "StatisticsBox");
 
     private static bool ClearOfSides(RectF inner, RectF outer, float margin) =>
         inner.X >= outer.X + margin - 0.5f && inner.XMax <= outer.XMax - margin + 0.5f;

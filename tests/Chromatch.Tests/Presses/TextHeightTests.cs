@@ -3,7 +3,6 @@ using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Options;
 using Chromatch.Platform;
-using Chromatch.Scenes;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.Presses;
@@ -27,7 +26,7 @@ public sealed class TextHeightTests
     /// Scenes, and panels by name, whose texts are not yet raised to the capitals' floor: until they are, they are held
     /// to the earlier, looser floor, which the size a text is drawn at (its line, ascender to descender) may not fall under.
     /// </summary>
-    private static readonly HashSet<string> NotYetRaised = new(StringComparer.Ordinal) { GameScenes.Profile, "ControlsPanel", "ControlsPanelBox", "ControlsColumns 1", "ControlsColumns 2" };
+    private static readonly HashSet<string> NotYetRaised = new(StringComparer.Ordinal) { "ControlsPanel", "ControlsPanelBox", "ControlsColumns 1", "ControlsColumns 2" };
 
     public static TheoryData<string, string> Cases()
     {

@@ -22,8 +22,10 @@ public sealed class StatisticsPageTests
         var page = host.Find<StatisticsPage>();
 
         Assert.True(page.Page.ActiveInHierarchy);
-        string Cell(string row, RecordedMode mode) => page.Cells[(Array.IndexOf(StatisticsPage.Rows, row) * RecordedModes.All.Length) + (int)mode].Text;
-        Assert.Equal(["7", "2", "0.50 s", "0.38 s", "0", "-"], [Cell("Rounds", RecordedMode.Levels), Cell("Time's up", RecordedMode.Levels), Cell("Mean reaction", RecordedMode.Levels), Cell("Fastest", RecordedMode.Levels), Cell("Rounds", RecordedMode.Endless), Cell("Fastest", RecordedMode.Endless)]);
+        string Cell(string row) => page.Cells[Array.IndexOf(StatisticsPage.Rows, row)].Text;
+        Assert.Equal(("Endless", "0", "-"), (page.ModeButton.Text, Cell("Rounds"), Cell("Fastest")));
+        host.PressButton("StatisticsPage.ShowNextMode");
+        Assert.Equal(["Levels", "7", "2", "0.50 s", "0.38 s"], [page.ModeButton.Text, Cell("Rounds"), Cell("Time's up"), Cell("Mean reaction"), Cell("Fastest")]);
         Assert.Equal("Days played: 4", page.DaysText.Text);
         Assert.Contains("3 (best 5)", page.DailyText.Text, StringComparison.Ordinal);
         Assert.Equal(Enumerable.Range(3, 30), page.Chart.Values.ToArray());

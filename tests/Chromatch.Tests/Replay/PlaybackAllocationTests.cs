@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chromatch.Desktop.Hosting;
 using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Platform;
@@ -12,9 +13,9 @@ namespace Chromatch.Tests.Replay;
 /// <summary>A replay watched steadily allocates nothing a frame: neither its playback nor the strip's header, in any language.</summary>
 public sealed class PlaybackAllocationTests : IDisposable
 {
-    private readonly DirectoryInfo sandbox = Directory.CreateTempSubdirectory("chromatch-playback-");
+    private readonly ReplayScreen screen = new();
 
-    public void Dispose() => sandbox.Delete(recursive: true);
+    public void Dispose() => screen.Leave();
 
     [Theory]
     [InlineData("en")]
@@ -50,17 +51,23 @@ public sealed class PlaybackAllocationTests : IDisposable
         // Each wording is looked up once in a language; the end's comes only at the end.
         _ = texts.Shown(ReplayHeader.EndText);
 
-        // The round's own frames allocate where something enters (a wave) as in play, which the steady-tick tests
-        // hold to account; here, the playback's own work: the header on every frame, and the playback's bookkeeping
-        // (the fading press marks, the held loss) on the frames that run no frame of the round.
+        // The header allocates nothing on any frame, nor the playback's bookkeeping (the fading press marks, the held
+        // loss) on the frames that run no frame of the round. The round's own frames allocate where something enters
+        // (a wave) as in play, which the steady-tick tests hold to account; of the others, a few here allocate a few
+        // hundred bytes in the round's rules (and the card after the loss, having saved, reads its files again), but a sandbox whose save files are read again on each load (as they are
+        // until their time is older than the file system's clock) would allocate on every tick.
         var headerAllocating = new List<string>();
         var ownAllocating = new List<string>();
         var own = 0;
+        var roundFrames = 0;
+        var roundAllocating = new List<string>();
+        var newest = NewestId(playback.Game);
         var ticks = playback.Player.Tick;
         for (var i = 460; i < 4000 && !playback.Finished; i++)
         {
             Settings(i);
             var frames = playback.Player.Frame;
+            var tick = playback.Player.Tick;
             var before = GC.GetAllocatedBytesForCurrentThread();
             playback.Advance(1 / 60.0);
             var advanced = GC.GetAllocatedBytesForCurrentThread();
@@ -79,12 +86,23 @@ public sealed class PlaybackAllocationTests : IDisposable
                     ownAllocating.Add($"frame {i} (tick {playback.Player.Tick}): {advanced - before} B");
                 }
             }
+            else if (playback.Player.Tick != tick && NewestId(playback.Game) == newest)
+            {
+                roundFrames++;
+                if (advanced != before)
+                {
+                    roundAllocating.Add($"frame {i} (tick {playback.Player.Tick}): {advanced - before} B");
+                }
+            }
+
+            newest = NewestId(playback.Game);
         }
 
         Assert.True(playback.Player.Tick - ticks > 800, $"the playback ran only to tick {playback.Player.Tick}");
         Assert.True(own >= 200, $"only {own} frames were paused or held");
         Assert.True(headerAllocating.Count == 0, "the header allocated:\n" + string.Join("\n", headerAllocating));
         Assert.True(ownAllocating.Count == 0, "the playback allocated:\n" + string.Join("\n", ownAllocating));
+        Assert.True(roundFrames > 250 && roundAllocating.Count <= roundFrames / 50, $"{roundAllocating.Count} of {roundFrames} frames of the round allocated:\n" + string.Join("\n", roundAllocating.Take(20)));
 
         Assert.True(playback.Finished);
         Assert.Equal(Expected(), header.Of(playback).ToString());
@@ -113,18 +131,21 @@ public sealed class PlaybackAllocationTests : IDisposable
         return request.Replay;
     }
 
+    /// <summary>The replay as the window shows it, in its sandbox.</summary>
     private ReplayPlayback Playback(RoundReplay replay)
     {
-        var log = new DebugLog();
-        var player = new ReplayPlayer(replay, sandbox.FullName, new DataFiles(), f => new JsonFileKeyValueStore(f, log, new SaveFailures()), log, new RecordingAudio(), RandomRound.Catalogue());
+        Assert.Null(screen.Show(new ReplayRequest(replay, string.Empty, null), new DataFiles(), new RecordingAudio(), RandomRound.Catalogue(), new GameSettings(), new DebugLog()));
+        return screen.Playback!;
+    }
 
-        // The save files the sandbox was filled with, settled: until a file's time is older than the file system's
-        // coarsest clock its loads compare its bytes (as the player's own game does just after a save).
-        foreach (var file in sandbox.EnumerateFiles("*", SearchOption.AllDirectories))
+    private static int NewestId(Game game)
+    {
+        var newest = 0;
+        foreach (var o in game.Objects)
         {
-            file.LastWriteTimeUtc = DateTime.UtcNow.AddMinutes(-1);
+            newest = Math.Max(newest, o.Id);
         }
 
-        return new ReplayPlayback(player);
+        return newest;
     }
 }

@@ -108,7 +108,7 @@ public sealed class GameSpeedTests
         host.Ticks(5);
         host.PressButton("StatisticsPage.OpenStatistics");
         var page = host.Find<StatisticsPage>();
-        var bestEndless = page.Cells[(Array.IndexOf(StatisticsPage.Rows, "Best score") * RecordedModes.All.Length) + (int)RecordedMode.Endless];
+        var bestEndless = page.Cells[Array.IndexOf(StatisticsPage.Rows, "Best score")];
 
         var seen = new List<string>();
         for (var i = 0; i < 3; i++)
