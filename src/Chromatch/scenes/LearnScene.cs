@@ -75,7 +75,7 @@ public static class LearnScene
         }
 
         var controls = new CanvasControlLG { Click = click };
-        UiKit.Back(game, UiKit.Button(game, "MainMenuButton", canvas, "Menu", controls.OpenMainMenu, At(0.085f, 0.9375f).Sized(170f, 130f))).FontSize = UiKit.SmallText;
+        UiKit.Back(game, UiKit.Button(game, "MainMenuButton", canvas, "Menu", controls.OpenMainMenu, At(0.12f, 0.9375f).Sized(240f, 130f))).FontSize = UiKit.SmallText;
         var manager = new LearnGameManager
         {
             CompleteSFX = complete,

@@ -269,8 +269,9 @@ public static class MainMenuScene
         store.StorePanel = UiKit.Dialog(game, canvas, "StorePanel", "Store", 1500f, out var box);
         UiKit.Label(game, "StoreEnergiesCaption", box, "Energies", At(0.5f, 0.875f).Sized(600f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         store.AvailableEnergies = UiKit.Label(game, "StoreAvailableEnergies", box, "15", At(0.5f, 0.82f).Sized(600f, 90f), fontSize: 72f);
-        store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, At(0.5f, 0.76f).Sized(Wide, 70f), fontSize: UiKit.SmallText);
-        UiKit.Button(game, "WatchAdButton", box, "Watch an ad", store.GAds.ShowRewardedADMainMenu, At(0.5f, 0.705f).Sized(Wide, 110f));
+        // The energy's words clear of the button under them.
+        store.LivesText = UiKit.Label(game, "LivesText", box, string.Empty, At(0.5f, 0.765f).Sized(Wide, 70f), fontSize: UiKit.SmallText);
+        UiKit.Button(game, "WatchAdButton", box, "Watch an ad", store.GAds.ShowRewardedADMainMenu, At(0.5f, 0.695f).Sized(Wide, 104f));
         (string Name, string Text, Action Take)[] packs =
         [
             ("Take5XPackButton", "5 Liquid Charges", store.Take5XPack),

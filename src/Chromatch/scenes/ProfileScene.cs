@@ -98,6 +98,9 @@ public static class ProfileScene
             var index = i;
             list.Rows[i] = UiKit.Button(game, "ReplayRow" + i, box, string.Empty, () => list.Watch(index), At(0.5f, 0.85f - (i * 0.068f)).Sized(980f, 92f));
             list.Rows[i].FontSize = UiKit.SmallText;
+
+            // Shown once the list is read, with a replay each.
+            list.Rows[i].SetActive(false);
         }
 
         list.PreviousButton = UiKit.Button(game, "ReplaysPreviousButton", box, "Previous", list.PreviousPage, At(0.5f, 0.16f).Sized(300f, 100f).Shifted(-340f, 0f));

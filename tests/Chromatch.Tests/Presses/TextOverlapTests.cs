@@ -154,6 +154,23 @@ public sealed class TextOverlapTests
             texts.Add((e, shown, TextFit.Bounds(shown, box, fitted, align, font, lines)));
         }
 
+        // A label's words stay off every button but the one they may sit on.
+        foreach (var (element, shown, drawn) in texts)
+        {
+            if (element is Button)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < objects.Count; i++)
+            {
+                if (objects[i] is Button { ActiveInHierarchy: true } b && b.Parent == element.Parent && ScreenWalk.Overlap(b.ScreenRect, drawn) && !ScreenWalk.Covered(objects, i, b))
+                {
+                    faults.Add($"{screen}: '{shown}' ({element.Name}) runs onto the button {b.Name}");
+                }
+            }
+        }
+
         for (var i = 0; i < texts.Count; i++)
         {
             for (var j = i + 1; j < texts.Count; j++)
