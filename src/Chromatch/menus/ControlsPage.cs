@@ -9,9 +9,8 @@ namespace Chromatch.Menus;
 /// The controls page, reached from the settings screen: every action with its keys, or with its gamepad buttons, as
 /// the two tabs choose (the gamepad's when a pad was used last). A key's slot waits for the next key pressed and binds
 /// it there, a gamepad's slot for the next pad button; a key or button bound elsewhere is refused with a word and
-/// nothing changes; Esc stops waiting. "Reset to defaults" asks
-/// first: only a second press on it (its text then "Yes, reset all") resets, any other press on the page keeps the
-/// bindings. Every change is kept in the controls file at once. Keys show by the names a player reads.
+/// nothing changes; Esc stops waiting. "Reset to defaults" asks first: only a second press on it (its text then
+/// "Yes, reset all") resets, any other press on the page keeps the bindings. Every change is kept in the controls file at once. Keys show by the names a player reads.
 /// </summary>
 public sealed class ControlsPage : Behaviour
 {
