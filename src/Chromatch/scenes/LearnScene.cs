@@ -95,7 +95,7 @@ public static class LearnScene
             Pointer = 0f,
         };
         // Taps on the field do nothing during the guide: the button is the way on, and says so.
-        manager.NextButton = UiKit.Clicks(UiKit.Button(game, "NextButton", canvas, "Next", manager.Next, At(0.905f, 0.9375f).Sized(190f, 130f)), click);
+        manager.NextButton = UiKit.Clicks(UiKit.Button(game, "NextButton", canvas, "Next", manager.Next, At(0.885f, 0.9375f).Sized(240f, 130f)), click);
         manager.NextButton.Beckons = true;
         manager.NextButton.Color = UiKit.AccentColour;
         manager.NextButton.TextColor = UiKit.Backdrop;

@@ -19,8 +19,11 @@ public sealed class TextHeightTests
     /// <summary>The windows and the least height, in pixels, of the capitals of any text drawn in each.</summary>
     private static readonly (int Width, int Height, float Floor)[] Windows = [(1280, 800, 12f), (400, 700, 10f)];
 
-    /// <summary>English and the languages whose texts run longest.</summary>
-    private static readonly string[] Languages = ["en", "de", "pl", "ru"];
+    /// <summary>
+    /// Every language written in Latin or Cyrillic letters, the longest (German, Polish, Russian) among them. Chinese,
+    /// Japanese and Korean are drawn by fonts whose ideographs stand taller than their capitals, which this measure reads.
+    /// </summary>
+    private static readonly string[] Languages = ["en", "de", "es", "fr", "it", "pt-BR", "pl", "ru"];
 
     public static TheoryData<string, string> Cases()
     {
