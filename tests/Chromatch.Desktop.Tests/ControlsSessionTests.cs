@@ -174,6 +174,7 @@ public sealed class ControlsSessionTests
 
     private static void Rebind(DriverHarness harness, string slot, string key)
     {
+        TurnTo(harness, slot);
         harness.SendOk("{\"cmd\":\"tap\",\"target\":\"" + slot + "\"}");
         Assert.Equal(ControlsPage.Waiting, Slot(harness, slot));
         Key(harness, key);
@@ -182,10 +183,24 @@ public sealed class ControlsSessionTests
     /// <summary>Taps a gamepad slot (once its page can be pressed) and presses <paramref name="button"/> on a pad.</summary>
     private static void RebindPad(DriverHarness harness, string slot, string button)
     {
+        TurnTo(harness, slot);
         harness.SendOk("""{"cmd":"frames","n":22}""");
         harness.SendOk("{\"cmd\":\"tap\",\"target\":\"" + slot + "\"}");
         Assert.Equal(ControlsPage.WaitingPad, Slot(harness, slot));
         harness.SendOk("{\"cmd\":\"pad\",\"button\":\"" + button + "\"}");
+    }
+
+    /// <summary>Turns the controls page, by its Previous and Next, to the page that holds <paramref name="slot"/>, and waits until it can be pressed.</summary>
+    private static void TurnTo(DriverHarness harness, string slot)
+    {
+        var page = harness.Session.Game.Find<ControlsPage>()!;
+        var holder = harness.Session.Game.FindObject(slot)!.Parent!.Name;
+        var wanted = int.Parse(holder[(holder.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture) - 1;
+        while (page.PageShown != wanted)
+        {
+            harness.SendOk("{\"cmd\":\"tap\",\"target\":\"ControlsPage." + (page.PageShown < wanted ? "NextPage" : "PreviousPage") + "\"}");
+            harness.SendOk("""{"cmd":"frames","n":22}""");
+        }
     }
 
     private static string Slot(DriverHarness harness, string name) => ((Button)harness.Session.Game.FindObject(name)!).Text;

@@ -21,6 +21,9 @@ public sealed class ControlsPage : Behaviour
     public const string ResetText = "Reset to defaults";
     public const string ConfirmResetText = "Yes, reset all";
 
+    /// <summary>The actions a page holds: few enough that each title, and each slot's longest key name on two lines, is read at the least text size.</summary>
+    public const int ActionsPerPage = 5;
+
     public Panel ControlsPanel = null!;
     public SoundSource Click = null!;
 
@@ -33,6 +36,17 @@ public sealed class ControlsPage : Behaviour
     /// <summary>The keys' slots and the gamepad's, one shown at a time, and the tabs that choose.</summary>
     public SceneObject KeysColumns = null!;
     public SceneObject PadColumns = null!;
+
+    /// <summary>Page by page (<see cref="ActionsPerPage"/> actions each), the actions' titles, their keys' slots and their gamepad's.</summary>
+    public SceneObject[] TitlePages = [];
+    public SceneObject[] KeyPages = [];
+    public SceneObject[] PadPages = [];
+    public Button PreviousPageButton = null!;
+    public Button NextPageButton = null!;
+    public Label PageText = null!;
+
+    /// <summary>The page of actions shown, from 0.</summary>
+    public int PageShown;
     public Button KeysTab = null!;
     public Button PadTab = null!;
     public Label Word = null!;
@@ -49,6 +63,9 @@ public sealed class ControlsPage : Behaviour
 
     private ControlScheme Scheme => Game.Services.Controls.Scheme;
 
+    /// <summary>Turned to its first page as soon as it exists, so the page's words are there before it is first opened.</summary>
+    protected internal override void OnCreate() => ShowPage(0);
+
     public void OpenControls()
     {
         StoredSwitches.PlayEffect(Click);
@@ -57,8 +74,13 @@ public sealed class ControlsPage : Behaviour
         Word.Text = Hint;
         ShowKeys();
         ShowColumns(Game.LastDevice == InputDevice.Pad);
+        ShowPage(0);
         ControlsPanel.Show();
     }
+
+    public void NextPage() => TurnTo(PageShown + 1);
+
+    public void PreviousPage() => TurnTo(PageShown - 1);
 
     public void ShowKeyColumns() => Choose(pad: false);
 
@@ -117,6 +139,28 @@ public sealed class ControlsPage : Behaviour
         Begin();
         Word.Text = Hint;
         ShowColumns(pad);
+    }
+
+    private void TurnTo(int page)
+    {
+        Begin();
+        Word.Text = Hint;
+        ShowPage(page);
+    }
+
+    private void ShowPage(int page)
+    {
+        PageShown = Math.Clamp(page, 0, TitlePages.Length - 1);
+        for (var p = 0; p < TitlePages.Length; p++)
+        {
+            TitlePages[p].SetActive(p == PageShown);
+            KeyPages[p].SetActive(p == PageShown);
+            PadPages[p].SetActive(p == PageShown);
+        }
+
+        PreviousPageButton.Interactable = PageShown > 0;
+        NextPageButton.Interactable = PageShown < TitlePages.Length - 1;
+        PageText.Text = Replay.ReplayList.PageWords(PageShown, TitlePages.Length);
     }
 
     private void ShowColumns(bool pad)

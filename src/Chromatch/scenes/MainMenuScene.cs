@@ -167,54 +167,72 @@ public static class MainMenuScene
         return panel;
     }
 
-    /// <summary>The controls page, over the settings screen: a row per action with its keys' slots or its gamepad buttons', as the tabs choose.</summary>
+    /// <summary>
+    /// The controls page, over the settings screen: a page of actions at a time, each action's title over its keys' slots
+    /// or its gamepad buttons', as the tabs choose; the pages turn below them.
+    /// </summary>
     private static ControlsPage ControlsPanel(Game game, UiElement canvas, SoundSource click)
     {
         const float Height = 1860f;
-        const float RowStep = 0.051f;
+
+        // Down from the box's top, in reference pixels: the tabs, then each action's title and its slots (a key's name
+        // may take two lines), the pages' turn, the page's word.
+        const float TabsFromTop = 185f, FirstTitleFromTop = 270f, SlotsBelowTitle = 102f, ActionStep = 224f, TurnFromTop = 1430f, WordFromTop = 1592f;
+        static Placement FromTop(float x, float y, float width, float height) => At(x, 1f - (y / Height)).Sized(width, height);
         var panel = UiKit.Dialog(game, canvas, "ControlsPanel", "Controls", Height, out var box);
         var page = panel.Add(new ControlsPage { ControlsPanel = panel, Click = click });
         var actions = ControlDefinition.All;
         var whole = At(0.5f, 0.5f).Sized(BoxWidth, Height);
-        // Numbered as steps shown one at a time: the keys' columns, then the gamepad's.
+        // Numbered as steps shown one at a time: the keys' columns, then the gamepad's; in each, the pages.
         page.KeysColumns = game.Create(new Panel("ControlsColumns 1"), box).Place(whole);
         page.PadColumns = game.Create(new Panel("ControlsColumns 2"), box).Place(whole);
         page.PadColumns.SetActive(false);
-        page.KeysTab = Tab(game, box, "ControlsKeysTab", "Keys", page.ShowKeyColumns, 0.47f);
-        page.PadTab = Tab(game, box, "ControlsPadTab", "Gamepad", page.ShowPadColumns, 0.789f);
+        page.KeysTab = UiKit.Button(game, "ControlsKeysTab", box, "Keys", page.ShowKeyColumns, FromTop(0.27f, TabsFromTop, 400f, 80f));
+        page.PadTab = UiKit.Button(game, "ControlsPadTab", box, "Gamepad", page.ShowPadColumns, FromTop(0.73f, TabsFromTop, 400f, 80f));
+        var pages = (actions.Length + ControlsPage.ActionsPerPage - 1) / ControlsPage.ActionsPerPage;
+        page.TitlePages = Pages(game, box, "ControlsTitles", pages, whole);
+        page.KeyPages = Pages(game, page.KeysColumns, "ControlsKeys", pages, whole);
+        page.PadPages = Pages(game, page.PadColumns, "ControlsPads", pages, whole);
         var slots = new Button[actions.Length * ControlScheme.Slots];
         var pads = new Button[slots.Length];
         for (var a = 0; a < actions.Length; a++)
         {
-            var y = 0.87f - (a * RowStep);
+            var (p, y) = (a / ControlsPage.ActionsPerPage, FirstTitleFromTop + (a % ControlsPage.ActionsPerPage * ActionStep));
             var d = actions[a];
-            UiKit.Label(game, "ControlTitle" + d.FileName, box, d.Title, At(0.155f, y).Sized(250f, 84f), fontSize: 32f, align: TextAlign.Left);
+            UiKit.Label(game, "ControlTitle" + d.FileName, page.TitlePages[p], d.Title, FromTop(0.5f, y, BoxWidth - 80f, 64f), fontSize: UiKit.SmallText, align: TextAlign.Left);
             for (var slot = 0; slot < ControlScheme.Slots; slot++)
             {
                 var index = (a * ControlScheme.Slots) + slot;
-                var at = At(0.406f + (slot * 0.2235f), y).Sized(196f, 84f);
-                slots[index] = UiKit.Button(game, $"ControlSlot_{d.FileName}_{slot}", page.KeysColumns, ControlsPage.Empty, () => page.Listen(index), at);
-                pads[index] = UiKit.Button(game, $"ControlPad_{d.FileName}_{slot}", page.PadColumns, ControlsPage.Empty, () => page.ListenPad(index), at);
-                slots[index].FontSize = pads[index].FontSize = 30f;
+                var at = FromTop(0.5f + ((slot - 1) * 0.32f), y + SlotsBelowTitle, 290f, 126f);
+                slots[index] = UiKit.Button(game, $"ControlSlot_{d.FileName}_{slot}", page.KeyPages[p], ControlsPage.Empty, () => page.Listen(index), at);
+                pads[index] = UiKit.Button(game, $"ControlPad_{d.FileName}_{slot}", page.PadPages[p], ControlsPage.Empty, () => page.ListenPad(index), at);
             }
         }
 
         page.Slots = slots;
         page.PadSlots = pads;
-        page.Word = UiKit.Label(game, "ControlsWord", box, ControlsPage.Hint, At(0.5f, 0.145f).Sized(900f, 70f), fontSize: 34f);
+        page.PreviousPageButton = UiKit.Button(game, "ControlsPreviousButton", box, "Previous", page.PreviousPage, FromTop(0.195f, TurnFromTop, 280f, 100f));
+        page.NextPageButton = UiKit.Button(game, "ControlsNextButton", box, "Next", page.NextPage, FromTop(0.805f, TurnFromTop, 280f, 100f));
+        page.PageText = UiKit.Label(game, "ControlsPageText", box, string.Empty, FromTop(0.5f, TurnFromTop, 280f, 124f), fontSize: UiKit.SmallText);
+        page.PageText.Color = UiKit.DimTextColour;
+        page.Word = UiKit.Label(game, "ControlsWord", box, ControlsPage.Hint, FromTop(0.5f, WordFromTop, BoxWidth - 80f, 190f), fontSize: UiKit.SmallText);
         page.Word.Color = UiKit.AccentColour;
-        page.ResetButton = UiKit.Button(game, "ControlsResetButton", box, ControlsPage.ResetText, page.ResetControls, At(0.285f, 0.06f).Sized(400f, 110f));
-        page.ResetButton.FontSize = 40f;
-        UiKit.Back(game, UiKit.Button(game, "ControlsCloseButton", box, "Close", page.CloseControls, At(0.715f, 0.06f).Sized(380f, 110f))).FontSize = 40f;
+        page.ResetButton = UiKit.Button(game, "ControlsResetButton", box, ControlsPage.ResetText, page.ResetControls, At(0.27f, 0.06f).Sized(420f, 126f));
+        UiKit.Back(game, UiKit.Button(game, "ControlsCloseButton", box, "Close", page.CloseControls, At(0.73f, 0.06f).Sized(420f, 126f)));
         return page;
     }
 
-    /// <summary>One of the controls page's two tabs over its slots: keys or gamepad.</summary>
-    private static Button Tab(Game game, Panel box, string name, string text, Action choose, float x)
+    /// <summary>The controls page's pages in <paramref name="parent"/>, numbered as steps shown one at a time; the first shown.</summary>
+    private static SceneObject[] Pages(Game game, SceneObject parent, string stem, int count, Placement whole)
     {
-        var tab = UiKit.Button(game, name, box, text, choose, At(x, 0.912f).Sized(290f, 50f));
-        tab.FontSize = 30f;
-        return tab;
+        var pages = new SceneObject[count];
+        for (var p = 0; p < count; p++)
+        {
+            pages[p] = game.Create(new Panel($"{stem} {p + 1}"), parent).Place(whole);
+            pages[p].SetActive(p == 0);
+        }
+
+        return pages;
     }
 
     private static Label Switch(Game game, Panel box, string name, float y, Action toggle)

@@ -138,8 +138,12 @@ public sealed class WindowsGameTests(Wine wine)
         using var game = wine.Start(window: true);
         Assert.Equal(RealInputWindowTests.Clicks, RealInputWindowTests.MenuClicksTaken(game, 0));
         game.SendOk("{\"cmd\":\"quit\"}");
-        Assert.Equal(0, game.WaitForExit());
-        Assert.Contains("Mouse presses read from the window system (WindowsClicks).", File.ReadAllText(Path.Combine(game.DataFolder, "chromatch.log")), StringComparison.Ordinal);
+        var code = game.WaitForExit();
+        var log = File.ReadAllText(Path.Combine(game.DataFolder, "chromatch.log"));
+
+        // A Windows exception ends a Wine process with its status's low byte (an access violation, 0xC0000005, gives 5): say where it stopped.
+        Assert.True(code == 0, $"exit {code}; stderr:\n{game.Stderr}\nthe log's end:\n{log[Math.Max(0, log.Length - 2000)..]}");
+        Assert.Contains("Mouse presses read from the window system (WindowsClicks).", log, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -27,7 +27,17 @@ internal static class ScreenWalk
         foreach (var panel in host.Game.Objects.OfType<Panel>().Where(p => p is not Button && !p.ActiveInHierarchy).ToList())
         {
             var shown = new List<SceneObject>();
-            var steps = OtherSteps(panel);
+
+            // The steps beside the panel, and beside each panel it lies on that is shown with it, hidden meanwhile.
+            var steps = new List<SceneObject>();
+            for (SceneObject? o = panel; o is not null; o = o.Parent)
+            {
+                if (o == panel || !o.ActiveSelf)
+                {
+                    steps.AddRange(OtherSteps(o));
+                }
+            }
+
             foreach (var step in steps)
             {
                 step.Hide();
@@ -42,6 +52,8 @@ internal static class ScreenWalk
                 }
             }
 
+            // A frame, so what a panel's components fill in when they first come to life (a page's words) is there.
+            host.Frames(1);
             check(panel.Name);
             foreach (var o in shown)
             {
@@ -56,7 +68,7 @@ internal static class ScreenWalk
     }
 
     /// <summary>Numbered panels beside one another ("Pointer 1", "Pointer 2") are steps shown one at a time: the others shown now.</summary>
-    private static List<SceneObject> OtherSteps(Panel panel)
+    private static List<SceneObject> OtherSteps(SceneObject panel)
     {
         var space = panel.Name.LastIndexOf(' ');
         if (space < 0 || !int.TryParse(panel.Name.AsSpan(space + 1), out _) || panel.Parent is null)

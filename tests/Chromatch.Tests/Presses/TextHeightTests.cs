@@ -22,12 +22,6 @@ public sealed class TextHeightTests
     /// <summary>English and the languages whose texts run longest.</summary>
     private static readonly string[] Languages = ["en", "de", "pl", "ru"];
 
-    /// <summary>
-    /// Scenes, and panels by name, whose texts are not yet raised to the capitals' floor: until they are, they are held
-    /// to the earlier, looser floor, which the size a text is drawn at (its line, ascender to descender) may not fall under.
-    /// </summary>
-    private static readonly HashSet<string> NotYetRaised = new(StringComparer.Ordinal) { "ControlsPanel", "ControlsPanelBox", "ControlsColumns 1", "ControlsColumns 2" };
-
     public static TheoryData<string, string> Cases()
     {
         var cases = new TheoryData<string, string>();
@@ -58,19 +52,15 @@ public sealed class TextHeightTests
                 var view = Letterbox.Fit(width, height);
                 host.Game.Screen.Resize(view.Width, view.Height);
                 host.Services.Options.Set(GameOptions.TextSize, textSize);
-                ScreenWalk.Each(host, scene, screen =>
-                {
-                    var held = NotYetRaised.Contains(scene) || NotYetRaised.Contains(screen);
-                    Short(host.Game, $"{code} {width}x{height} {textSize} % {screen}", textSize / 100f, floor, held, font, translator, faults);
-                });
+                ScreenWalk.Each(host, scene, screen => Short(host.Game, $"{code} {width}x{height} {textSize} % {screen}", textSize / 100f, floor, font, translator, faults));
             }
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>Adds each text on the screen whose capitals stand shorter than the floor (or, <paramref name="held"/>, whose size falls under it), in words.</summary>
-    private static void Short(Game game, string screen, float grow, float floor, bool held, (GlyphAdvances Advances, LetterHeights Heights) font, Translator translator, List<string> faults)
+    /// <summary>Adds each text on the screen whose capitals stand shorter than the floor, in words.</summary>
+    private static void Short(Game game, string screen, float grow, float floor, (GlyphAdvances Advances, LetterHeights Heights) font, Translator translator, List<string> faults)
     {
         var lines = new TextLine[48];
         var objects = game.Objects;
@@ -88,11 +78,10 @@ public sealed class TextHeightTests
             }
 
             var shown = translator.Shown(text);
-            var drawn = TextFit.Size(shown, box, size * game.UiScale, grow, font.Advances, lines);
-            var tall = held ? drawn : font.Heights.Of(shown, drawn);
+            var tall = font.Heights.Of(shown, TextFit.Size(shown, box, size * game.UiScale, grow, font.Advances, lines));
             if (tall < floor - 0.01f)
             {
-                faults.Add($"{screen}: '{shown}' ({e.Name}) {(held ? "is drawn at" : "stands")} {tall:0.0} px{(held ? string.Empty : " tall")}, under {floor} px");
+                faults.Add($"{screen}: '{shown}' ({e.Name}) stands {tall:0.0} px tall, under {floor} px");
             }
         }
     }
