@@ -13,9 +13,9 @@ public sealed class PromptLayer(Painter painter)
 {
     public const string PauseButtonName = "PauseButton";
 
-    /// <summary>The cap's text size and height, in reference pixels.</summary>
-    public const float FontSize = 32f;
-    public const float CapHeight = 52f;
+    /// <summary>The cap's text size (the least any text is drawn at) and height, in reference pixels.</summary>
+    public const float FontSize = Scenes.UiKit.SmallText;
+    public const float CapHeight = 72f;
 
     private static readonly Color CapColour = new(245, 245, 250, 240);
     private static readonly Color CapText = new(18, 22, 38, 255);

@@ -44,7 +44,7 @@ public static class EndlessScene
         UiKit.Label(game, "CheckBallCaption", canvas, "Tap the balls like this one", At(0.5f, 0.845f).Sized(960f, 64f), fontSize: UiKit.SmallText).Color = UiKit.DimTextColour;
         var scoreCircle = PlayfieldAuthoring.Circle(game, canvas, "ScoreCircle", 0.17f, UiKit.AccentColour, out var scoreText);
         var timeCircle = PlayfieldAuthoring.Circle(game, canvas, "TimeCircle", 0.83f, UiKit.ButtonColour, out var remainingText);
-        PlayfieldAuthoring.RingCaption(game, scoreCircle, "ScoreCircleCaption", "Score / Best", UiKit.DimTextColour);
+        var scoreCaption = PlayfieldAuthoring.RingCaption(game, scoreCircle, "ScoreCircleCaption", "Score / Best", UiKit.DimTextColour);
         var newBest = PlayfieldAuthoring.NewBestMark(game, scoreCircle);
 
         // Filled and shown by the daily round, under every card and panel drawn after it.
@@ -100,7 +100,7 @@ public static class EndlessScene
         round.Add(ads);
         round.Add(gameOverExplained);
         round.Add(saveMeExplained);
-        round.Add(new RoundBestMark { Mark = newBest, Score = () => manager.EndlessModeCurrentScore, StoredBest = () => manager.EndlessModeHighScore });
+        round.Add(new RoundBestMark { Mark = newBest, Caption = scoreCaption, Score = () => manager.EndlessModeCurrentScore, StoredBest = () => manager.EndlessModeHighScore });
 
         // Last, so that it sees each tick's taps and the round's end after the round's own components.
         var recorder = round.Add(new RoundRecorder

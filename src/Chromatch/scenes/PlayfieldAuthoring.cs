@@ -169,11 +169,13 @@ public static class PlayfieldAuthoring
         return label;
     }
 
-    /// <summary>The round's "New best!" mark inside its score ring, under the numbers, hidden until the score passes the best.</summary>
+    /// <summary>
+    /// The round's "New best!" mark over its score ring, in its caption's place (the caption gives way while it shows)
+    /// and reaching in toward the check ball for the longer translations; hidden until the score passes the best.
+    /// </summary>
     public static Label NewBestMark(Game game, FillImage scoreRing)
     {
-        var mark = UiKit.Label(game, "RoundNewBestMark", scoreRing, EndCard.NewBestText, At(0.5f, 0.28f).Sized(170f, 40f), fontSize: 28f);
-        mark.Color = UiKit.AccentColour;
+        var mark = RingCaption(game, scoreRing, "RoundNewBestMark", EndCard.NewBestText, UiKit.AccentColour, width: 420f, towardCentre: 60f);
         mark.SetActive(false);
         return mark;
     }

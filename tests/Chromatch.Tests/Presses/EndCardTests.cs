@@ -53,10 +53,13 @@ public sealed class EndCardTests
         round.Host.Frames(1);
         Assert.False(mark.ActiveInHierarchy);
 
+        Assert.True(round.Game.FindObject("ScoreCircleCaption")!.ActiveInHierarchy);
+
         round.Score(1);
         round.Host.Frames(1);
         Assert.True(mark.ActiveInHierarchy);
         Assert.Equal(EndCard.NewBestText, ((Label)mark).Text);
+        Assert.False(round.Game.FindObject("ScoreCircleCaption")!.ActiveInHierarchy);
 
         // The head-up bar keeps the stored best until the round ends; the card then agrees with the mark.
         Assert.Equal(storedBest.ToString(System.Globalization.CultureInfo.InvariantCulture), Visible<Label>(round.Host, "HighScoreNumberText").Text);
