@@ -13,6 +13,14 @@ internal static class X
         return long.Parse(ids.Split('\n')[0].Trim(), CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The one window titled <paramref name="title"/> (waiting for it to appear): a Windows program under Wine has no Linux process id on it.</summary>
+    public static long WindowNamed(string display, string title)
+    {
+        var (code, ids, stderr) = Shell.Run(["xdotool", "search", "--sync", "--onlyvisible", "--name", "^" + title + "$"], Environment(display), TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, stderr);
+        return long.Parse(ids.Split('\n')[0].Trim(), CultureInfo.InvariantCulture);
+    }
+
     /// <summary>xprop's line for <paramref name="property"/> of a window ("-root", or "-id" and the id).</summary>
     public static string Property(string display, string target, string property) =>
         Tool(display, target == "-root" ? ["xprop", "-root", property] : ["xprop", "-id", target, property]);

@@ -105,6 +105,31 @@ public sealed class WindowsGameTests(Wine wine)
         Assert.Contains("A second start asked for the window: brought to the front.", File.ReadAllText(Path.Combine(first.DataFolder, "chromatch.log")), StringComparison.Ordinal);
     }
 
+    /// <summary>Under a window manager, through Wine's window messages: the minimised window is shown again and active.</summary>
+    [Fact]
+    public void A_second_start_restores_the_minimised_window()
+    {
+        Needs.WineWindow();
+        Needs.WindowManager();
+        var display = Display.StartVirtual("1280x1024x24", "-noreset");
+        using var manager = WindowManager.StartOn(display);
+        using var first = wine.Start(window: true, new Dictionary<string, string> { ["DISPLAY"] = display });
+        FieldDriver.Frames(first, 3);
+        var window = X.WindowNamed(display, "Chromatch");
+        X.Xdotool(display, "windowminimize", "--sync", window.ToString(CultureInfo.InvariantCulture));
+        Assert.True(SecondStartTests.Until(first, s => s.GetProperty("minimized").GetBoolean()), "the game never saw itself minimised");
+
+        var (code, _, stderr) = wine.Run([wine.Executable, "--headless", "--data-dir", Wine.WindowsPath(first.DataFolder)]);
+        Assert.True(code == DesktopApp.AlreadyRunning, $"ended with {code}: {stderr}");
+        Assert.True(SecondStartTests.Until(first, s => s.GetProperty("showRequests").GetInt32() == 1 && !s.GetProperty("minimized").GetBoolean() && s.GetProperty("focused").GetBoolean()), "the game did not come back from minimised");
+        Assert.True(
+            X.Until(() => X.MapState(display, window) == "IsViewable" && X.ActiveWindow(display) == window, TimeSpan.FromSeconds(30)),
+            $"map state {X.MapState(display, window)}, active {X.ActiveWindow(display)}, the game's {window}");
+        Assert.DoesNotContain("_NET_WM_STATE_HIDDEN", X.States(display, window));
+        first.SendOk("{\"cmd\":\"quit\"}");
+        Assert.Equal(0, first.WaitForExit());
+    }
+
     /// <summary>A real X click, its release right after its press, reaches the game through Wine's window messages.</summary>
     [Fact]
     public void In_a_window_every_click_released_at_once_opens_a_menu_button()
