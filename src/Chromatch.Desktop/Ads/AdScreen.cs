@@ -130,16 +130,16 @@ public sealed class AdScreen : IWindowOverlay
         painter.Rect(new RectF(0, 0, view.WindowWidth, view.WindowHeight), Shade);
         var card = new RectF(view.X + (70f * unit), view.Y + (330f * unit), view.Width - (140f * unit), 1250f * unit);
         painter.RoundedRect(card, 0.08f, Card);
-        painter.Text("Advertisement", Row(card, 40f, 80f, unit), 44f * unit, DimText, TextAlign.Center);
-        painter.Text("Chromatch Studio presents", Row(card, 150f, 90f, unit), 52f * unit, Text, TextAlign.Center);
+        painter.Text("Advertisement", Row(card, 40f, 80f, unit), UiKit.SmallText * unit, DimText, TextAlign.Center);
+        painter.Text("Chromatch Studio presents", Row(card, 150f, 90f, unit), UiKit.SmallText * unit, Text, TextAlign.Center);
         painter.Text("More colours. More speed. More Chromatch.", Row(card, 250f, 200f, unit), 72f * unit, Accent, TextAlign.Center);
         DrawBalls(painter, card, unit);
-        painter.Text(Caption(), Row(card, 900f, 200f, unit), 50f * unit, Text, TextAlign.Center);
+        painter.Text(Caption(), Row(card, 900f, 200f, unit), UiKit.SmallText * unit, Text, TextAlign.Center);
         if (showing.Rewarded && !showing.Done)
         {
             var skip = SkipButton(view);
             painter.RoundedRect(skip, 0.4f, ButtonColour);
-            painter.Text("Skip", skip, 48f * unit, Text, TextAlign.Center);
+            painter.Text("Skip", skip, UiKit.SmallText * unit, Text, TextAlign.Center);
         }
     }
 

@@ -166,7 +166,7 @@ public sealed class GameRenderer : IDisposable
             var m = messages[i];
             var r = m.Rect;
             Painter.RoundedRect(r, 0.3f, new Color(28, 32, 52, (int)(235 * m.Opacity)));
-            Painter.Text(m.Text, new RectF(r.X + (30f * scale), r.Y + (14f * scale), r.Width - (60f * scale), r.Height - (28f * scale)), 38f * scale, new Color(255, 255, 255, (int)(255 * m.Opacity)), TextAlign.Center, grow);
+            Painter.Text(m.Text, new RectF(r.X + (30f * scale), r.Y + (14f * scale), r.Width - (60f * scale), r.Height - (28f * scale)), UiKit.SmallText * scale, new Color(255, 255, 255, (int)(255 * m.Opacity)), TextAlign.Center, grow);
         }
     }
 }
