@@ -53,7 +53,7 @@ public sealed class GameRenderer : IDisposable
         Painter = new Painter(font, atlas, drawn);
         world = new WorldLayer(Painter);
         ui = new UiLayer(Painter);
-        marks = new ReplayMarks(Painter, new ReplayHeader(drawn));
+        marks = new ReplayMarks(Painter, new ReplayHeader(drawn), font, drawn);
         drawDrift = () => drift.Draw(Painter, driftView, driftMotion!, WaitForSprites);
         focus = new FocusLayer();
         prompts = new PromptLayer(Painter);

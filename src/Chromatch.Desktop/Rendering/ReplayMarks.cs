@@ -1,6 +1,8 @@
 using System.Numerics;
+using Chromatch.Desktop.Languages;
 using Chromatch.Platform;
 using Chromatch.Replay;
+using Chromatch.Scenes;
 using Raylib_cs;
 
 namespace Chromatch.Desktop.Rendering;
@@ -10,7 +12,7 @@ namespace Chromatch.Desktop.Rendering;
 /// round each ball of the wanted colour (a cross on the ball tapped) and the words; a strip at the top with the
 /// speed, the tick and the keys.
 /// </summary>
-public sealed class ReplayMarks(Painter painter, ReplayHeader header)
+public sealed class ReplayMarks(Painter painter, ReplayHeader header, IGlyphMetrics font, Translator texts)
 {
     /// <summary>The playback keys, under the strip's header.</summary>
     public const string HelpText = "Esc back · Space pause · Right step · 1 2 3 speed";
@@ -22,9 +24,14 @@ public sealed class ReplayMarks(Painter painter, ReplayHeader header)
     private static readonly Color Strip = new(16, 18, 30, 240);
     private const float RingWidth = 12f;
 
-    /// <summary>The least sizes, in pixels, the strip's words are drawn at, however small the window: smaller is hard to read.</summary>
-    public const float LeastHeaderSize = 15f;
-    public const float LeastHelpSize = 12f;
+    private readonly TextLine[] lines = new TextLine[8];
+
+    /// <summary>
+    /// The least sizes, in pixels, the strip's words are drawn at, however small the window: the capitals of the game's
+    /// font stand about half the size tall, so these keep them at 10 px or more.
+    /// </summary>
+    public const float LeastHeaderSize = 22f;
+    public const float LeastHelpSize = 20f;
 
     /// <summary>Where a ball's ring is drawn: its centre in window pixels and the middle of the ring's width.</summary>
     public static (Vector2 Centre, float Radius) Ring(Game game, Letterbox view, Vector3 world) =>
@@ -33,25 +40,34 @@ public sealed class ReplayMarks(Painter painter, ReplayHeader header)
     private static float BallRadius(Game game) => 0.55f * game.Camera.PixelsPerUnit;
 
     /// <summary>
-    /// Where the strip's words go in <paramref name="view"/>: the header, and under it the keys' help, at their own sizes
-    /// but never under <see cref="LeastHelpSize"/> pixels; a help wider than the strip at that size (<paramref name="helpWidth"/>
-    /// is its width per pixel of size) takes two lines, and the strip grows to hold them.
+    /// Where the strip's words go in <paramref name="view"/>: the header, and under it the keys' help, as large as the
+    /// screens' least text (never under <see cref="LeastHeaderSize"/> and <see cref="LeastHelpSize"/> pixels), each on
+    /// as many lines as its words take at that size across the strip; the strip grows to hold them.
     /// </summary>
-    public static StripLayout Layout(Letterbox view, float scale, float helpWidth)
+    public static StripLayout Layout(Letterbox view, float scale, ReadOnlySpan<char> header, ReadOnlySpan<char> help, IGlyphMetrics metrics, Span<TextLine> lines)
     {
         var side = 24f * scale;
         var width = view.Width - (2f * side);
-        var header = new RectF(view.X + side, view.Y + (8f * scale), width, Math.Max(56f * scale, LeastHeaderSize * 1.3f));
-        var helpSize = Math.Max(32f * scale, LeastHelpSize);
-        var lines = helpWidth * helpSize > width ? 2 : 1;
-        var help = new RectF(header.X, header.YMax - (2f * scale), width, TextFit.Height(lines, helpSize) + (helpSize * 0.3f));
-        return new StripLayout(
-            new RectF(view.X, view.Y, view.Width, help.YMax - view.Y + (8f * scale)),
-            header,
-            Math.Max(42f * scale, LeastHeaderSize),
-            help,
-            helpSize);
+        var headerSize = Math.Max(64f * scale, LeastHeaderSize);
+        var helpSize = Math.Max(UiKit.SmallText * scale, LeastHelpSize);
+        var headerBox = new RectF(view.X + side, view.Y + (8f * scale), width, Tall(header, headerSize, width, metrics, lines));
+        var helpBox = new RectF(headerBox.X, headerBox.YMax, width, Tall(help, helpSize, width, metrics, lines));
+        return new StripLayout(new RectF(view.X, view.Y, view.Width, helpBox.YMax - view.Y + (8f * scale)), headerBox, headerSize, helpBox, helpSize);
     }
+
+    /// <summary>The card under the strip that holds the words of a wrong tap or a time-up, and their box inside it, at the help's size.</summary>
+    public static (RectF Card, RectF Text) Words(StripLayout strip, Letterbox view, float scale, ReadOnlySpan<char> words, IGlyphMetrics metrics, Span<TextLine> lines)
+    {
+        var size = strip.HelpSize;
+        var margin = 40f * scale;
+        var text = new RectF(view.X + margin + (size / 2f), strip.Strip.YMax + (12f * scale) + (size / 2f), view.Width - (2f * margin) - size, 0f);
+        text = text with { Height = Tall(words, size, text.Width, metrics, lines) };
+        return (new RectF(text.X - (size / 2f), text.Y - (size / 2f), text.Width + size, text.Height + size), text);
+    }
+
+    /// <summary>The height of a box that holds <paramref name="text"/> wrapped at <paramref name="size"/> across <paramref name="width"/>, with a little room above and below.</summary>
+    private static float Tall(ReadOnlySpan<char> text, float size, float width, IGlyphMetrics metrics, Span<TextLine> lines) =>
+        TextFit.Height(Math.Max(1, TextLayout.Wrap(text, size, Math.Max(width, size), metrics, lines)), size) + (size * 0.3f);
 
     public void Draw(ReplayPlayback playback, Letterbox view)
     {
@@ -83,16 +99,18 @@ public sealed class ReplayMarks(Painter painter, ReplayHeader header)
             Raylib.DrawLineEx(at + new Vector2(-ball, ball), at + new Vector2(ball, -ball), 10f * scale, Tapped);
         }
 
-        var strip = Layout(view, scale, painter.Width(HelpText));
+        var headerText = header.Of(playback);
+        var helpText = texts.Shown(HelpText);
+        var strip = Layout(view, scale, headerText, helpText, font, lines);
         painter.Rect(strip.Strip, Strip);
-        painter.TextAsShown(header.Of(playback), strip.Header, strip.HeaderSize, Press, TextAlign.Left);
-        painter.Text(HelpText, strip.Help, strip.HelpSize, Wanted with { A = 220 }, TextAlign.Left);
+        painter.TextAsShown(headerText, strip.Header, strip.HeaderSize, Press, TextAlign.Left);
+        painter.TextAsShown(helpText, strip.Help, strip.HelpSize, Wanted with { A = 220 }, TextAlign.Left);
         if (playback.MarkText.Length > 0)
         {
             // Under the strip, over the head-up display: the field's balls stay uncovered.
-            var words = new RectF(view.X + (40f * scale), strip.Strip.YMax + (12f * scale), view.Width - (80f * scale), 110f * scale);
-            painter.RoundedRect(words, 0.3f, Strip);
-            painter.Text(playback.MarkText, words, 44f * scale, Wanted, TextAlign.Center);
+            var words = Words(strip, view, scale, texts.Shown(playback.MarkText), font, lines);
+            painter.RoundedRect(words.Card, 0.3f, Strip);
+            painter.Text(playback.MarkText, words.Text, strip.HelpSize, Wanted, TextAlign.Center);
         }
     }
 }

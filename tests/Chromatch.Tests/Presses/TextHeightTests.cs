@@ -23,7 +23,7 @@ public sealed class TextHeightTests
     /// Every language written in Latin or Cyrillic letters, the longest (German, Polish, Russian) among them. Chinese,
     /// Japanese and Korean are drawn by fonts whose ideographs stand taller than their capitals, which this measure reads.
     /// </summary>
-    private static readonly string[] Languages = ["en", "de", "es", "fr", "it", "pt-BR", "pl", "ru"];
+    internal static readonly string[] Languages = ["en", "de", "es", "fr", "it", "pt-BR", "pl", "ru"];
 
     public static TheoryData<string, string> Cases()
     {

@@ -3,6 +3,7 @@ using Chromatch.Desktop.Languages;
 using Chromatch.Desktop.Rendering;
 using Chromatch.Options;
 using Chromatch.Platform;
+using Chromatch.Replay;
 using Chromatch.Tests.Host;
 
 namespace Chromatch.Tests.Presses;
@@ -66,6 +67,9 @@ public sealed class TextOverlapTests
         return cases;
     }
 
+    /// <summary>The windows whose strip's capitals are held to a least height, in pixels.</summary>
+    private static readonly Dictionary<string, float> CapitalFloors = new(StringComparer.Ordinal) { ["1280x800"] = 12f, ["400x700"] = 10f };
+
     [Theory]
     [MemberData(nameof(StripCases))]
     public void The_replay_strip_s_words_stay_whole_and_readable(string code, string window)
@@ -75,8 +79,10 @@ public sealed class TextOverlapTests
         var texts = new Translator(language);
         var size = window.Split('x').Select(int.Parse).ToArray();
         var view = Letterbox.Fit(size[0], size[1]);
+        var scale = Math.Min(view.Width / 1080f, view.Height / 1920f);
         var help = texts.Shown(ReplayMarks.HelpText);
-        var strip = ReplayMarks.Layout(view, Math.Min(view.Width / 1080f, view.Height / 1920f), help.Sum(font.Advance));
+        // The capitals' height is read for the languages written in Latin or Cyrillic letters.
+        var heights = CapitalFloors.TryGetValue(window, out var floor) && TextHeightTests.Languages.Contains(code) ? new LetterHeights(language) : null;
         var lines = new TextLine[8];
         var faults = new List<string>();
         RectF Placed(string shown, RectF box, float own, float least)
@@ -87,16 +93,32 @@ public sealed class TextOverlapTests
                 faults.Add($"{code} {window}: '{shown}' at {fitted:0.#} px does not fit the strip at {least} px or more");
             }
 
+            if (heights?.Of(shown, fitted) is { } tall && tall < floor - 0.01f)
+            {
+                faults.Add($"{code} {window}: '{shown}' stands {tall:0.0} px tall, under {floor} px");
+            }
+
             return TextFit.Bounds(shown, box, fitted, TextAlign.Left, font, lines);
         }
 
-        var helpDrawn = Placed(help, strip.Help, strip.HelpSize, ReplayMarks.LeastHelpSize);
-        foreach (var header in new[] { ReplayHeader.PlayingText, ReplayHeader.PausedText, ReplayHeader.EndText }.Select(h => h.Replace("{speed}", "0.5", StringComparison.Ordinal).Replace("{tick}", "99999", StringComparison.Ordinal)))
+        foreach (var header in new[] { ReplayHeader.PlayingText, ReplayHeader.PausedText, ReplayHeader.EndText }.Select(h => texts.Shown(h.Replace("{speed}", "0.5", StringComparison.Ordinal).Replace("{tick}", "99999", StringComparison.Ordinal))))
         {
-            var drawn = Placed(texts.Shown(header), strip.Header, strip.HeaderSize, ReplayMarks.LeastHeaderSize);
+            var strip = ReplayMarks.Layout(view, scale, header, help, font, lines);
+            var helpDrawn = Placed(help, strip.Help, strip.HelpSize, ReplayMarks.LeastHelpSize);
+            var drawn = Placed(header, strip.Header, strip.HeaderSize, ReplayMarks.LeastHeaderSize);
             if (ScreenWalk.Overlap(drawn, helpDrawn) || drawn.YMax > strip.Strip.YMax || helpDrawn.YMax > strip.Strip.YMax)
             {
-                faults.Add($"{code} {window}: '{texts.Shown(header)}' and '{help}' overlap or leave the strip");
+                faults.Add($"{code} {window}: '{header}' and '{help}' overlap or leave the strip");
+            }
+
+            foreach (var words in new[] { ReplayPlayback.WrongTapText, ReplayPlayback.TimeUpText }.Select(texts.Shown))
+            {
+                var (card, box) = ReplayMarks.Words(strip, view, scale, words, font, lines);
+                var wordsDrawn = Placed(words, box, strip.HelpSize, ReplayMarks.LeastHelpSize);
+                if (card.Y < strip.Strip.YMax || wordsDrawn.YMax > card.YMax)
+                {
+                    faults.Add($"{code} {window}: '{words}' leaves its card or covers the strip");
+                }
             }
         }
 
