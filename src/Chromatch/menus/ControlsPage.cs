@@ -193,10 +193,7 @@ public sealed class ControlsPage : Behaviour
 
         StopListening();
         var action = ControlDefinition.All[index / ControlScheme.Slots].Action;
-        Word.Text = Scheme.TryBind(action, index % ControlScheme.Slots, key, out var refusal)
-            ? Saved($"{ControlDefinition.Of(action).Title}: {KeyNames.Shown(key)}")
-            : refusal + ".";
-        ShowKeys();
+        Report(action, Scheme.TryBind(action, index % ControlScheme.Slots, key, out var refusal), KeyNames.Shown(key), refusal);
     }
 
     private void TakePad(string button)
@@ -204,16 +201,19 @@ public sealed class ControlsPage : Behaviour
         var index = ListeningPad;
         StopListening();
         var action = ControlDefinition.All[index / ControlScheme.Slots].Action;
-        Word.Text = Scheme.TryBindPad(action, index % ControlScheme.Slots, button, out var refusal)
-            ? Saved($"{ControlDefinition.Of(action).Title}: {PadButtons.Shown(button)}")
-            : refusal + ".";
-        ShowKeys();
+        Report(action, Scheme.TryBindPad(action, index % ControlScheme.Slots, button, out var refusal), PadButtons.Shown(button), refusal);
     }
 
-    private string Saved(string word)
+    /// <summary>A binding kept (and saved) says what it bound, a refused one why; the slots then show the bindings.</summary>
+    private void Report(ControlAction action, bool bound, string shown, string refusal)
     {
-        Game.Services.Controls.Save();
-        return word;
+        if (bound)
+        {
+            Game.Services.Controls.Save();
+        }
+
+        Word.Text = bound ? $"{ControlDefinition.Of(action).Title}: {shown}" : refusal + ".";
+        ShowKeys();
     }
 
     private void Leave()

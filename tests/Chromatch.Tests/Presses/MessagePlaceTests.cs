@@ -66,11 +66,7 @@ public sealed class MessagePlaceTests
     public void Over_the_refill_panel_three_messages_keep_clear_of_its_title()
     {
         var view = Letterbox.Fit(540, 960);
-        using var host = new TestGame();
-        host.Game.Screen.Resize(view.Width, view.Height);
-        host.Load(GameScenes.MainMenu);
-        host.Frames(150);
-        host.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        using var host = MenuAfterPolicy(view);
         host.PressButton("MainMenuScript.OpenEnergyRefillPanel");
         var toasts = new ToastBoard();
         toasts.Show("This link is not set up yet");
@@ -88,11 +84,7 @@ public sealed class MessagePlaceTests
     public void A_message_with_no_room_under_a_tall_card_waits_and_is_then_seen_for_its_full_time()
     {
         var view = Letterbox.Fit(540, 960);
-        using var host = new TestGame();
-        host.Game.Screen.Resize(view.Width, view.Height);
-        host.Load(GameScenes.MainMenu);
-        host.Frames(150);
-        host.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        using var host = MenuAfterPolicy(view);
         host.PressButton("MainMenuScript.OpenSettingsPanel");
         host.PressButton("OptionsScript.OpenOptionsPanel");
         var toasts = new ToastBoard();
@@ -125,5 +117,16 @@ public sealed class MessagePlaceTests
         Assert.InRange(shownFor["a toast under the options"], toast - 0.05, toast + 0.05);
         var notice = MessageTime.Seconds("a notice under the options");
         Assert.InRange(shownFor["a notice under the options"], notice - 0.1, notice + 0.1);
+    }
+
+    /// <summary>The main menu in a window of <paramref name="view"/>'s size, the policy card accepted.</summary>
+    private static TestGame MenuAfterPolicy(Letterbox view)
+    {
+        var host = new TestGame();
+        host.Game.Screen.Resize(view.Width, view.Height);
+        host.Load(GameScenes.MainMenu);
+        host.Frames(150);
+        host.PressButton("PolicyPanelCloser.ClosePolicyPanel");
+        return host;
     }
 }
