@@ -106,8 +106,7 @@ public sealed class Painter(GameFont font, SpriteAtlas atlas, Translator texts)
         fontSize = TextFit.Size(text, r, fontSize, grow, font, lines);
 
         var lineHeight = fontSize * TextLayout.LineHeight;
-        // As many lines as the box holds from the first line's top to the last one's foot, as the fit measured them.
-        var fit = Math.Clamp((int)(((r.Height - fontSize) / lineHeight) + 0.01f) + 1, 1, MaxLines);
+        var fit = Math.Clamp(TextFit.LinesWithin(r.Height, fontSize), 1, MaxLines);
         var count = TextLayout.Wrap(text, fontSize, Math.Max(r.Width, fontSize), font, lines.AsSpan(0, fit));
         var y = r.Y + ((r.Height - (count * lineHeight)) / 2f) + ((lineHeight - fontSize) / 2f);
         for (var l = 0; l < count; l++)

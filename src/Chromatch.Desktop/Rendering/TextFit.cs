@@ -89,6 +89,9 @@ public static class TextFit
     /// <summary>From the first line's top to the last line's foot.</summary>
     public static float Height(int lineCount, float size) => lineCount <= 0 ? 0f : ((lineCount - 1) * size * TextLayout.LineHeight) + size;
 
+    /// <summary>How many lines stand within <paramref name="height"/>, as <see cref="Height"/> measures them (a rounding's worth of slack).</summary>
+    public static int LinesWithin(float height, float size) => (int)(((height - size) / (size * TextLayout.LineHeight)) + 0.01f) + 1;
+
     private static int TrimmedLength(ReadOnlySpan<char> text)
     {
         var n = text.Length;
